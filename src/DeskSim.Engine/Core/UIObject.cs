@@ -1,0 +1,378 @@
+using System.Numerics;
+
+namespace DeskSim.Engine;
+
+/// <summary>
+/// A node of the UI tree: a named rectangle with components and children.
+/// Positions are canvas units, origin bottom left, y up.
+/// </summary>
+public sealed class UIObject
+{
+    private readonly List<UIObject> children = [];
+    private readonly List<Component> components = [];
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 localScale = Vector2.One;
+    private float rotation;
+    private float alpha = 1f;
+    private bool activeSelf = true;
+    private string tag = "Untagged";
+
+    // Cached transform, valid while cacheVersion equals the world's layout version.
+    private long cacheVersion = -1;
+    private Matrix3x2 localToWorld;
+    private Vector2 size;
+
+    public UIObject(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    public string Tag
+    {
+        get => tag;
+        set => tag = value ?? "Untagged";
+    }
+
+    public World? World { get; internal set; }
+
+    public UIObject? Parent { get; private set; }
+
+    public IReadOnlyList<UIObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once the object was destroyed; a destroyed object is in no tree.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal bool IsRoot { get; init; }
+
+    public bool IsPersistent { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o.activeSelf || o.IsDestroyed) return false;
+            return World != null;
+        }
+    }
+
+    public Vector2 AnchorMin { get => anchorMin; set => SetRect(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetRect(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => SetRect(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetRect(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetRect(ref sizeDelta, value); }
+    public Vector2 LocalScale { get => localScale; set => SetRect(ref localScale, value); }
+
+    /// <summary>Rotation about the pivot, in degrees, counter-clockwise.</summary>
+    public float Rotation
+    {
+        get => rotation;
+        set
+        {
+            if (rotation == value) return;
+            rotation = value;
+            World?.LayoutChanged();
+        }
+    }
+
+    /// <summary>Opacity applied to this object and its subtree.</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (alpha == value) return;
+            alpha = value;
+            World?.MarkChanged();
+        }
+    }
+
+    public string Path
+    {
+        get
+        {
+            if (IsRoot) return "/";
+            var parts = new Stack<string>();
+            for (var o = this; o != null && !o.IsRoot; o = o.Parent) parts.Push(o.Name);
+            return "/" + string.Join('/', parts);
+        }
+    }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    // ---------------------------------------------------------------- geometry
+
+    /// <summary>The rectangle's size in canvas units (before scale).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            EnsureTransform();
+            return size;
+        }
+    }
+
+    /// <summary>Maps local points (pivot at the origin, unscaled units) to canvas points.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            EnsureTransform();
+            return localToWorld;
+        }
+    }
+
+    /// <summary>The local rectangle, pivot at the origin.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var s = Size;
+            return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>The bounding box of the object's rectangle in canvas units.</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            var m = LocalToWorld;
+            var r = LocalRect;
+            var a = Vector2.Transform(r.Min, m);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+            var c = Vector2.Transform(r.Max, m);
+            var d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>The pivot's position in canvas units. Setting it moves the object.</summary>
+    public Vector2 Position
+    {
+        get => Vector2.Transform(Vector2.Zero, LocalToWorld);
+        set
+        {
+            var local = ParentLocalFromWorld(value);
+            AnchoredPosition = local - AnchorReference();
+        }
+    }
+
+    /// <summary>World scale: the product of local scales up the tree.</summary>
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var s = Vector2.One;
+            for (var o = this; o != null && !o.IsRoot; o = o.Parent) s *= o.localScale;
+            return s;
+        }
+    }
+
+    /// <summary>Whether a canvas point lies inside the (possibly rotated) rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 p)
+    {
+        if (!Matrix3x2.Invert(LocalToWorld, out var inv)) return false;
+        return LocalRect.Contains(Vector2.Transform(p, inv));
+    }
+
+    /// <summary>Converts a canvas point to this object's local coordinates (pivot at the origin).</summary>
+    public Vector2 WorldToLocal(Vector2 p) =>
+        Matrix3x2.Invert(LocalToWorld, out var inv) ? Vector2.Transform(p, inv) : Vector2.Zero;
+
+    private Vector2 ParentLocalFromWorld(Vector2 p)
+    {
+        if (Parent == null) return p;
+        return Parent.WorldToLocal(p);
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var (pmin, psize) = ParentFrame();
+        var amin = pmin + anchorMin * psize;
+        var amax = pmin + anchorMax * psize;
+        return amin + (amax - amin) * pivot;
+    }
+
+    private (Vector2 Min, Vector2 Size) ParentFrame()
+    {
+        if (Parent == null) return (Vector2.Zero, World?.CanvasSize ?? new Vector2(1280, 720));
+        var ps = Parent.Size;
+        return (-Parent.pivot * ps, ps);
+    }
+
+    private void EnsureTransform()
+    {
+        var version = World?.LayoutVersion ?? 0;
+        if (cacheVersion == version && World != null) return;
+        if (IsRoot)
+        {
+            size = World?.CanvasSize ?? new Vector2(1280, 720);
+            localToWorld = Matrix3x2.Identity;
+        }
+        else
+        {
+            var (pmin, psize) = ParentFrame();
+            var amin = pmin + anchorMin * psize;
+            var amax = pmin + anchorMax * psize;
+            size = amax - amin + sizeDelta;
+            var pivotPos = amin + (amax - amin) * pivot + anchoredPosition;
+            var local = Matrix3x2.CreateScale(localScale)
+                        * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+                        * Matrix3x2.CreateTranslation(pivotPos);
+            localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        }
+        cacheVersion = version;
+    }
+
+    private void SetRect(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        World?.LayoutChanged();
+    }
+
+    // ---------------------------------------------------------------- tree
+
+    /// <summary>Shows or hides the object; hiding hides the subtree.</summary>
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        World?.OnActiveChanged(this, active);
+    }
+
+    public void AddChild(UIObject child) => child.SetParent(this);
+
+    public void SetParent(UIObject? parent, int index = -1)
+    {
+        if (parent == this) throw new InvalidOperationException("an object cannot be its own parent");
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot be moved under its own subtree");
+        Parent?.children.Remove(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
+            else parent.children.Insert(index, this);
+            var w = parent.World;
+            if (w != null && World != w) SetWorldRecursive(w);
+        }
+        World?.LayoutChanged();
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        World?.LayoutChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    internal void SetWorldRecursive(World? world)
+    {
+        World = world;
+        foreach (var c in children) c.SetWorldRecursive(world);
+    }
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var c in children) c.MarkDestroyed();
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    /// <summary>A direct child by name, or null.</summary>
+    public UIObject? Child(string name)
+    {
+        foreach (var c in children)
+            if (c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a relative path such as "Panel/Title".</summary>
+    public UIObject? Find(string relativePath)
+    {
+        var o = this;
+        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            o = o.Child(part);
+            if (o == null) return null;
+        }
+        return o;
+    }
+
+    public IEnumerable<UIObject> Descendants(bool includeSelf = false)
+    {
+        if (includeSelf) yield return this;
+        foreach (var c in children)
+        {
+            yield return c;
+            foreach (var d in c.Descendants()) yield return d;
+        }
+    }
+
+    // ---------------------------------------------------------------- components
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        component.Object = this;
+        components.Add(component);
+        World?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+
+    /// <summary>The first component of type T on this object or its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in children)
+        {
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,18 @@
+namespace DeskSim.Engine.Platform;
+
+public interface IClipboard
+{
+    string GetText();
+
+    void SetText(string text);
+}
+
+/// <summary>A clipboard inside the process, used when no system clipboard is reachable.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    private string text = "";
+
+    public string GetText() => text;
+
+    public void SetText(string value) => text = value ?? "";
+}

@@ -1,0 +1,18 @@
+namespace DeskSim.Engine.Platform;
+
+/// <summary>The device's local date and time; the only reader of the wall clock.</summary>
+public interface IDeviceTime
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemDeviceTime : IDeviceTime
+{
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A clock that stands still unless moved, for tests and demos.</summary>
+public sealed class FixedDeviceTime(DateTime now) : IDeviceTime
+{
+    public DateTime Now { get; set; } = now;
+}

@@ -1,0 +1,44 @@
+namespace DeskSim.Engine.Platform;
+
+/// <summary>Plays one video; frames are drawn by the window's video surface.</summary>
+public interface IVideoPlayer : IDisposable
+{
+    string? Source { get; }
+
+    bool IsPlaying { get; }
+
+    double Position { get; }
+
+    /// <summary>Length in seconds, 0 when unknown.</summary>
+    double Duration { get; }
+
+    bool Loop { get; set; }
+
+    float Volume { get; set; }
+
+    /// <summary>Raised when playback reaches the last frame.</summary>
+    event Action<IVideoPlayer>? Finished;
+
+    /// <summary>The latest decoded frame, or null before the first.</summary>
+    ITextureSource? Frame { get; }
+
+    void Open(string source);
+
+    void Play();
+
+    void Pause();
+
+    void Stop();
+
+    void Seek(double seconds);
+
+    void Update(double deltaTime);
+}
+
+/// <summary>Makes video players; the window's backend decodes with ffmpeg.</summary>
+public interface IVideoBackend
+{
+    bool Available { get; }
+
+    IVideoPlayer CreatePlayer();
+}

@@ -1,0 +1,93 @@
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Engine.UI;
+
+/// <summary>Plays one clip through the sound device; silent when there is none.</summary>
+public sealed class AudioSource : Component
+{
+    private IAudioVoice? voice;
+    private string? openClip;
+    private float volume = 1f;
+
+    /// <summary>A resource path, or an absolute path to one of the user's files.</summary>
+    [Asset]
+    public string Clip { get; set; } = "";
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0, 1);
+            if (voice != null) voice.Volume = Mute ? 0 : volume;
+        }
+    }
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    public bool Mute { get; set; }
+
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    public float Time => voice?.Position ?? 0;
+
+    public float Length => voice?.Length ?? 0;
+
+    protected internal override void OnCreate()
+    {
+        if (PlayOnAwake && Clip.Length > 0) Play();
+    }
+
+    public void Play()
+    {
+        if (Clip.Length == 0) return;
+        EnsureVoice();
+        if (voice == null) return;
+        voice.Loop = Loop;
+        voice.Volume = Mute ? 0 : volume;
+        voice.Play();
+    }
+
+    /// <summary>Switches to another clip and plays it.</summary>
+    public void Play(string clip)
+    {
+        Clip = clip;
+        Play();
+    }
+
+    public void Stop() => voice?.Stop();
+
+    public void Pause() => voice?.Pause();
+
+    public void UnPause() => voice?.Resume();
+
+    public void Seek(float seconds) => voice?.Seek(seconds);
+
+    private void EnsureVoice()
+    {
+        if (voice != null && openClip == Clip) return;
+        voice?.Dispose();
+        voice = null;
+        var device = Object.World?.Services.TryGet<IAudioDevice>();
+        if (device == null) return;
+        try
+        {
+            voice = device.Open(Clip);
+            openClip = Clip;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"sound '{Clip}' cannot be played: {e.Message}");
+        }
+    }
+
+    protected internal override void OnUpdate() => voice?.Update(World.Clock.DeltaTime);
+
+    protected internal override void OnEnd()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+}
