@@ -3,6 +3,7 @@ using DeskSim.Engine.UI;
 
 namespace DeskSim.Engine.Tests;
 
+[Collection("journal")]
 public class ScreenLoaderTests
 {
     [Theory]
