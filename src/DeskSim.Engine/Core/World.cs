@@ -27,8 +27,9 @@ public sealed class World
         Loader = loader;
         Routines = new RoutineRunner(this);
         Input = new PointerInput(this);
-        ScreenRoot = new UIObject("") { IsRoot = true, World = this };
-        PersistentRoot = new UIObject("") { IsRoot = true, World = this };
+        // Roots pivot at the bottom left so that world positions are canvas units from the bottom-left corner.
+        ScreenRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
+        PersistentRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
     }
 
     public Services Services { get; }
