@@ -30,18 +30,24 @@ public abstract class Component
 
     internal bool Created { get; set; }
     internal bool Started { get; set; }
-    internal bool Ended { get; set; }
+    public bool Ended { get; internal set; }
 
     /// <summary>Whether hooks may run: alive, enabled and on an active object.</summary>
     public bool IsLive => !Ended && enabled && Object != null && Object.ActiveInHierarchy;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnEnd() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnEnd() { }
 
     /// <summary>Called when the object goes from shown to hidden (also for a hidden ancestor).</summary>
-    protected internal virtual void OnHidden() { }
+    protected virtual void OnHidden() { }
+
+    internal void RunCreate() => OnCreate();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunEnd() => OnEnd();
+    internal void RunHidden() => OnHidden();
 
     /// <summary>Starts a routine; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);

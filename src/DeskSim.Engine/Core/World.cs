@@ -27,7 +27,7 @@ public sealed class World
         Loader = loader;
         Routines = new RoutineRunner(this);
         Input = new PointerInput(this);
-        // Roots pivot at the bottom left so that world positions are canvas units from the bottom-left corner.
+        // The roots' local frame is the canvas itself: origin at the bottom left.
         ScreenRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
         PersistentRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
     }
@@ -96,13 +96,13 @@ public sealed class World
         {
             if (c.Started || !c.Created || !c.IsLive) continue;
             c.Started = true;
-            Safely(c, "first frame", c.OnStart);
+            Safely(c, "first frame", c.RunStart);
             FlushLoads();
         }
         foreach (var c in startBuffer)
         {
             if (!c.Started || !c.IsLive || Ended) continue;
-            Safely(c, "frame", c.OnUpdate);
+            Safely(c, "frame", c.RunUpdate);
             if (loads.Count > 0) FlushLoads();
         }
         startBuffer.Clear();
@@ -294,7 +294,7 @@ public sealed class World
     {
         if (c.Ended) return;
         Routines.StopAll(c);
-        if (c.Created) Safely(c, "end", c.OnEnd);
+        if (c.Created) Safely(c, "end", c.RunEnd);
         c.Ended = true;
         if (Focus == c as IKeyboardFocus) SetFocus(null);
         if (Overlay == c as IPointerOverlay) Overlay = null;
@@ -309,7 +309,7 @@ public sealed class World
         {
             if (c.Created || c.Ended || !c.Object.ActiveInHierarchy) continue;
             c.Created = true;
-            Safely(c, "creation", c.OnCreate);
+            Safely(c, "creation", c.RunCreate);
         }
     }
 
@@ -318,7 +318,7 @@ public sealed class World
         if (c.Object.ActiveInHierarchy && !c.Created)
         {
             c.Created = true;
-            Safely(c, "creation", c.OnCreate);
+            Safely(c, "creation", c.RunCreate);
         }
         MarkChanged();
     }
@@ -336,7 +336,7 @@ public sealed class World
             foreach (var c in d.Components)
             {
                 Routines.StopAll(c);
-                if (c.Created && !c.Ended) Safely(c, "hide", c.OnHidden);
+                if (c.Created && !c.Ended) Safely(c, "hide", c.RunHidden);
                 if (Focus == c as IKeyboardFocus) SetFocus(null);
                 if (Overlay == c as IPointerOverlay) Overlay = null;
             }

@@ -77,7 +77,7 @@ public sealed class Animator : Component
 
     public bool IsPlaying => running.Count > 0;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         foreach (var p in Parameters) values.TryAdd(p.Name, p.Value);
     }
@@ -104,7 +104,7 @@ public sealed class Animator : Component
         MarkChanged();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (running.Count == 0) return;
         var dt = World.Clock.DeltaTime;

@@ -35,7 +35,7 @@ public sealed class AudioSource : Component
 
     public float Length => voice?.Length ?? 0;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (PlayOnAwake && Clip.Length > 0) Play();
     }
@@ -83,9 +83,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnUpdate() => voice?.Update(World.Clock.DeltaTime);
+    protected override void OnUpdate() => voice?.Update(World.Clock.DeltaTime);
 
-    protected internal override void OnEnd()
+    protected override void OnEnd()
     {
         voice?.Dispose();
         voice = null;

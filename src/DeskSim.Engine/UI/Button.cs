@@ -67,5 +67,5 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         OnClick.InvokeAll();
     }
 
-    protected internal override void OnHidden() => IsPressed = false;
+    protected override void OnHidden() => IsPressed = false;
 }

@@ -141,7 +141,7 @@ public sealed class Dropdown : Graphic, IPointerClickHandler, IPointerOverlay
 
     public void CloseOverlay() => Hide();
 
-    protected internal override void OnHidden() => Hide();
+    protected override void OnHidden() => Hide();
 
-    protected internal override void OnEnd() => Hide();
+    protected override void OnEnd() => Hide();
 }

@@ -18,9 +18,9 @@ public sealed class GridLayout : Component
     /// <summary>Grows the object's height to hold every row (for the content of a scroll area).</summary>
     public bool FitHeight { get; set; }
 
-    protected internal override void OnCreate() => Arrange();
+    protected override void OnCreate() => Arrange();
 
-    protected internal override void OnUpdate() => Arrange();
+    protected override void OnUpdate() => Arrange();
 
     public void Arrange()
     {

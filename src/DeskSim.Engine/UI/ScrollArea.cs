@@ -34,9 +34,9 @@ public sealed class ScrollArea : Component, IClipper, IRaycastTarget, IScrollHan
         }
     }
 
-    protected internal override void OnCreate() => ScrollTo(Offset);
+    protected override void OnCreate() => ScrollTo(Offset);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Content can shrink under us (a filtered list); stay within range.
         var clamped = Vector2.Clamp(Offset, Vector2.Zero, MaxOffset);

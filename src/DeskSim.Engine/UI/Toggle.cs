@@ -29,7 +29,7 @@ public sealed class Toggle : Component, IPointerClickHandler
         Sync();
     }
 
-    protected internal override void OnCreate() => Sync();
+    protected override void OnCreate() => Sync();
 
     public void OnPointerClick(PointerEventData e)
     {

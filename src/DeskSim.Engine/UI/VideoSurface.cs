@@ -23,7 +23,7 @@ public sealed class VideoSurface : Component
     /// <summary>The end-of-video event.</summary>
     public event Action<VideoSurface>? Finished;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (PlayOnAwake && Source.Length > 0) Play();
     }
@@ -71,14 +71,14 @@ public sealed class VideoSurface : Component
         player.Finished += _ => Finished?.Invoke(this);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (player == null) return;
         player.Update(World.Clock.DeltaTime);
         if (player.IsPlaying) MarkChanged();
     }
 
-    protected internal override void OnEnd()
+    protected override void OnEnd()
     {
         player?.Dispose();
         player = null;

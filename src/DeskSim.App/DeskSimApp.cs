@@ -1,0 +1,104 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Logging;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.Preferences;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.App;
+
+/// <summary>Puts the app together: resources, screen catalogue, services, preferences and log.</summary>
+public sealed class DeskSimApp : IDisposable
+{
+    private bool disposed;
+
+    private DeskSimApp(World world, Log log, FilePreferences preferences, DataPaths paths, FolderAssetStore assets, string? firstScreen)
+    {
+        World = world;
+        Log = log;
+        Preferences = preferences;
+        Paths = paths;
+        Assets = assets;
+        FirstScreen = firstScreen;
+        // The store writes itself at a normal end.
+        world.Quitting += preferences.Save;
+    }
+
+    public World World { get; }
+    public Log Log { get; }
+    public FilePreferences Preferences { get; }
+    public DataPaths Paths { get; }
+    public FolderAssetStore Assets { get; }
+    public string? FirstScreen { get; }
+
+    public static DeskSimApp Create(AppOptions options, Action<Services>? configure = null)
+    {
+        var paths = DataPaths.Resolve(options.DataDir);
+        var log = new Log(paths.LogFile, options.Console) { Quiet = options.QuietConsole };
+        var resources = options.ResourcesDir ?? FindResources();
+        var assets = new FolderAssetStore(resources);
+        var prefs = new FilePreferences(options.InMemoryPreferences ? null : paths.PreferencesFile, log);
+
+        var registry = new ComponentRegistry().AddAssembly(typeof(DeskSimApp).Assembly);
+        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resources, "screens"));
+        var loader = new ScreenLoader(registry, assets, Path.Combine(resources, "prefabs"));
+
+        var services = new Services()
+            .Add<ILog>(log)
+            .Add<IPreferences>(prefs)
+            .Add<IAssetStore>(assets)
+            .Add<IDeviceTime>(new SystemDeviceTime())
+            .Add<IClipboard>(new MemoryClipboard())
+            .Add<ITextMeasurer>(new ApproximateTextMeasurer())
+            .Add<IAudioDevice>(new SilentAudioDevice())
+            .Add<IDisplay>(new RecordingDisplay())
+            .Add<IDeviceInfo>(new FixedDeviceInfo());
+        configure?.Invoke(services);
+
+        var world = new World(services, catalogue, loader);
+        log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
+        return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
+    }
+
+    public static string Version =>
+        typeof(DeskSimApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    /// <summary>Loads the first screen (the named one, or the first of the build). False when it could not be shown.</summary>
+    public bool Start()
+    {
+        var name = FirstScreen ?? World.Catalogue.First?.Name;
+        if (name == null)
+        {
+            Log.Error("there is no screen to start on: the resources folder has no screen files");
+            return false;
+        }
+        World.LoadScreen(name);
+        World.FlushLoads();
+        return World.CurrentScreen != null;
+    }
+
+    /// <summary>The resources folder: $DESKSIM_RESOURCES, beside the program, or up from the working folder.</summary>
+    public static string FindResources()
+    {
+        var fromEnv = Environment.GetEnvironmentVariable("DESKSIM_RESOURCES");
+        if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "resources");
+                if (Directory.Exists(Path.Combine(candidate, "screens"))) return candidate;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "resources");
+    }
+
+    /// <summary>Writes the preferences and closes the log (a normal end).</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Preferences.Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+namespace DeskSim.App.Screens;
+
+/// <summary>Every key of the preference store. Most are presence flags: only their existence is tested.</summary>
+public static class PrefKeys
+{
+    /// <summary>Integer: index of the interface language.</summary>
+    public const string OptionValue = "optionvalue";
+
+    /// <summary>Language index used while "optionvalue" was never stored (Portuguese).</summary>
+    public const int DefaultLanguage = 11;
+
+    public const string Idioma = "idioma";
+    public const string Aceito = "aceito";
+    public const string Nome = "Nome";
+
+    public const string ThemeXp = "wxp";
+    public const string Theme7 = "w7";
+    public const string ThemeVista = "wvista";
+    public const string Theme8 = "w8";
+    public const string Theme10 = "w10";
+
+    /// <summary>The exclusive group of theme keys.</summary>
+    public static readonly string[] ThemeKeys = [ThemeXp, Theme7, ThemeVista, Theme8, Theme10];
+
+    /// <summary>Wallpaper keys, one per candidate picture A to G.</summary>
+    public static readonly string[] WallpaperKeys = ["a", "b", "c", "d", "e", "f", "g"];
+
+    public const string Full = "full";
+    public const string Hd = "hd";
+    public const string Low = "low";
+    public const string Nice = "nice";
+
+    public const string Nota = "Nota";
+    public const string Titulo = "Titulo";
+}

@@ -1,0 +1,9 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Keeps its object across screen loads.</summary>
+public sealed class naodestruir : Component
+{
+    protected override void OnStart() => World.MakePersistent(Object);
+}

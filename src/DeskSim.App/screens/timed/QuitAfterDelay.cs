@@ -1,0 +1,18 @@
+using System.Collections;
+using DeskSim.Engine;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Ends the app a while after this screen appears (the shut-down screen).</summary>
+public sealed class QuitAfterDelay : Component
+{
+    public float delay = 3;
+
+    protected override void OnStart() => StartRoutine(QuitLater());
+
+    private IEnumerator QuitLater()
+    {
+        yield return Wait.Seconds(delay);
+        World.Quit();
+    }
+}

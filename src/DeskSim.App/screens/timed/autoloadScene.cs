@@ -1,0 +1,19 @@
+using System.Collections;
+using DeskSim.Engine;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Loads another screen a while after this one appears (boot and restart screens).</summary>
+public sealed class autoloadScene : Component
+{
+    public float delay = 4;
+    public string NewLevel = "windowsXP";
+
+    protected override void OnStart() => StartRoutine(LoadLevelAfterDelay(delay));
+
+    public IEnumerator LoadLevelAfterDelay(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        World.LoadScreen(NewLevel);
+    }
+}

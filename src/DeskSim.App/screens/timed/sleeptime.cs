@@ -1,0 +1,18 @@
+using System.Collections;
+using DeskSim.Engine;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Moves on to the main menu a while after this screen appears.</summary>
+public sealed class sleeptime : Component
+{
+    public float delay = 5;
+
+    protected override void OnStart() => StartRoutine(LoadLevelAfterDelay(delay));
+
+    public IEnumerator LoadLevelAfterDelay(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        World.LoadScreen("menu");
+    }
+}

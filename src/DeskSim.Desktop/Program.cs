@@ -1,0 +1,76 @@
+using DeskSim.App;
+using DeskSim.Desktop;
+using DeskSim.Desktop.Platform;
+using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Platform;
+
+// Subcommands for maintainers (desksim NAME ...), one line each.
+var subcommands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
+{
+};
+if (args.Length > 0 && subcommands.TryGetValue(args[0], out var subcommand)) return subcommand(args[1..]);
+
+CommandLine cl;
+try
+{
+    cl = CommandLine.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"desksim: {e.Message}");
+    return 2;
+}
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (cl.Version)
+{
+    Console.WriteLine($"desksim {DeskSimApp.Version}");
+    return 0;
+}
+
+List<ScriptStep>? script = null;
+if (cl.Script != null)
+{
+    try
+    {
+        script = ScriptParser.Parse(File.ReadAllText(cl.Script));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"desksim: the script {cl.Script} cannot be read: {e.Message}");
+        return 2;
+    }
+    catch (ScriptParseException e)
+    {
+        Console.Error.WriteLine($"desksim: {cl.Script}: {e.Message}");
+        return 2;
+    }
+}
+
+if (!cl.Headless)
+{
+    Console.Error.WriteLine("desksim: this build runs with --headless only");
+    return 1;
+}
+
+using var app = DeskSimApp.Create(
+    new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
+    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()));
+var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
+foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
+if (!app.Start()) return 1;
+
+var host = new HeadlessHost(app.World);
+var code = 0;
+if (script != null)
+{
+    var runner = new ScriptRunner(host, () => app.Log.Lines, Console.Error);
+    code = runner.Run(script, leading.Count);
+}
+else host.RunUntilEnded();
+app.World.Quit();
+return code;

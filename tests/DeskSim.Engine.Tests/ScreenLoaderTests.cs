@@ -1,0 +1,86 @@
+using DeskSim.Engine.Screens;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.Engine.Tests;
+
+[Collection("journal")]
+public class ScreenLoaderTests
+{
+    [Theory]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "/A", "unknown component type 'Nope'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "Txet": "x" } ] } ] }""", "/A", "Label has no field 'Txet'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "FontSize": "big" } ] } ] }""", "/A#Label.FontSize", "expected a number")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Toggle", "Checkmark": "/A/Missing" } ] } ] } ] }""", "/A/B#Toggle.Checkmark", "reference '/A/Missing' names no object")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Button", "OnClick": [ { "target": "/A#Label", "op": "Go" } ] } ] } ] }""", "/A#Button.OnClick", "/A has no Label")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Probe" }, { "type": "Button", "OnClick": [ { "target": "/A#Probe", "op": "Fly" } ] } ] } ] }""", "/A#Button.OnClick", "Probe has no operation 'Fly'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Image", "Sprite": "art/none.png" } ] } ] }""", "/A#Image.Sprite", "asset 'art/none.png' not found")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "anchor": "middle" } } ] }""", "/A", "unknown anchor 'middle'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A" }, { "name": "A" } ] }""", "/A", "two objects under / are named 'A'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "colour": 1 } ] }""", "/A", "unknown property 'colour'")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "prefab": "Ghost" } ] }""", "/A", "prefab 'Ghost' not found")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A" ] }""", "/", "not valid JSON")]
+    public void A_bad_file_names_the_file_the_object_and_the_fault(string json, string path, string problem)
+    {
+        using var w = new TestWorld(("bad", json));
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "bad.json"), "bad"));
+        Assert.EndsWith("bad.json", e.File);
+        Assert.Equal(path, e.ObjectPath);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void Fields_references_and_bindings_are_set_and_comments_are_allowed()
+    {
+        using var w = new TestWorld(("s", """
+            // a comment
+            { "buildIndex": 0, "objects": [ { "name": "Canvas", "children": [
+                { "name": "Mark", "active": false },
+                { "name": "T", "rect": { "anchor": "top-left", "pos": [10, -20], "size": [200, 50] },
+                  "components": [
+                    { "type": "Toggle", "Checkmark": "../Mark" },
+                    { "type": "Probe", "id": "p" },
+                    { "type": "Button", "OnClick": [ { "target": ".#Probe", "op": "Say", "arg": "hi" } ] },
+                  ] },
+            ] } ] }
+            """));
+        w.Load("s");
+        var t = w.Find("/Canvas/T");
+        Assert.Same(w.Find("/Canvas/Mark"), t.GetComponent<Toggle>()!.Checkmark);
+        Assert.Equal(new Rect(10, 720 - 20 - 50, 200, 50), t.WorldRect);
+        Probe.Journal.Clear();
+        t.GetComponent<Button>()!.Click();
+        Assert.Contains("say p hi", Probe.Journal);
+    }
+
+    [Fact]
+    public void Prefabs_are_included_with_overrides_and_relative_references()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "prefab": "card", "name": "Left", "rect": { "anchor": "left", "size": [300, 200] },
+              "overrides": { "Title": { "components": [ { "type": "Label", "Text": "Left card" } ] } } },
+            { "prefab": "card", "name": "Right" }
+            """)));
+        w.WritePrefab("card", """
+            { "name": "Card", "rect": { "size": [100, 100] }, "components": [ { "type": "Image" } ],
+              "children": [ { "name": "Title", "components": [ { "type": "Label", "Text": "Card" }, { "type": "Toggle", "Checkmark": "../Tick" } ] },
+                            { "name": "Tick" } ] }
+            """);
+        w.Load("s");
+        Assert.Equal("Left card", w.Find("/Canvas/Left/Title").GetComponent<Label>()!.Text);
+        Assert.Equal("Card", w.Find("/Canvas/Right/Title").GetComponent<Label>()!.Text);
+        Assert.Same(w.Find("/Canvas/Right/Tick"), w.Find("/Canvas/Right/Title").GetComponent<Toggle>()!.Checkmark);
+        Assert.Equal(new Rect(0, 260, 300, 200), w.Find("/Canvas/Left").WorldRect);
+    }
+
+    [Fact]
+    public void The_catalogue_reads_build_indexes_and_refuses_duplicates()
+    {
+        using var w = new TestWorld(("one", """{ "objects": [], "buildIndex": 5 }"""), ("bot Linux", """{ "buildIndex": 2 }"""));
+        var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"));
+        Assert.Equal("bot Linux", c.First!.Name);
+        Assert.Equal(5, c.Find("one")!.BuildIndex);
+        File.WriteAllText(Path.Combine(w.Root, "screens", "two.json"), """{ "buildIndex": 5 }""");
+        var e = Assert.Throws<InvalidOperationException>(() => ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens")));
+        Assert.Contains("share build index 5", e.Message);
+    }
+}

@@ -1,0 +1,81 @@
+using DeskSim.Engine.Automation;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.Engine.Tests;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("tap /Canvas/A", new[] { "tap", "/Canvas/A" })]
+    [InlineData("type \"hello world\"  # greet", new[] { "type", "hello world" })]
+    [InlineData("expect text Title \"say \\\"hi\\\" \\\\ bye\"", new[] { "expect", "text", "Title", "say \"hi\" \\ bye" })]
+    [InlineData("type \"#not a comment\"", new[] { "type", "#not a comment" })]
+    [InlineData("   # only a comment", new string[0])]
+    public void Lines_split_into_words_with_quotes_and_comments(string line, string[] words) =>
+        Assert.Equal(words, ScriptParser.Tokenize(line));
+
+    [Theory]
+    [InlineData("fly away", "line 1: unknown step 'fly'")]
+    [InlineData("wait\n", "line 1: 'wait' takes 1 argument(s), found 0")]
+    [InlineData("frames 3\nwait soon", "line 2: 'wait' has a bad number")]
+    [InlineData("expect visible A maybe", "line 1: 'expect visible' ends with true or false")]
+    [InlineData("type \"open", "line 1: a quoted argument is not closed")]
+    [InlineData("expect colour A red", "line 1: unknown expectation 'colour'")]
+    public void A_malformed_script_names_the_line_and_the_fault(string script, string message) =>
+        Assert.StartsWith(message, Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(script)).Message);
+
+    private static (int Code, string Errors) Run(TestWorld w, string script)
+    {
+        var errors = new StringWriter();
+        var code = new ScriptRunner(w.Host, () => w.Log.Lines, errors).Run(ScriptParser.Parse(script));
+        return (code, errors.ToString());
+    }
+
+    [Fact]
+    public void Steps_act_as_a_user_and_expectations_report_what_was_found()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "name": "Field", "rect": { "size": [300, 40], "pos": [0, 100] }, "components": [ { "type": "InputField" } ] },
+            { "name": "Pick", "rect": { "size": [300, 40], "pos": [0, 0] }, "components": [ { "type": "Dropdown", "Options": ["a", "b", "c"] } ] },
+            { "name": "Dup" }, { "name": "Box", "children": [ { "name": "Dup" } ] }
+            """))).Load("s");
+        var (code, errors) = Run(w, """
+            tap Field
+            type "olá mundo"
+            key Backspace
+            expect text /Canvas/Field "olá mund"
+            choose Pick 2
+            expect text Pick c
+            pref-int optionvalue 4
+            expect pref optionvalue 4
+            expect pref Nome absent
+            expect visible Pick true
+            expect screen s
+            """);
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+
+        (code, errors) = Run(w, "frames 1\nexpect text Field nope");
+        Assert.Equal(1, code);
+        Assert.Equal("line 2: expect text Field nope\n  the text is \"olá mund\"\n", errors.Replace("\r", ""));
+
+        (code, errors) = Run(w, "tap Dup");
+        Assert.Equal(1, code);
+        Assert.Contains("2 shown objects are named 'Dup'", errors);
+    }
+
+    [Fact]
+    public void Waits_count_game_time_and_a_dump_lists_the_tree()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "name": "L", "components": [ { "type": "Label", "Text": "hi" } ] }"""))).Load("s");
+        var (code, _) = Run(w, "wait 440");
+        Assert.Equal(0, code);
+        Assert.Equal(440, w.World.Clock.Time, 3);
+        var file = Path.Combine(w.Root, "dump.json");
+        Run(w, $"dump \"{file}\"");
+        var dump = File.ReadAllText(file);
+        Assert.Contains("\"screen\": \"s\"", dump);
+        Assert.Contains("\"path\": \"/Canvas/L\"", dump);
+        Assert.Contains("\"text\": \"hi\"", dump);
+    }
+}
