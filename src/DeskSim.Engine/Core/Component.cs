@@ -72,6 +72,14 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
+    /// <summary>Stores a drawn value and tells the renderer when it changed.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkChanged();
+    }
+
     /// <summary>Tells the renderer that something visible changed.</summary>
     protected void MarkChanged() => Object?.World?.MarkChanged();
 

@@ -44,6 +44,10 @@ public sealed class UIObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The frame loop walks these every frame; the concrete lists enumerate without allocating.
+    internal List<UIObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     /// <summary>True once the object was destroyed; a destroyed object is in no tree.</summary>
     public bool IsDestroyed { get; private set; }
 

@@ -96,13 +96,13 @@ public sealed class World
         {
             if (c.Started || !c.Created || !c.IsLive) continue;
             c.Started = true;
-            Safely(c, "first frame", c.RunStart);
+            RunHook(c, Hook.Start);
             FlushLoads();
         }
         foreach (var c in startBuffer)
         {
             if (!c.Started || !c.IsLive || Ended) continue;
-            Safely(c, "frame", c.RunUpdate);
+            RunHook(c, Hook.Update);
             if (loads.Count > 0) FlushLoads();
         }
         startBuffer.Clear();
@@ -120,8 +120,28 @@ public sealed class World
     private static void CollectFrom(UIObject o, List<Component> into)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components) into.Add(c);
-        foreach (var k in o.Children) CollectFrom(k, into);
+        into.AddRange(o.ComponentList);
+        foreach (var k in o.ChildList) CollectFrom(k, into);
+    }
+
+    private enum Hook
+    {
+        Start,
+        Update,
+    }
+
+    // The per-frame hooks are called without a delegate so a frame allocates nothing.
+    private void RunHook(Component c, Hook hook)
+    {
+        try
+        {
+            if (hook == Hook.Start) c.RunStart();
+            else c.RunUpdate();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, hook == Hook.Start ? "first frame" : "frame", e);
+        }
     }
 
     /// <summary>Runs an operation of a component; a failure is logged with the component and object, and the frame goes on.</summary>

@@ -21,6 +21,18 @@ public enum FillMethod
 /// <summary>A picture from the resources, or a drawn shape: solid or gradient, rounded, bordered, shadowed.</summary>
 public sealed class Image : Graphic
 {
+    private ImageStyle style = ImageStyle.Solid;
+    private Color color2 = Color.White;
+    private float cornerRadius;
+    private Color borderColor = Color.Transparent;
+    private float borderWidth;
+    private Color shadowColor = new(0, 0, 0, 0);
+    private float shadowSize;
+    private Vector2 shadowOffset = new(0, -3);
+    private bool preserveAspect;
+    private FillMethod fillMethod = FillMethod.None;
+    private bool fillFromEnd;
+
     private string sprite = "";
     private float fillAmount = 1f;
     private ITextureSource? texture;
@@ -51,29 +63,73 @@ public sealed class Image : Graphic
         }
     }
 
-    public ImageStyle Style { get; set; } = ImageStyle.Solid;
+    public ImageStyle Style
+    {
+        get => style;
+        set => Set(ref style, value);
+    }
 
     /// <summary>End colour of a gradient (the start is <see cref="Graphic.Color"/>, at the top or the left).</summary>
-    public Color Color2 { get; set; } = Color.White;
+    public Color Color2
+    {
+        get => color2;
+        set => Set(ref color2, value);
+    }
 
-    public float CornerRadius { get; set; }
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => Set(ref cornerRadius, value);
+    }
 
-    public Color BorderColor { get; set; } = Color.Transparent;
+    public Color BorderColor
+    {
+        get => borderColor;
+        set => Set(ref borderColor, value);
+    }
 
-    public float BorderWidth { get; set; }
+    public float BorderWidth
+    {
+        get => borderWidth;
+        set => Set(ref borderWidth, value);
+    }
 
-    public Color ShadowColor { get; set; } = new(0, 0, 0, 0);
+    public Color ShadowColor
+    {
+        get => shadowColor;
+        set => Set(ref shadowColor, value);
+    }
 
-    public float ShadowSize { get; set; }
+    public float ShadowSize
+    {
+        get => shadowSize;
+        set => Set(ref shadowSize, value);
+    }
 
-    public Vector2 ShadowOffset { get; set; } = new(0, -3);
+    public Vector2 ShadowOffset
+    {
+        get => shadowOffset;
+        set => Set(ref shadowOffset, value);
+    }
 
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set => Set(ref preserveAspect, value);
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set => Set(ref fillMethod, value);
+    }
 
     /// <summary>For horizontal and vertical fills: false starts at the left or bottom.</summary>
-    public bool FillFromEnd { get; set; }
+    public bool FillFromEnd
+    {
+        get => fillFromEnd;
+        set => Set(ref fillFromEnd, value);
+    }
 
     /// <summary>The shown fraction of a filled image, kept within 0 and 1.</summary>
     public float FillAmount

@@ -3,6 +3,12 @@ namespace DeskSim.Engine.UI;
 /// <summary>A text label.</summary>
 public sealed class Label : Graphic
 {
+    private bool bold;
+    private TextAlign alignment = TextAlign.Left;
+    private bool wrap = true;
+    private TextOverflow overflow = TextOverflow.Clip;
+    private float lineSpacing = 1f;
+
     private string text = "";
     private float fontSize = 24;
     private string font = "sans";
@@ -48,13 +54,33 @@ public sealed class Label : Graphic
         }
     }
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => bold;
+        set => Set(ref bold, value);
+    }
 
-    public TextAlign Alignment { get; set; } = TextAlign.Left;
+    public TextAlign Alignment
+    {
+        get => alignment;
+        set => Set(ref alignment, value);
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => wrap;
+        set => Set(ref wrap, value);
+    }
 
-    public TextOverflow Overflow { get; set; } = TextOverflow.Clip;
+    public TextOverflow Overflow
+    {
+        get => overflow;
+        set => Set(ref overflow, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
 }

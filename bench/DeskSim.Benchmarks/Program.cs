@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- --filter '*Engine*'
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
