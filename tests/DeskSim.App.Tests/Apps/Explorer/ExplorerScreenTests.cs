@@ -30,13 +30,15 @@ public class ExplorerScreenTests
         using var h = AppHarness.Start("explorador");
         h.Frames(1);
         var network = h.Find(Nav + "Rede");
-        var y = network.Position.Y;
+        var y = network.AnchoredPosition.Y;
         h.Tap(Nav + "Bibliotecas");
         h.Frames(1);
-        Assert.Equal(y + 195, network.Position.Y, 2);
+        Assert.Equal(y + 195, network.AnchoredPosition.Y, 2);
+        Assert.False(h.Visible(Nav + "EntradasBibliotecas"));
         h.Tap(Nav + "Bibliotecas");
         h.Frames(1);
-        Assert.Equal(y, network.Position.Y, 2);
+        Assert.Equal(y, network.AnchoredPosition.Y, 2);
+        Assert.True(h.Visible(Nav + "EntradasBibliotecas/Videos"));
     }
 
     [Fact]
@@ -45,11 +47,11 @@ public class ExplorerScreenTests
         using var h = AppHarness.Start("explorador");
         h.Frames(1);
         var network = h.Find(Nav + "Rede");
-        var y = network.Position.Y;
+        var y = network.AnchoredPosition.Y;
         h.Tap(Nav + "Computador/Cabecalho");
         h.Frames(1);
         Assert.False(h.Visible(Nav + "Computador/DiscoLocal"));
-        Assert.Equal(y + 150, network.Position.Y, 2);
+        Assert.Equal(y + 150, network.AnchoredPosition.Y, 2);
         Assert.True(h.Visible(P + "Vistas/Computador"));
     }
 
