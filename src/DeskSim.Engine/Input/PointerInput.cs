@@ -29,6 +29,9 @@ public sealed class PointerInput
     /// <summary>The topmost target under the pointer, for hover looks.</summary>
     public UIObject? Hovered { get; private set; }
 
+    /// <summary>The frame in which the pointer last went down (-1 before any press); "pressed this frame" tests compare it with the frame count.</summary>
+    public long PressFrame { get; private set; } = -1;
+
     /// <summary>The object pressed and not yet released.</summary>
     public UIObject? Pressed => pressTarget ?? clickTarget;
 
@@ -137,6 +140,7 @@ public sealed class PointerInput
     private void Down(Vector2 p)
     {
         Move(p);
+        PressFrame = world.FrameCount;
         PointerHeld = true;
         pressPosition = p;
         dragging = false;

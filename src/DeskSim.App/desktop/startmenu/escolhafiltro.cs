@@ -1,0 +1,19 @@
+using DeskSim.Engine;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>The start menu's filter chooser: writes the chosen option ("Name", "A-E", ...) into the label the list filter reads.</summary>
+public sealed class escolhafiltro : Component
+{
+    public Dropdown? opcoes;
+    public Label? texto;
+
+    protected override void OnStart() => escolher(opcoes?.Value ?? 0);
+
+    public void escolher(int index)
+    {
+        if (opcoes == null || texto == null || index < 0 || index >= opcoes.Options.Count) return;
+        texto.Text = opcoes.Options[index];
+    }
+}

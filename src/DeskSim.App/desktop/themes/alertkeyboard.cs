@@ -1,0 +1,19 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>A two-option chooser: the last option set decides which screen the confirm button opens.</summary>
+public sealed class alertkeyboard : Component
+{
+    private int ID;
+
+    public void Set1() => ID = 1;
+
+    public void Set3() => ID = 3;
+
+    public void getID()
+    {
+        if (ID == 1) World.LoadScreen("w1");
+        if (ID == 3) World.LoadScreen("w3");
+    }
+}

@@ -1,0 +1,62 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>The theme menu: each choice records its theme (most of them) and opens the theme's first screen.</summary>
+public sealed class menuimages : Component
+{
+    /// <summary>Its text is what the theme key stores; only the key's presence matters.</summary>
+    public Label? save;
+
+    public void winxp()
+    {
+        Record(ThemeKeys.WXp);
+        World.LoadScreen("botxp");
+    }
+
+    public void win7()
+    {
+        Record(ThemeKeys.W7);
+        World.LoadScreen("telaBot");
+    }
+
+    // The load is requested first; it only happens after this operation returns, so the key is already written.
+    public void checkVista()
+    {
+        World.LoadScreen("vista");
+        vista();
+    }
+
+    public void checkW8()
+    {
+        World.LoadScreen("windows8");
+        win8();
+    }
+
+    public void checkW10()
+    {
+        World.LoadScreen("bot");
+        win10();
+    }
+
+    // The Linux and 93 routes leave whichever theme was recorded before.
+    public void checklinux() => World.LoadScreen("bot Linux");
+
+    public void checkW93() => World.LoadScreen("w93");
+
+    private void vista() => Record(ThemeKeys.WVista);
+
+    private void win8() => Record(ThemeKeys.W8);
+
+    private void win10() => Record(ThemeKeys.W10);
+
+    private void Record(string own)
+    {
+        var prefs = Services.Get<IPreferences>();
+        foreach (var key in ThemeKeys.All)
+            if (key != own) prefs.DeleteKey(key);
+        prefs.SetString(own, save?.Text ?? "");
+    }
+}

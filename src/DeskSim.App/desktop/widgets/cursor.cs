@@ -1,0 +1,13 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>A theme's own pointer picture: its object follows the pointer every frame.</summary>
+public sealed class cursor : Component
+{
+    protected override void OnUpdate()
+    {
+        var p = World.Input.PointerPosition;
+        if (Object.Position != p) Object.Position = p;
+    }
+}

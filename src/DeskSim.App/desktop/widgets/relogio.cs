@@ -1,0 +1,24 @@
+using System.Globalization;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>The taskbar clock: date and time of the device, every frame.</summary>
+public sealed class relogio : Component
+{
+    public Label? data;
+    public Label? hora;
+
+    private IDeviceTime? time;
+
+    protected override void OnCreate() => time = Services.TryGet<IDeviceTime>() ?? new SystemDeviceTime();
+
+    protected override void OnUpdate()
+    {
+        // The time is read twice, as two labels showing one moment would need; at midnight they may differ for a frame.
+        if (data != null) data.Text = time!.Now.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture);
+        if (hora != null) hora.Text = time!.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
+    }
+}

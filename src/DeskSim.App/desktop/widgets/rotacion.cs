@@ -1,0 +1,17 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>The busy spinner: turns its object clockwise at <see cref="turnSpeed"/> degrees per second of game time.</summary>
+public sealed class rotacion : Component
+{
+    public float turnSpeed = 200;
+
+    protected override void OnUpdate()
+    {
+        var step = turnSpeed * World.Clock.DeltaTime;
+        if (step == 0) return;
+        // The engine's rotation is counter-clockwise; turning about -z is clockwise on the screen.
+        Object.Rotation = (Object.Rotation - step) % 360f;
+    }
+}

@@ -1,0 +1,4 @@
+namespace DeskSim.App.Desktop;
+
+/// <summary>The same single-window rule, as the second desktop family's screens carry it.</summary>
+public sealed class controle2 : SingleWindowRule;

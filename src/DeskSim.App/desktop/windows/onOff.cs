@@ -1,0 +1,14 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Desktop;
+
+/// <summary>An on/off switch: its object is shown exactly while the switch is on.</summary>
+public sealed class onOff : Component
+{
+    public bool ligado;
+    public UIObject? Objeto;
+
+    protected override void OnUpdate() => Objeto?.SetActive(ligado);
+
+    public void iniciarOnOff() => ligado = !ligado;
+}

@@ -1,0 +1,114 @@
+using System.Text;
+using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Tests.Apps.Notes;
+
+public class NotepadScreenTests
+{
+    private const string Content = "/Canvas/Janela/Conteudo/";
+
+    [Fact]
+    public void A_typed_note_is_there_after_a_restart_only_once_saved()
+    {
+        var dir = TempDir();
+        try
+        {
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                h.Tap(Content + "Titulo");
+                h.Type("Compras");
+                h.Tap(Content + "Corpo");
+                h.Type("leite");
+                h.Key(DeskSim.Engine.Key.Enter);
+                h.Type("ovos");
+                h.Tap(Content + "Salvar");
+                h.Tap(Content + "Corpo");
+                h.Type(" não salvo");
+            }
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                Assert.Equal(("Compras", "leite\novos"), (h.Get<InputField>(Content + "Titulo").Text, h.Get<InputField>(Content + "Corpo").Text));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_megabyte_of_any_unicode_saves_and_loads_back_byte_for_byte()
+    {
+        var text = AnyUnicode(1 << 20, seed: 7);
+        var dir = TempDir();
+        try
+        {
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                h.Get<InputField>(Content + "Corpo").Text = text;
+                h.Get<InputField>(Content + "Titulo").Text = "\u202Eעברית\u0301 🎉";
+                h.Tap(Content + "Salvar");
+            }
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                var back = h.Get<InputField>(Content + "Corpo").Text;
+                Assert.True(Encoding.UTF8.GetBytes(text).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(back)), "the body changed on the way");
+                Assert.Equal("\u202Eעברית\u0301 🎉", h.Get<InputField>(Content + "Titulo").Text);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_font_list_changes_the_font_of_the_body()
+    {
+        using var h = AppHarness.Start("bloconotas");
+        h.Frames(1);
+        var body = h.Get<InputField>(Content + "Corpo");
+        var start = body.Font;
+        h.Choose(Content + "Fonte", 3);
+        h.Frames(1);
+        Assert.Equal("Courier", h.Get<Dropdown>(Content + "Fonte").Caption);
+        Assert.EndsWith("CourierPrime-Regular.otf", body.Font);
+        Assert.NotEqual(start, body.Font);
+    }
+
+    /// <summary>Text of about the given UTF-8 size mixing scripts, right-to-left marks, combining marks, emoji and control characters.</summary>
+    private static string AnyUnicode(int bytes, int seed)
+    {
+        var r = new Random(seed);
+        (int From, int To)[] ranges =
+        [
+            (0x0000, 0x001F), (0x007F, 0x009F), (0x0020, 0x007E), (0x00A0, 0x024F), (0x0300, 0x036F), (0x0590, 0x05FF),
+            (0x0600, 0x06FF), (0x0900, 0x097F), (0x200B, 0x202E), (0x2028, 0x2029), (0x3040, 0x30FF), (0x4E00, 0x9FFF),
+            (0xE000, 0xF8FF), (0xFE00, 0xFE0F), (0xFEFF, 0xFEFF), (0xFFF9, 0xFFFD), (0x1F300, 0x1FAFF), (0x10000, 0x10FFFF),
+        ];
+        var sb = new StringBuilder();
+        var size = 0;
+        while (size < bytes)
+        {
+            var (from, to) = ranges[r.Next(ranges.Length)];
+            var cp = r.Next(from, to + 1);
+            if (cp is >= 0xD800 and <= 0xDFFF) continue;
+            var s = char.ConvertFromUtf32(cp);
+            sb.Append(s);
+            size += Encoding.UTF8.GetByteCount(s);
+        }
+        return sb.ToString();
+    }
+
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "desksim-notes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

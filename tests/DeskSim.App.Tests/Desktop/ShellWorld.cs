@@ -1,0 +1,124 @@
+using System.Numerics;
+using DeskSim.App.Desktop;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.App.Tests.Desktop;
+
+/// <summary>
+/// A world with blank screens under the given names and objects built in code, for the shell's component
+/// behaviours; whole screens are tested through the real screen files instead.
+/// </summary>
+internal sealed class ShellWorld : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("desksim-shell-").FullName;
+
+    public ShellWorld(params string[] screens)
+    {
+        var all = screens.Prepend("start").Distinct().ToArray();
+        for (var i = 0; i < all.Length; i++)
+            File.WriteAllText(Path.Combine(folder, all[i] + ".json"), $$"""{"buildIndex": {{i}}, "objects": [{"name": "Canvas"}]}""");
+        var assets = new FolderAssetStore(folder);
+        var registry = new ComponentRegistry().AddAssembly(typeof(menuimages).Assembly);
+        Services = new Services()
+            .Add<IPreferences>(Prefs)
+            .Add<ILog>(Log)
+            .Add<IDeviceTime>(Time)
+            .Add<IDeviceInfo>(Device)
+            .Add<IAssetStore>(assets)
+            .Add<IAudioDevice>(Audio);
+        World = new World(Services, ScreenCatalogue.FromFolder(folder), new ScreenLoader(registry, assets, folder));
+        World.LoadScreen("start");
+        World.FlushLoads();
+    }
+
+    public World World { get; }
+    public Services Services { get; }
+    public MemoryPreferences Prefs { get; } = new();
+    public ListLog Log { get; } = new();
+    public FixedDeviceTime Time { get; } = new(new DateTime(2025, 1, 1, 0, 5, 0));
+    public FixedDeviceInfo Device { get; } = new();
+    public CountingAudioDevice Audio { get; } = new();
+
+    public string? Screen => World.CurrentScreen?.Name;
+
+    public UIObject Canvas => World.FindPath("/Canvas")!;
+
+    /// <summary>Adds an object under the canvas (or a parent): centred, of the given size.</summary>
+    public UIObject Add(string name, Vector2? size = null, Vector2? pos = null, UIObject? parent = null, string? tag = null)
+    {
+        var o = new UIObject(name) { SizeDelta = size ?? new Vector2(100, 100), AnchoredPosition = pos ?? Vector2.Zero };
+        if (tag != null) o.Tag = tag;
+        (parent ?? Canvas).AddChild(o);
+        return o;
+    }
+
+    public void Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++) World.Step(1.0 / 60);
+    }
+
+    public void Seconds(double s)
+    {
+        var frames = (int)Math.Ceiling(s * 60 - 1e-6);
+        Frames(frames);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
+
+internal sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Keys => values.Keys;
+    public void SetInt(string key, int value) => values[key] = value;
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public void SetString(string key, string value) => values[key] = value;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public void DeleteKey(string key) => values.Remove(key);
+    public void Save() { }
+}
+
+internal sealed class ListLog : ILog
+{
+    public List<string> Lines { get; } = [];
+    public void Info(string message) => Lines.Add("info: " + message);
+    public void Error(string message) => Lines.Add("error: " + message);
+}
+
+/// <summary>A silent device that counts how often each voice was started.</summary>
+internal sealed class CountingAudioDevice : IAudioDevice
+{
+    private readonly SilentAudioDevice inner = new();
+
+    public int Plays { get; private set; }
+    public bool Available => false;
+    public float MasterVolume { get; set; } = 1;
+
+    public IAudioVoice Open(string clip) => new Voice(inner.Open(clip), this);
+
+    private sealed class Voice(IAudioVoice v, CountingAudioDevice owner) : IAudioVoice
+    {
+        public bool IsPlaying => v.IsPlaying;
+        public float Length => v.Length;
+        public float Position => v.Position;
+        public float Volume { get => v.Volume; set => v.Volume = value; }
+        public bool Loop { get => v.Loop; set => v.Loop = value; }
+
+        public void Play()
+        {
+            owner.Plays++;
+            v.Play();
+        }
+
+        public void Pause() => v.Pause();
+        public void Resume() => v.Resume();
+        public void Stop() => v.Stop();
+        public void Seek(float seconds) => v.Seek(seconds);
+        public void Update(float deltaTime) => v.Update(deltaTime);
+        public void Dispose() => v.Dispose();
+    }
+}
