@@ -39,8 +39,8 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
 
         var c1 = Painter.Multiply(img.Color, tint, alpha);
         var c2 = Painter.Multiply(img.Color2, tint, alpha);
-        if (texture != null) c2 = c1;
         var style = texture != null ? ImageStyle.Solid : img.Style;
+        if (style == ImageStyle.Solid) c2 = c1;
         Color ColorAt(Vector2 p) => style switch
         {
             ImageStyle.VerticalGradient => Lerp(c1, c2, (r.YMax - p.Y) / r.Height),
