@@ -1,0 +1,22 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Remembers the language picked in the dropdown on its own object, written to storage at once.</summary>
+public sealed class SaveDropdownValue : Component
+{
+    private Dropdown? _dropdown;
+
+    protected override void OnCreate() => _dropdown = GetComponent<Dropdown>();
+
+    public void save()
+    {
+        if (_dropdown == null) return;
+        var prefs = Services.Get<IPreferences>();
+        prefs.SetInt(PrefKeys.OptionValue, _dropdown.Value);
+        // A kill right after choosing must not lose the choice.
+        prefs.Save();
+    }
+}

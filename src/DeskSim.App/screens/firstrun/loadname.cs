@@ -1,0 +1,16 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>Shows the stored user name.</summary>
+public sealed class loadname : Component
+{
+    public Label? nome;
+
+    protected override void OnStart()
+    {
+        if (nome != null) nome.Text = Services.Get<IPreferences>().GetString(PrefKeys.Nome);
+    }
+}

@@ -1,0 +1,20 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>The terms step of the first run: skipped once accepted; accepting records it.</summary>
+public sealed class termosdeuso : Component
+{
+    /// <summary>Its text is what is stored under "aceito".</summary>
+    public Label? save;
+
+    protected override void OnCreate()
+    {
+        if (Services.Get<IPreferences>().HasKey(PrefKeys.Aceito)) World.LoadScreen("menu");
+    }
+
+    // Moving on is the job of the button's next binding.
+    public void aceitar() => Services.Get<IPreferences>().SetString(PrefKeys.Aceito, save?.Text ?? "");
+}

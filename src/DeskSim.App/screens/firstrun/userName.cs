@@ -1,0 +1,42 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Screens;
+
+/// <summary>The name step: fills the field from the stored name, and reveals the way on once a name is saved.</summary>
+public sealed class userName : Component
+{
+    /// <summary>The field whose emptiness is tested.</summary>
+    public InputField? campo;
+
+    /// <summary>The button that leads on once a name is saved.</summary>
+    public UIObject? Next;
+
+    /// <summary>The field filled from and saved to "Nome".</summary>
+    public InputField? nome;
+
+    protected override void OnStart()
+    {
+        if (nome != null) nome.Text = Services.Get<IPreferences>().GetString(PrefKeys.Nome);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (campo != null && campo.Text.Length == 0) Next?.SetActive(false);
+    }
+
+    public void Salvar()
+    {
+        if (campo == null || campo.Text.Length == 0) return;
+        Next?.SetActive(true);
+        Services.Get<IPreferences>().SetString(PrefKeys.Nome, nome?.Text ?? "");
+    }
+
+    public void Excluir()
+    {
+        var prefs = Services.Get<IPreferences>();
+        prefs.DeleteKey(PrefKeys.Nome);
+        if (nome != null) nome.Text = prefs.GetString(PrefKeys.Nome);
+    }
+}
