@@ -1,6 +1,9 @@
 using DeskSim.App;
+using DeskSim.App.Platform;
+using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
@@ -51,15 +54,11 @@ if (cl.Script != null)
     }
 }
 
-if (!cl.Headless)
-{
-    Console.Error.WriteLine("desksim: this build runs with --headless only");
-    return 1;
-}
+if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()));
+    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper()));
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

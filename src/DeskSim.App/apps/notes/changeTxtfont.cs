@@ -1,5 +1,4 @@
 using DeskSim.Engine;
-using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Apps.Notes;
@@ -13,12 +12,13 @@ public sealed class changeTxtfont : Component
     /// <summary>The note's text area: a label or an input field.</summary>
     public Graphic? m_Text;
 
-    [Asset] public string Arial_Font = "";
-    [Asset] public string Cambria_Font = "";
-    [Asset] public string Courier_Font = "";
-    [Asset] public string bahns_Font = "";
-    [Asset] public string Impact_Font = "";
-    [Asset] public string Serif_Font = "";
+    // Font files under the resources' fonts folder, as the renderer names bundled faces.
+    public string Arial_Font = "";
+    public string Cambria_Font = "";
+    public string Courier_Font = "";
+    public string bahns_Font = "";
+    public string Impact_Font = "";
+    public string Serif_Font = "";
 
     protected override void OnUpdate()
     {

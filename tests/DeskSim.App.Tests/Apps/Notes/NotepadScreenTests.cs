@@ -81,6 +81,22 @@ public class NotepadScreenTests
         Assert.NotEqual(start, body.Font);
     }
 
+    [Fact]
+    public void Every_font_of_the_list_is_a_bundled_file_with_its_licence_beside_it()
+    {
+        using var h = AppHarness.Start("bloconotas");
+        var f = h.Get<DeskSim.App.Apps.Notes.changeTxtfont>(Content + "Fonte");
+        string[] fonts = [f.Arial_Font, f.Cambria_Font, f.Courier_Font, f.bahns_Font, f.Impact_Font, f.Serif_Font];
+        Assert.Equal(6, fonts.Distinct().Count());
+        foreach (var font in fonts)
+        {
+            var file = Path.Combine(h.App.Assets.Root, "fonts", font);
+            Assert.True(File.Exists(file), file);
+            Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(file)!, "LICENSE")), "no licence beside " + font);
+        }
+        Assert.Equal(f.Arial_Font, h.Get<InputField>(Content + "Corpo").Font);
+    }
+
     /// <summary>Text of about the given UTF-8 size mixing scripts, right-to-left marks, combining marks, emoji and control characters.</summary>
     private static string AnyUnicode(int bytes, int seed)
     {
