@@ -83,7 +83,8 @@ class Desktop:
                        [label(text, 14, self.t["iconlabel"], align="Top", wrap=True)])
             if name == "Calculadora":
                 self.labels["_calculadora"] = f"/Canvas/Icones/{name}/Botao/Nome"
-            kids.append(obj(name, rect("top-left", (x, y), (92, 96)), [
+            # Held by the centre when dragged: the pivot is what follows the pointer.
+            kids.append(obj(name, rect("top-left", (x + 46, y - 48), (92, 96), pivot=(0.5, 0.5)), [
                 {"type": "DragUI"},
                 {"type": "respawn", "Objeto": "."},
                 {"type": "soltar", "zona": "/Canvas/Barra", "OnSoltarNaZona": [bind(".#respawn", "naopossivel")]},
@@ -357,7 +358,12 @@ class Desktop:
                 obj("Nome", rect("bottom-stretch", (0, 4), (-10, 22)), [label(title, 13, "#ffffff", True)]),
             ]))
             self.labels[field] = f"{{places}}/{name}/Nome"
-        side = obj("Locais", rect("top-left", (80, -480), (900, 100)), [], places)
+        places.append(obj("AreaDeTrabalho", rect("top-left", (6 * 150, 0), (140, 100)),
+                          [img("#0a6b8a"), {"type": "painelopen", "Panel": "/Canvas/Paineis/Iniciar"}, button(bind(".#painelopen", "OpenPanel"))], [
+            obj("Figura", rect("center", (0, 10), (40, 40)), [icon("flat/computador.svg")]),
+            obj("Nome", rect("bottom-stretch", (0, 4), (-10, 22)), [label("Área de trabalho", 13, "#ffffff", True)]),
+        ]))
+        side = obj("Locais", rect("top-left", (80, -480), (1050, 100)), [], places)
         head = obj("Cabecalho", rect("top-stretch", (0, 0), (0, 110)), [], [
             obj("Titulo", rect("top-left", (80, -30), (400, 60)), [label("Iniciar", 44, "#ffffff")]),
             obj("Nome", rect("top-right", (-110, -36), (320, 36)), [label("", 22, "#ffffff", False, "Right"), {"type": "loadname", "nome": ".#Label"}]),
