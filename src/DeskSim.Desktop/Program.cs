@@ -1,6 +1,7 @@
 using DeskSim.App;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
@@ -51,11 +52,7 @@ if (cl.Script != null)
     }
 }
 
-if (!cl.Headless)
-{
-    Console.Error.WriteLine("desksim: this build runs with --headless only");
-    return 1;
-}
+if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },

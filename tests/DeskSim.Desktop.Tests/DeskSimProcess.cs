@@ -18,6 +18,9 @@ public sealed class DeskSimProcess : IDisposable
         return path;
     }
 
+    /// <summary>Extra environment for the next start (a display for window runs).</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     public Process Start(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -27,6 +30,7 @@ public sealed class DeskSimProcess : IDisposable
         psi.Environment["DESKSIM_DATA_DIR"] = DataDir;
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 

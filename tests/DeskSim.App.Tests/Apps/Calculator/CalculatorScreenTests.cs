@@ -25,6 +25,22 @@ public class CalculatorScreenTests
     }
 
     [Fact]
+    public void The_keyboard_presses_the_same_keys_even_after_a_tap()
+    {
+        using var h = AppHarness.Start("calculadora");
+        h.Frames(1);
+        h.Type("12+3");
+        h.Key(DeskSim.Engine.Key.Enter);
+        Assert.Equal("15", h.Text(Display));
+        h.Tap(Keys + "TeclaMultiplicar");
+        h.Frames(1);
+        h.Type("2=");
+        Assert.Equal("30", h.Text(Display));
+        h.Key(DeskSim.Engine.Key.Escape);
+        Assert.Equal("", h.Text(Display));
+    }
+
+    [Fact]
     public void Every_key_is_visible_inside_the_canvas_and_no_two_keys_overlap()
     {
         using var h = AppHarness.Start("calculadora");

@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using DeskSim.Engine.Platform;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Audio;
+
+/// <summary>A clip raylib cannot read (m4a, flac, Opus), decoded by ffmpeg into a raylib audio stream.</summary>
+internal sealed unsafe class FfmpegVoice : IAudioVoice
+{
+    private const int Rate = 44100;
+    private const int Channels = 2;
+    private const int ChunkFrames = 4096;
+    private const int MaxBufferedBytes = Rate * Channels * 2 * 2;
+
+    private readonly string path;
+    private readonly AudioStream stream;
+    private readonly byte[] chunk = new byte[ChunkFrames * Channels * 2];
+    private readonly object gate = new();
+    private readonly Queue<byte[]> pending = new();
+    private int pendingBytes;
+    private Process? decoder;
+    private Thread? reader;
+    private bool decoderDone;
+    private bool playing;
+    private bool paused;
+    private bool disposed;
+    private double startAt;
+    private long framesFed;
+    private float volume = 1f;
+
+    public FfmpegVoice(string path)
+    {
+        this.path = path;
+        Length = (float)Ffmpeg.Duration(path);
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        stream = Raylib.LoadAudioStream(Rate, 16, Channels);
+    }
+
+    public bool IsPlaying => playing && !paused;
+
+    public float Length { get; }
+
+    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + (double)framesFed / Rate);
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0, 1);
+            if (!disposed) Raylib.SetAudioStreamVolume(stream, volume);
+        }
+    }
+
+    public bool Loop { get; set; }
+
+    public void Play() => StartAt(0);
+
+    public void Pause()
+    {
+        if (!playing) return;
+        paused = true;
+        Raylib.PauseAudioStream(stream);
+    }
+
+    public void Resume()
+    {
+        if (!playing || !paused) return;
+        paused = false;
+        Raylib.ResumeAudioStream(stream);
+    }
+
+    public void Stop()
+    {
+        StopDecoder();
+        playing = paused = false;
+        startAt = 0;
+        framesFed = 0;
+        if (!disposed) Raylib.StopAudioStream(stream);
+    }
+
+    // Seeking restarts the decoder at the new place.
+    public void Seek(float seconds)
+    {
+        var wasPaused = paused;
+        StartAt(Math.Max(0, seconds));
+        if (wasPaused) Pause();
+    }
+
+    private void StartAt(double seconds)
+    {
+        if (disposed) return;
+        StopDecoder();
+        startAt = seconds;
+        framesFed = 0;
+        decoderDone = false;
+        var p = Ffmpeg.StartPcm(path, seconds, Rate);
+        decoder = p;
+        var output = p.StandardOutput.BaseStream;
+        reader = new Thread(() => Read(p, output)) { IsBackground = true, Name = "ffmpeg audio" };
+        reader.Start();
+        playing = true;
+        paused = false;
+        Raylib.StopAudioStream(stream);
+        Raylib.PlayAudioStream(stream);
+    }
+
+    private void Read(Process p, Stream output)
+    {
+        var buf = new byte[chunk.Length];
+        try
+        {
+            while (true)
+            {
+                var n = 0;
+                while (n < buf.Length)
+                {
+                    var r = output.Read(buf, n, buf.Length - n);
+                    if (r <= 0) break;
+                    n += r;
+                }
+                if (n == 0) break;
+                lock (gate)
+                {
+                    while (pendingBytes >= MaxBufferedBytes && decoder == p) Monitor.Wait(gate, 100);
+                    if (decoder != p) return;
+                    pending.Enqueue(buf[..n]);
+                    pendingBytes += n;
+                }
+                if (n < buf.Length) break;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        lock (gate)
+            if (decoder == p) decoderDone = true;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (disposed || !playing || paused) return;
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            byte[]? next;
+            bool done;
+            lock (gate)
+            {
+                pending.TryDequeue(out next);
+                if (next != null) pendingBytes -= next.Length;
+                done = decoderDone && pending.Count == 0;
+                Monitor.PulseAll(gate);
+            }
+            if (next == null)
+            {
+                if (!done) return;
+                if (Loop) StartAt(0);
+                else
+                {
+                    playing = false;
+                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate) : framesFed;
+                }
+                return;
+            }
+            Array.Clear(chunk);
+            Buffer.BlockCopy(next, 0, chunk, 0, next.Length);
+            fixed (byte* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);
+            framesFed += next.Length / (Channels * 2);
+        }
+    }
+
+    private void StopDecoder()
+    {
+        Process? p;
+        lock (gate)
+        {
+            p = decoder;
+            decoder = null;
+            pending.Clear();
+            pendingBytes = 0;
+            Monitor.PulseAll(gate);
+        }
+        if (p == null) return;
+        try
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit(1000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        StopDecoder();
+        disposed = true;
+        Raylib.UnloadAudioStream(stream);
+    }
+}

@@ -1,0 +1,83 @@
+using DeskSim.Engine.Platform;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib's device: ogg, mp3 and wav streamed by raylib, m4a, flac and Opus decoded
+/// by ffmpeg. With no device, one log line and every voice is silent.
+/// </summary>
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private static readonly HashSet<string> RaylibFormats = new(StringComparer.OrdinalIgnoreCase) { ".ogg", ".mp3", ".wav", ".qoa" };
+    private static readonly HashSet<string> FfmpegFormats = new(StringComparer.OrdinalIgnoreCase) { ".m4a", ".flac", ".opus", ".aac", ".wma", ".webm" };
+
+    private readonly ILog log;
+    private readonly IAssetStore assets;
+    private readonly SilentAudioDevice silent = new();
+    private readonly List<WeakReference<IAudioVoice>> voices = [];
+    private float master = 1f;
+    private bool ffmpegReported;
+
+    public RaylibAudioDevice(ILog log, IAssetStore assets, bool enabled = true)
+    {
+        this.log = log;
+        this.assets = assets;
+        if (!enabled) return;
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        if (!Available) log.Error("sound: no audio device could be opened; the app runs silent");
+    }
+
+    public bool Available { get; }
+
+    public float MasterVolume
+    {
+        get => master;
+        set
+        {
+            master = Math.Clamp(value, 0, 1);
+            if (Available) Raylib.SetMasterVolume(master);
+        }
+    }
+
+    public IAudioVoice Open(string clip)
+    {
+        if (!Available) return silent.Open(clip);
+        var path = Path.IsPathRooted(clip) ? clip : Path.Combine(assets.Root, clip.Replace('\\', '/'));
+        if (!File.Exists(path)) throw new FileNotFoundException($"the sound file {clip} does not exist", clip);
+        var ext = Path.GetExtension(path);
+        IAudioVoice voice;
+        if (FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext))
+        {
+            if (!Ffmpeg.Available)
+            {
+                if (!ffmpegReported) log.Error($"sound: {ext} files need ffmpeg, which is not installed; they stay silent");
+                ffmpegReported = true;
+                return silent.Open(clip);
+            }
+            voice = new FfmpegVoice(path);
+        }
+        else voice = new MusicVoice(path);
+        lock (voices) voices.Add(new WeakReference<IAudioVoice>(voice));
+        return voice;
+    }
+
+    /// <summary>Once a frame: nothing to do for voices (their sources update them), kept for future mixing.</summary>
+    public void Update()
+    {
+        lock (voices) voices.RemoveAll(w => !w.TryGetTarget(out _));
+    }
+
+    public void Dispose()
+    {
+        if (!Available) return;
+        lock (voices)
+        {
+            foreach (var w in voices)
+                if (w.TryGetTarget(out var v)) v.Dispose();
+            voices.Clear();
+        }
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,63 @@
+using DeskSim.Desktop.Rendering;
+using DeskSim.Engine.Platform;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Pictures;
+
+/// <summary>Textures for pixels made at run time (video frames, web pages), re-uploaded when their version moves.</summary>
+internal sealed class DynamicTextures : IDisposable
+{
+    private readonly Dictionary<ITextureSource, Slot> slots = new(ReferenceEqualityComparer.Instance);
+    private byte[] buffer = [];
+
+    public bool Smooth { get; set; } = true;
+
+    public Texture2D? Get(ITextureSource source, long frame)
+    {
+        if (source.Width <= 0 || source.Height <= 0) return null;
+        if (!slots.TryGetValue(source, out var slot) || slot.Texture.Width != source.Width || slot.Texture.Height != source.Height)
+        {
+            if (slot != null) GpuTextures.Destroy(slot.Texture);
+            var empty = new byte[source.Width * source.Height * 4];
+            slot = new Slot(GpuTextures.Create(source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, empty, Smooth)) { Version = long.MinValue };
+            slots[source] = slot;
+        }
+        slot.LastUsed = frame;
+        if (slot.Version != source.Version)
+        {
+            var need = source.Width * source.Height * 4;
+            if (buffer.Length < need) buffer = new byte[need];
+            if (source.CopyPixels(buffer.AsSpan(0, need)))
+            {
+                GpuTextures.UpdateAll(slot.Texture, buffer.AsSpan(0, need));
+                slot.HasPixels = true;
+            }
+            slot.Version = source.Version;
+        }
+        return slot.HasPixels ? slot.Texture : null;
+    }
+
+    public void Sweep(long frame, long maxAge)
+    {
+        foreach (var (k, s) in slots.ToArray())
+        {
+            if (frame - s.LastUsed <= maxAge) continue;
+            GpuTextures.Destroy(s.Texture);
+            slots.Remove(k);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in slots.Values) GpuTextures.Destroy(s.Texture);
+        slots.Clear();
+    }
+
+    private sealed class Slot(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        public long Version { get; set; }
+        public long LastUsed { get; set; }
+        public bool HasPixels { get; set; }
+    }
+}

@@ -1,0 +1,183 @@
+using DeskSim.Desktop.Rendering;
+using DeskSim.Engine.Platform;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Pictures;
+
+/// <summary>
+/// Pictures by path: PNG and JPEG decoded by raylib, SVG rasterised with Svg.Skia at the size it is
+/// drawn. Bounded by bytes: pictures not drawn recently go first.
+/// </summary>
+internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20) : IDisposable
+{
+    private readonly Dictionary<string, Picture?> bitmaps = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private long bytes;
+
+    public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
+
+    public long Frame { get; set; }
+
+    public long Bytes => bytes;
+
+    public static bool IsVector(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Decodes ahead of drawing (screen preloads).</summary>
+    public void Preload(string path)
+    {
+        if (IsVector(path)) Vector(path);
+        else Bitmap(path);
+    }
+
+    /// <summary>The picture to draw at a pixel size (only vector art depends on the size).</summary>
+    public Picture? Get(string path, float pixelWidth, float pixelHeight)
+    {
+        Picture? p;
+        if (IsVector(path))
+        {
+            var art = Vector(path);
+            if (art == null) return null;
+            p = Rasterized(art, pixelWidth, pixelHeight);
+        }
+        else p = Bitmap(path);
+        if (p != null) p.LastUsedFrame = Frame;
+        return p;
+    }
+
+    /// <summary>The natural size of a picture (for keeping its aspect).</summary>
+    public (float Width, float Height)? SizeOf(string path)
+    {
+        if (IsVector(path)) return Vector(path) is { } v ? (v.Width, v.Height) : null;
+        return Bitmap(path) is { } b ? (b.Width, b.Height) : null;
+    }
+
+    private Picture? Rasterized(VectorArt art, float pw, float ph)
+    {
+        if (!Quality.VectorArtAtPixelSize)
+        {
+            pw = art.Width;
+            ph = art.Height;
+        }
+        var w = Math.Clamp((int)MathF.Ceiling(pw), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling(ph), 1, 4096);
+        var r = art.Raster;
+        // Keep a raster that is close enough: animations that scale art must not re-rasterise every frame.
+        if (r != null && w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
+        // Grow in steps so that a slow zoom rasterises a few times, not every frame.
+        w = Math.Min(4096, (int)(w * 1.05f) + 1);
+        h = Math.Min(4096, (int)(h * 1.05f) + 1);
+        var pixels = art.Rasterize(w, h);
+        if (r != null)
+        {
+            bytes -= r.Bytes;
+            GpuTextures.Destroy(r.Texture);
+        }
+        var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
+        art.Raster = new Picture(t);
+        bytes += art.Raster.Bytes;
+        Trim();
+        return art.Raster;
+    }
+
+    private VectorArt? Vector(string path)
+    {
+        if (vectors.TryGetValue(path, out var v)) return v;
+        v = null;
+        try
+        {
+            using var s = Open(path);
+            v = VectorArt.Load(s);
+            if (v == null) Report(path, "not a readable SVG");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or ArgumentException)
+        {
+            Report(path, e.Message);
+        }
+        vectors[path] = v;
+        return v;
+    }
+
+    private Picture? Bitmap(string path)
+    {
+        if (bitmaps.TryGetValue(path, out var p) && p != null) return p;
+        if (p == null && bitmaps.ContainsKey(path)) return null;
+        p = null;
+        var full = FullPath(path);
+        if (!File.Exists(full)) Report(path, "file not found");
+        else
+        {
+            var image = Raylib.LoadImage(full);
+            if (image.Width == 0 || image.Height == 0) Report(path, "not a readable PNG or JPEG picture");
+            else
+            {
+                var t = Raylib.LoadTextureFromImage(image);
+                if (Quality.Mipmaps) GpuTextures.GenerateMipmaps(ref t);
+                GpuTextures.SetFilter(t, Quality.SmoothTextures);
+                Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+                p = new Picture(t) { LastUsedFrame = Frame };
+                bytes += p.Bytes;
+            }
+            Raylib.UnloadImage(image);
+        }
+        bitmaps[path] = p;
+        if (p != null) Trim();
+        return p;
+    }
+
+    /// <summary>Applies a changed quality to what is already loaded (filtering, mipmaps, vector sizes).</summary>
+    public void Requalify()
+    {
+        foreach (var p in bitmaps.Values)
+        {
+            if (p == null) continue;
+            var t = p.Texture;
+            if (Quality.Mipmaps) GpuTextures.GenerateMipmaps(ref t);
+            GpuTextures.SetFilter(t, Quality.SmoothTextures);
+            p.Texture = t;
+        }
+        foreach (var v in vectors.Values)
+        {
+            if (v?.Raster == null) continue;
+            bytes -= v.Raster.Bytes;
+            GpuTextures.Destroy(v.Raster.Texture);
+            v.Raster = null;
+        }
+    }
+
+    private void Trim()
+    {
+        if (bytes <= budgetBytes) return;
+        var candidates = bitmaps.Where(kv => kv.Value != null && kv.Value.LastUsedFrame < Frame)
+            .OrderBy(kv => kv.Value!.LastUsedFrame).ToList();
+        foreach (var (key, p) in candidates)
+        {
+            if (bytes <= budgetBytes * 3 / 4) break;
+            bytes -= p!.Bytes;
+            GpuTextures.Destroy(p.Texture);
+            bitmaps.Remove(key);
+        }
+    }
+
+    private string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(assets.Root, path.Replace('\\', '/'));
+
+    private Stream Open(string path) => Path.IsPathRooted(path) ? File.OpenRead(path) : assets.Open(path);
+
+    private void Report(string path, string why)
+    {
+        if (reported.Add(path)) log.Error($"picture '{path}' cannot be shown: {why}");
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in bitmaps.Values) if (p != null) GpuTextures.Destroy(p.Texture);
+        foreach (var v in vectors.Values)
+        {
+            if (v?.Raster != null) GpuTextures.Destroy(v.Raster.Texture);
+            v?.Dispose();
+        }
+        bitmaps.Clear();
+        vectors.Clear();
+        bytes = 0;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>
+/// The one place that hands geometry to the GPU: textured, coloured quads in screen pixels,
+/// batched by raylib until the texture changes. Solid shapes reuse a white texel of the bound
+/// atlas so that shapes and text of one page share a draw call.
+/// </summary>
+internal sealed class Batch
+{
+    private const int QuadsMode = 7;
+    private uint texture;
+    private Vector2 whiteUv;
+    private bool open;
+
+    public uint DefaultTexture { get; private set; }
+
+    /// <summary>Quads sent this frame, and texture switches (each one ends a draw call).</summary>
+    public int QuadCount { get; private set; }
+
+    public int TextureSwitches { get; private set; }
+
+    public void BeginFrame()
+    {
+        DefaultTexture = Rlgl.GetTextureIdDefault();
+        Rlgl.DisableBackfaceCulling();
+        texture = 0;
+        open = false;
+        QuadCount = TextureSwitches = 0;
+    }
+
+    /// <summary>Binds a texture for the following quads.</summary>
+    public void Use(uint id, Vector2? white = null)
+    {
+        if (id == texture && open) return;
+        Close();
+        texture = id;
+        whiteUv = white ?? new Vector2(0.5f, 0.5f);
+        TextureSwitches++;
+    }
+
+    /// <summary>Texture coordinates of a white texel of the bound texture, for untextured shapes.</summary>
+    public Vector2 White => texture == 0 ? new Vector2(0.5f, 0.5f) : whiteUv;
+
+    /// <summary>Makes sure a texture with a white texel is bound (the current atlas page or raylib's own).</summary>
+    public void UseSolid()
+    {
+        if (texture != 0 && open) return;
+        Use(DefaultTexture);
+    }
+
+    public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        if (!open)
+        {
+            Rlgl.SetTexture(texture == 0 ? DefaultTexture : texture);
+            Rlgl.Begin(QuadsMode);
+            open = true;
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        Put(a);
+        Put(b);
+        Put(c);
+        Put(d);
+        QuadCount++;
+    }
+
+    public void Triangle(in Vertex a, in Vertex b, in Vertex c) => Quad(a, b, c, c);
+
+    private static void Put(in Vertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    /// <summary>Ends the open run of quads (before a scissor change or at the end of the frame).</summary>
+    public void Close()
+    {
+        if (!open) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        open = false;
+    }
+
+    public void Flush()
+    {
+        Close();
+        Rlgl.DrawRenderBatchActive();
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using DeskSim.Desktop.Pictures;
+using DeskSim.Engine;
+using DeskSim.Engine.UI;
+using Raylib_cs;
+using Image = DeskSim.Engine.UI.Image;
+
+using Color = DeskSim.Engine.Color;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>Draws an Image: picture or drawn style, fill amount, rounded corners, border, drop shadow, button tint.</summary>
+internal sealed class ImagePainter(Painter painter, PictureCache pictures, DynamicTextures dynamic)
+{
+    public void Draw(UIObject o, Image img, float alpha)
+    {
+        var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
+        var m = painter.MatrixOf(o);
+        var px = painter.PixelScale(o);
+        var r = o.LocalRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+
+        Texture2D? texture = null;
+        if (img.Texture != null) texture = dynamic.Get(img.Texture, painter.Frame);
+        else if (img.Sprite.Length > 0)
+        {
+            var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
+            if (pic == null) return;
+            texture = pic.Texture;
+        }
+        if (texture is { } tx && img.PreserveAspect) r = Fit(r, tx.Width, tx.Height);
+
+        var radius = Math.Clamp(img.CornerRadius, 0, Math.Min(r.Width, r.Height) / 2);
+        var segments = Outline.SegmentsFor(radius * px);
+        var soft = painter.Quality.SoftEdges;
+
+        if (img.ShadowColor.A > 0 && (img.ShadowSize > 0 || img.ShadowOffset != Vector2.Zero))
+            DrawShadow(m, r, radius, img, alpha, px);
+
+        var c1 = Painter.Multiply(img.Color, tint, alpha);
+        var c2 = Painter.Multiply(img.Color2, tint, alpha);
+        var style = texture != null ? ImageStyle.Solid : img.Style;
+        if (style == ImageStyle.Solid) c2 = c1;
+        Color ColorAt(Vector2 p) => style switch
+        {
+            ImageStyle.VerticalGradient => Lerp(c1, c2, (r.YMax - p.Y) / r.Height),
+            ImageStyle.HorizontalGradient => Lerp(c1, c2, (p.X - r.X) / r.Width),
+            _ => c1,
+        };
+        Func<Vector2, Vector2>? uv = null;
+        if (texture is { } t)
+        {
+            painter.Batch.Use(t.Id);
+            uv = p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
+        }
+
+        var filled = img.FillMethod != FillMethod.None && img.FillAmount < 1f;
+        var outline = Outline.RoundedRect(r, radius, segments);
+        if (c1.A > 0 || c2.A > 0)
+        {
+            if (filled)
+            {
+                foreach (var part in FillParts(r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
+            }
+            else if (radius <= 0 && (!soft || !Rotated(m)))
+            {
+                if (texture is { } tex) painter.Texture(m, tex, r, c1);
+                else painter.Rect(m, r, c1, c2, style != ImageStyle.HorizontalGradient);
+            }
+            else
+            {
+                // Soft edge: the body stops half a pixel inside and fades out over one pixel.
+                var h = soft ? 0.5f / px : 0;
+                var body = soft ? outline.Offset(-h) : outline.Points;
+                painter.Fan(m, body, ColorAt, uv);
+                if (soft && texture == null)
+                    painter.Ring(m, outline.Offset(h), body, Transparent(c1), c1);
+            }
+        }
+
+        if (img.BorderWidth > 0 && img.BorderColor.A > 0)
+        {
+            var bc = Painter.Multiply(img.BorderColor, tint, alpha);
+            var inner = Outline.RoundedRect(Inset(r, img.BorderWidth), Math.Max(0, radius - img.BorderWidth), segments);
+            painter.Ring(m, outline.Points, inner.Points, bc, bc);
+        }
+    }
+
+    private void DrawShadow(in Matrix3x2 m, Rect r, float radius, Image img, float alpha, float px)
+    {
+        var sc = img.ShadowColor.WithAlpha(alpha);
+        var moved = new Rect(r.X + img.ShadowOffset.X, r.Y + img.ShadowOffset.Y, r.Width, r.Height);
+        var size = Math.Max(0, img.ShadowSize);
+        if (!painter.Quality.SoftShadows || size <= 0)
+        {
+            var hard = Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px));
+            painter.Fan(m, size > 0 ? hard.Offset(size / 2) : hard.Points, _ => sc);
+            return;
+        }
+        // A blur approximated by a core and a band fading from the edge's inside to its outside.
+        var half = Math.Min(size / 2, Math.Min(moved.Width, moved.Height) / 2);
+        var core = Outline.RoundedRect(Inset(moved, half), Math.Max(0, radius - half), Outline.SegmentsFor((radius + size) * px));
+        var outer = core.Offset(half + size / 2);
+        painter.Fan(m, core.Points, _ => sc);
+        painter.Ring(m, outer, core.Points, Transparent(sc), sc);
+    }
+
+    /// <summary>The shown part of a filled image, as convex pieces.</summary>
+    private static IEnumerable<List<Vector2>> FillParts(Rect r, Vector2[] poly, Image img)
+    {
+        var f = img.FillAmount;
+        if (f <= 0) yield break;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                yield return img.FillFromEnd
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -(r.XMax - f * r.Width))
+                    : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), r.X + f * r.Width);
+                break;
+            case FillMethod.Vertical:
+                yield return img.FillFromEnd
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(0, -1), -(r.YMax - f * r.Height))
+                    : Polygon.ClipHalfPlane(poly, new Vector2(0, 1), r.Y + f * r.Height);
+                break;
+            case FillMethod.Radial:
+                // Clockwise from the top, as a clock hand sweeps.
+                var c = r.Center;
+                var angle = f * MathF.PI * 2;
+                if (angle <= MathF.PI)
+                {
+                    var right = Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -c.X);
+                    yield return ClipBeforeRay(right, c, angle);
+                }
+                else
+                {
+                    yield return Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -c.X);
+                    var left = Polygon.ClipHalfPlane(poly, new Vector2(1, 0), c.X);
+                    yield return ClipBeforeRay(left, c, angle);
+                }
+                break;
+            default:
+                yield return [.. poly];
+                break;
+        }
+    }
+
+    // Keeps the points swept before the hand at `angle` (clockwise from the top).
+    private static List<Vector2> ClipBeforeRay(List<Vector2> poly, Vector2 c, float angle)
+    {
+        var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        var clockwiseSide = new Vector2(d.Y, -d.X);
+        return Polygon.ClipHalfPlane(poly, clockwiseSide, Vector2.Dot(c, clockwiseSide));
+    }
+
+    private static bool Rotated(in Matrix3x2 m) => m.M12 != 0 || m.M21 != 0;
+
+    private static Rect Fit(Rect r, float w, float h)
+    {
+        if (w <= 0 || h <= 0) return r;
+        var s = MathF.Min(r.Width / w, r.Height / h);
+        var fw = w * s;
+        var fh = h * s;
+        return new Rect(r.X + (r.Width - fw) / 2, r.Y + (r.Height - fh) / 2, fw, fh);
+    }
+
+    private static Rect Inset(Rect r, float d) =>
+        new(r.X + d, r.Y + d, Math.Max(0, r.Width - 2 * d), Math.Max(0, r.Height - 2 * d));
+
+    private static Color Transparent(Color c) => c with { A = 0 };
+
+    private static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new Color(
+            (byte)(a.R + (b.R - a.R) * t),
+            (byte)(a.G + (b.G - a.G) * t),
+            (byte)(a.B + (b.B - a.B) * t),
+            (byte)(a.A + (b.A - a.A) * t));
+    }
+}

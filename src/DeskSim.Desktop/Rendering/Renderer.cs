@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using DeskSim.Desktop.Pictures;
+using DeskSim.Desktop.Text;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+using Raylib_cs;
+using Image = DeskSim.Engine.UI.Image;
+
+using Color = DeskSim.Engine.Color;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world: the screen's tree, then the persistent objects above it, then open dropdown lists.
+/// Children draw after their parent in sibling order; scroll areas clip their subtree.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly Batch batch = new();
+    private readonly Painter painter;
+    private readonly ImagePainter images;
+    private readonly WidgetPainter widgets;
+    private readonly ScissorStack scissors;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private QualityPreset quality = QualityPreset.For(QualityPreset.DefaultLevel);
+
+    public Renderer(TextLayouter layouter, IAssetStore assets, ILog log)
+    {
+        Atlas = new TextAtlas();
+        Labels = new LabelCache(layouter, Atlas);
+        Pictures = new PictureCache(assets, log);
+        Dynamic = new DynamicTextures();
+        painter = new Painter(batch, Labels);
+        images = new ImagePainter(painter, Pictures, Dynamic);
+        widgets = new WidgetPainter(painter, Dynamic, () => clock.Elapsed.TotalSeconds);
+        scissors = new ScissorStack(batch, () => painter.Mapping);
+    }
+
+    public TextAtlas Atlas { get; }
+
+    public LabelCache Labels { get; }
+
+    public PictureCache Pictures { get; }
+
+    public DynamicTextures Dynamic { get; }
+
+    public long FramesDrawn { get; private set; }
+
+    public Batch Batch => batch;
+
+    public Color Background { get; set; } = Color.Black;
+
+    public QualityPreset Quality
+    {
+        get => quality;
+        set
+        {
+            quality = value;
+            painter.Quality = value;
+            Pictures.Quality = value;
+            Dynamic.Smooth = value.SmoothTextures;
+        }
+    }
+
+    /// <summary>Seconds on the renderer's clock when the next redraw is due without any change (a caret blink).</summary>
+    public double? NextWake
+    {
+        get
+        {
+            if (widgets.NextBlink is not { } t) return null;
+            return t;
+        }
+    }
+
+    public double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Draws the world into the current frame buffer (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(World world, CanvasMapping mapping)
+    {
+        FramesDrawn++;
+        painter.Mapping = mapping;
+        painter.Frame = FramesDrawn;
+        Pictures.Frame = FramesDrawn;
+        widgets.BeginFrame();
+        Raylib.ClearBackground(new Raylib_cs.Color(Background.R, Background.G, Background.B, Background.A));
+        batch.BeginFrame();
+        var (vx, vy, vw, vh) = mapping.Viewport;
+        // Nothing is drawn on the letterbox bars.
+        var canvasClip = world.ScreenRoot;
+        scissors.Push(canvasClip, canvasClip.LocalRect);
+        DrawTree(world.ScreenRoot, 1f);
+        DrawTree(world.PersistentRoot, 1f);
+        if (world.Overlay is Dropdown { IsOpen: true } d && d.Object.ActiveInHierarchy)
+            widgets.DropdownList(d, world.Input.PointerPosition);
+        scissors.Clear();
+        batch.Flush();
+        _ = (vx, vy, vw, vh);
+        if (FramesDrawn % 600 == 0)
+        {
+            Labels.Sweep(FramesDrawn, 1200);
+            Dynamic.Sweep(FramesDrawn, 600);
+        }
+    }
+
+    private void DrawTree(UIObject o, float alpha)
+    {
+        if (!o.ActiveSelf) return;
+        if (!o.IsRootObject())
+        {
+            alpha *= o.Alpha;
+            if (alpha <= 0.002f) return;
+            DrawComponents(o, alpha);
+        }
+        if (o.Children.Count == 0) return;
+        var clipped = false;
+        foreach (var c in o.Components)
+        {
+            if (c is not IClipper { Clips: true } || !c.Enabled) continue;
+            scissors.Push(o, o.LocalRect);
+            clipped = true;
+            break;
+        }
+        if (!clipped || !scissors.Empty)
+            foreach (var child in o.Children)
+                DrawTree(child, alpha);
+        if (clipped) scissors.Pop();
+    }
+
+    private void DrawComponents(UIObject o, float alpha)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case Image img:
+                    images.Draw(o, img, alpha);
+                    break;
+                case Label l:
+                    widgets.Label(o, l, alpha);
+                    break;
+                case InputField f:
+                    widgets.InputField(o, f, alpha, scissors);
+                    break;
+                case Dropdown d:
+                    widgets.Dropdown(o, d, alpha);
+                    break;
+                case Slider s:
+                    widgets.Slider(o, s, alpha);
+                    break;
+                case VideoSurface v:
+                    widgets.Video(o, v, alpha);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Atlas.Dispose();
+        Pictures.Dispose();
+        Dynamic.Dispose();
+    }
+}
+
+internal static class UIObjectExtensions
+{
+    /// <summary>The two roots of a world have no rectangle or components of their own to draw.</summary>
+    public static bool IsRootObject(this UIObject o) => o.Parent == null && o.World != null && (o == o.World.ScreenRoot || o == o.World.PersistentRoot);
+}

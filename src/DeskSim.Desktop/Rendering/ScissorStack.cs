@@ -1,0 +1,67 @@
+using System.Numerics;
+using DeskSim.Engine;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>Nested clipping rectangles (window pixels); each level is cut by the one around it.</summary>
+internal sealed class ScissorStack(Batch batch, Func<CanvasMapping> mapping)
+{
+    private readonly Stack<(int X, int Y, int W, int H)> stack = new();
+
+    public int Depth => stack.Count;
+
+    /// <summary>Clips to the window-aligned bounds of a local rectangle of an object.</summary>
+    public void Push(UIObject o, Rect local)
+    {
+        var m = o.LocalToWorld * mapping().CanvasToScreen;
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), m);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), m);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var x0 = (int)MathF.Floor(min.X);
+        var y0 = (int)MathF.Floor(min.Y);
+        var x1 = (int)MathF.Ceiling(max.X);
+        var y1 = (int)MathF.Ceiling(max.Y);
+        if (stack.TryPeek(out var top))
+        {
+            x0 = Math.Max(x0, top.X);
+            y0 = Math.Max(y0, top.Y);
+            x1 = Math.Min(x1, top.X + top.W);
+            y1 = Math.Min(y1, top.Y + top.H);
+        }
+        var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        stack.Push(r);
+        Apply(r);
+    }
+
+    /// <summary>Whether everything would be cut away (nothing under it needs drawing).</summary>
+    public bool Empty => stack.TryPeek(out var t) && (t.W == 0 || t.H == 0);
+
+    public void Pop()
+    {
+        stack.Pop();
+        if (stack.TryPeek(out var r)) Apply(r);
+        else
+        {
+            batch.Flush();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void Clear()
+    {
+        if (stack.Count == 0) return;
+        stack.Clear();
+        batch.Flush();
+        Raylib.EndScissorMode();
+    }
+
+    private void Apply((int X, int Y, int W, int H) r)
+    {
+        batch.Flush();
+        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using DeskSim.Desktop.Pictures;
+using DeskSim.Engine;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>Draws the widgets that are more than a picture: labels, input fields, dropdowns, sliders, videos.</summary>
+internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Func<double> clock)
+{
+    private const double BlinkPeriod = 0.53;
+    private InputField? blinkField;
+    private (int Caret, string Text) blinkState;
+    private double blinkStart;
+
+    /// <summary>When the caret next turns on or off (a redraw is due then), or null with no caret shown.</summary>
+    public double? NextBlink { get; private set; }
+
+    public void BeginFrame() => NextBlink = null;
+
+    public void Label(UIObject o, Label l, float alpha)
+    {
+        var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
+        var color = Painter.Multiply(l.Color, tint, alpha);
+        painter.Text(o, painter.MatrixOf(o), o.LocalRect, l.Text, l.Font, l.Bold, l.FontSize, color,
+            l.Alignment.Horizontal(), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
+            l.Overflow != TextOverflow.Overflow, l.LineSpacing);
+    }
+
+    public void InputField(UIObject o, InputField f, float alpha, ScissorStack scissors)
+    {
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        if (f.BackgroundColor.A > 0 && o.GetComponent<Engine.UI.Image>() == null)
+            painter.Rect(m, r, f.BackgroundColor.WithAlpha(alpha));
+        var inner = new Rect(r.X + f.Padding.X, r.Y + f.Padding.Y, Math.Max(0, r.Width - 2 * f.Padding.X), Math.Max(0, r.Height - 2 * f.Padding.Y));
+        scissors.Push(o, inner);
+        var layout = f.Layout;
+        var lh = layout.LineHeight;
+        // A single line sits in the middle of the field; several lines start at the top.
+        var top = f.Multiline ? inner.YMax + f.Scroll.Y : inner.Center.Y + lh / 2;
+        var left = inner.X - f.Scroll.X;
+        if (f.Text.Length == 0)
+        {
+            if (f.Placeholder.Length > 0)
+                painter.Text(o, m, new Rect(left, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
+                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), 0, 0, f.Multiline, false, false);
+        }
+        else
+        {
+            var text = layout.Text;
+            var first = f.Multiline ? Math.Max(0, (int)(f.Scroll.Y / lh)) : 0;
+            var last = f.Multiline ? Math.Min(layout.Lines.Count - 1, (int)((f.Scroll.Y + inner.Height) / lh) + 1) : 0;
+            if (f.IsFocused && f.HasSelection)
+            {
+                var sel = f.SelectionColor.WithAlpha(alpha);
+                for (var i = first; i <= last; i++)
+                {
+                    var line = layout.Lines[i];
+                    var lineEnd = line.Start + line.Length;
+                    var s = Math.Max(f.SelectionStart, line.Start);
+                    var e = Math.Min(f.SelectionEnd, lineEnd);
+                    var runsOn = f.SelectionEnd > lineEnd && i < layout.Lines.Count - 1;
+                    if (s > e || (s == e && !runsOn)) continue;
+                    var x0 = s == line.Start ? 0 : layout.XOf(s);
+                    var x1 = e == lineEnd ? line.Width : layout.XOf(e);
+                    if (runsOn) x1 += f.FontSize * 0.3f;
+                    painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                }
+            }
+            var color = f.Color.WithAlpha(alpha);
+            for (var i = first; i <= last; i++)
+            {
+                var line = layout.Lines[i];
+                if (line.Length == 0) continue;
+                var y = top - (i + 1) * lh;
+                var part = text.Substring(line.Start, line.Length).TrimEnd('\n');
+                painter.Text(o, m, new Rect(left, y, Math.Max(line.Width, 1), lh), part, f.Font, false, f.FontSize, color, 0, 0.5f, false, false, false);
+            }
+        }
+        if (f.IsFocused && !f.ReadOnly) Caret(o, m, f, layout, top, left, lh, alpha);
+        scissors.Pop();
+    }
+
+    private void Caret(UIObject o, in Matrix3x2 m, InputField f, TextLayout layout, float top, float left, float lh, float alpha)
+    {
+        var now = clock();
+        var state = (f.CaretIndex, f.Text);
+        if (!ReferenceEquals(blinkField, f) || blinkState != state)
+        {
+            blinkField = f;
+            blinkState = state;
+            blinkStart = now;
+        }
+        var phase = (long)Math.Floor((now - blinkStart) / BlinkPeriod);
+        var next = blinkStart + (phase + 1) * BlinkPeriod;
+        NextBlink = NextBlink is { } n ? Math.Min(n, next) : next;
+        if (phase % 2 != 0) return;
+        var line = layout.LineOf(f.CaretIndex);
+        var x = left + layout.XOf(f.CaretIndex);
+        var w = Math.Max(1.5f / painter.PixelScale(o), 1f);
+        painter.Rect(m, new Rect(x, top - (line + 1) * lh + lh * 0.1f, w, lh * 0.8f), f.CaretColor.WithAlpha(alpha));
+    }
+
+    public void Dropdown(UIObject o, Dropdown d, float alpha)
+    {
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        if (o.GetComponent<Engine.UI.Image>() == null) painter.Rect(m, r, d.BackgroundColor.WithAlpha(alpha));
+        var color = d.Color.WithAlpha(alpha);
+        var arrow = Math.Min(r.Height * 0.3f, 12);
+        var pad = Math.Min(10, r.Width * 0.05f);
+        painter.Text(o, m, new Rect(r.X + pad, r.Y, Math.Max(1, r.Width - 2 * pad - arrow * 2), r.Height), d.Caption, d.Font, false, d.FontSize,
+            color, 0, 0.5f, false, true, true);
+        var cx = r.XMax - pad - arrow;
+        var cy = r.Center.Y;
+        var up = d.IsOpen ? -1 : 1;
+        painter.Fan(m, [new Vector2(cx - arrow, cy + up * arrow / 2), new Vector2(cx + arrow, cy + up * arrow / 2), new Vector2(cx, cy - up * arrow / 2)], _ => color);
+    }
+
+    /// <summary>The open list of a dropdown, above everything else, in canvas units.</summary>
+    public void DropdownList(Dropdown d, Vector2 pointer)
+    {
+        var o = d.Object;
+        var m = painter.Mapping.CanvasToScreen;
+        var lr = d.ListRect;
+        var shadow = Outline.RoundedRect(new Rect(lr.X + 2, lr.Y - 3, lr.Width, lr.Height), 0, 4);
+        painter.Ring(m, shadow.Offset(6), shadow.Points, new Color(0, 0, 0, 0), new Color(0, 0, 0, 60));
+        painter.Rect(m, lr, d.ListColor);
+        var border = new Color(0, 0, 0, 60);
+        var outline = Outline.RoundedRect(lr, 0, 1);
+        painter.Ring(m, outline.Points, outline.Offset(-1), border, border);
+        var end = Math.Min(d.Options.Count, d.FirstVisible + d.VisibleCount);
+        for (var i = d.FirstVisible; i < end; i++)
+        {
+            var ir = d.ItemRect(i);
+            if (i == d.Value) painter.Rect(m, ir, d.HighlightColor);
+            else if (ir.Contains(pointer)) painter.Rect(m, ir, d.HighlightColor.WithAlpha(0.5f));
+            var pad = Math.Min(10, ir.Width * 0.05f);
+            painter.Text(o.World!.ScreenRoot, m, new Rect(ir.X + pad, ir.Y, Math.Max(1, ir.Width - 2 * pad), ir.Height), d.Options[i], d.Font, false, d.FontSize,
+                d.Color, 0, 0.5f, false, true, true);
+        }
+        if (d.Options.Count > d.VisibleCount)
+        {
+            // Where the visible part sits in the whole list.
+            var track = lr.Height;
+            var h = Math.Max(12, track * d.VisibleCount / d.Options.Count);
+            var y = lr.YMax - (track - h) * d.FirstVisible / Math.Max(1, d.Options.Count - d.VisibleCount) - h;
+            painter.Rect(m, new Rect(lr.XMax - 5, y, 3, h), new Color(0, 0, 0, 90));
+        }
+    }
+
+    public void Slider(UIObject o, Slider s, float alpha)
+    {
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        var horizontal = s.Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var t = Math.Clamp(s.NormalizedValue, 0, 1);
+        var thick = Math.Min(horizontal ? r.Height : r.Width, 8);
+        Rect track = horizontal
+            ? new Rect(r.X, r.Center.Y - thick / 2, r.Width, thick)
+            : new Rect(r.Center.X - thick / 2, r.Y, thick, r.Height);
+        var px = painter.PixelScale(o);
+        void Bar(Rect b, Color c)
+        {
+            if (b.Width <= 0 || b.Height <= 0) return;
+            var rad = Math.Min(b.Width, b.Height) / 2;
+            painter.Fan(m, Outline.RoundedRect(b, rad, Outline.SegmentsFor(rad * px)).Points, _ => c);
+        }
+        Bar(track, s.TrackColor.WithAlpha(alpha));
+        Vector2 knob;
+        switch (s.Direction)
+        {
+            case SliderDirection.LeftToRight:
+                Bar(track with { Width = track.Width * t }, s.FillColor.WithAlpha(alpha));
+                knob = new Vector2(track.X + track.Width * t, track.Center.Y);
+                break;
+            case SliderDirection.RightToLeft:
+                Bar(new Rect(track.XMax - track.Width * t, track.Y, track.Width * t, track.Height), s.FillColor.WithAlpha(alpha));
+                knob = new Vector2(track.XMax - track.Width * t, track.Center.Y);
+                break;
+            case SliderDirection.BottomToTop:
+                Bar(track with { Height = track.Height * t }, s.FillColor.WithAlpha(alpha));
+                knob = new Vector2(track.Center.X, track.Y + track.Height * t);
+                break;
+            default:
+                Bar(new Rect(track.X, track.YMax - track.Height * t, track.Width, track.Height * t), s.FillColor.WithAlpha(alpha));
+                knob = new Vector2(track.Center.X, track.YMax - track.Height * t);
+                break;
+        }
+        if (s.HandleSize <= 0) return;
+        var hr = s.HandleSize / 2;
+        var handle = Outline.RoundedRect(new Rect(knob.X - hr, knob.Y - hr, 2 * hr, 2 * hr), hr, Outline.SegmentsFor(hr * px));
+        var edge = new Color(0, 0, 0, (byte)(70 * alpha));
+        painter.Ring(m, handle.Offset(1.2f / px + 0.5f), handle.Points, new Color(0, 0, 0, 0), edge);
+        painter.Fan(m, handle.Points, _ => s.HandleColor.WithAlpha(alpha));
+    }
+
+    public void Video(UIObject o, VideoSurface v, float alpha)
+    {
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        painter.Rect(m, r, v.Background.WithAlpha(alpha));
+        if (v.Player?.Frame is not { } frame) return;
+        var t = dynamic.Get(frame, painter.Frame);
+        if (t is not { } tex) return;
+        var s = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
+        var w = tex.Width * s;
+        var h = tex.Height * s;
+        painter.Texture(m, tex, new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), Color.White.WithAlpha(alpha));
+    }
+}

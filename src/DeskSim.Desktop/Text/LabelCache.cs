@@ -1,0 +1,59 @@
+namespace DeskSim.Desktop.Text;
+
+/// <summary>
+/// Shaped and rasterised labels by (text, font, size, box, scale), in the shared atlas.
+/// Entries not drawn for a while are dropped; their atlas space goes when their page is reused.
+/// </summary>
+internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int maxEntries = 4096)
+{
+    private readonly Dictionary<LabelKey, Entry> entries = [];
+
+    public int Count => entries.Count;
+
+    public int Misses { get; private set; }
+
+    public TextLayouter Layouter { get; } = layouter;
+
+    public Entry Get(in LabelKey key, long frame)
+    {
+        if (entries.TryGetValue(key, out var e))
+        {
+            if (!e.Slot.IsValid) e.Slot = atlas.Add(TextRasterizer.Rasterize(e.Block, key.Scale), frame);
+            e.LastUsed = frame;
+            e.Slot.Page.LastUsedFrame = frame;
+            return e;
+        }
+        Misses++;
+        var block = Layouter.Layout(key.Text, key.Font, key.Bold, key.Size, key.Width, key.Height, key.Wrap, key.Ellipsis, key.LineSpacing, key.AlignH);
+        var bitmap = TextRasterizer.Rasterize(block, key.Scale);
+        e = new Entry(block, atlas.Add(bitmap, frame), bitmap.PadLeft / key.Scale, bitmap.PadTop / key.Scale) { LastUsed = frame };
+        if (entries.Count >= maxEntries) Sweep(frame, 60);
+        entries[key] = e;
+        return e;
+    }
+
+    /// <summary>Drops entries unused for more than maxAge drawn frames.</summary>
+    public void Sweep(long frame, long maxAge)
+    {
+        List<LabelKey>? old = null;
+        foreach (var (k, e) in entries)
+            if (frame - e.LastUsed > maxAge) (old ??= []).Add(k);
+        if (old != null) foreach (var k in old) entries.Remove(k);
+        atlas.Sweep(frame, maxAge);
+    }
+
+    public void Clear() => entries.Clear();
+
+    internal sealed class Entry(TextBlock block, AtlasSlot slot, float padLeft, float padTop)
+    {
+        public TextBlock Block { get; } = block;
+        public AtlasSlot Slot { get; set; } = slot;
+
+        /// <summary>Transparent margin around the text, in canvas units.</summary>
+        public float PadLeft { get; } = padLeft;
+
+        public float PadTop { get; } = padTop;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,12 @@
+namespace DeskSim.Desktop.Text;
+
+/// <summary>Laid-out text: shaped lines with the metrics to place them (canvas units).</summary>
+internal sealed record TextBlock(IReadOnlyList<ShapedLine> Lines, float LineHeight, float Ascent, float Descent, float AlignH)
+{
+    public float Width => Lines.Count == 0 ? 0 : Lines.Max(l => l.Width);
+
+    public float Height => Lines.Count * LineHeight;
+
+    /// <summary>Distance from a line's top to its baseline: the glyph box centred in the line.</summary>
+    public float BaselineOffset => (LineHeight - (Ascent + Descent)) / 2 + Ascent;
+}

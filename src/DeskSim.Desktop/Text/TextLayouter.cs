@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Text;
+
+namespace DeskSim.Desktop.Text;
+
+/// <summary>
+/// Breaks text into lines for a width and shapes them. Right-to-left text arrives in display order,
+/// so its paragraphs are filled from the right end: the first line holds the start of the sentence.
+/// </summary>
+internal sealed class TextLayouter(TextShaper shaper)
+{
+    private const string EllipsisMark = "…";
+
+    public TextShaper Shaper { get; } = shaper;
+
+    /// <summary>Line height for a family and size, the same figure the engine's measurer reports.</summary>
+    public float LineHeight(string family, bool bold, float size, float spacing = 1f)
+    {
+        var f = Shaper.Chain(family, bold)[0];
+        return (f.Ascent + f.Descent + f.Leading) * size * spacing;
+    }
+
+    public TextBlock Layout(string text, string family, bool bold, float size, float width, float height,
+        bool wrap, bool ellipsis, float lineSpacing, float alignH)
+    {
+        var chain = Shaper.ChainFor(text, family, bold);
+        var primary = chain[0];
+        var lineHeight = (primary.Ascent + primary.Descent + primary.Leading) * size * Math.Max(0.1f, lineSpacing);
+        var lines = new List<string>();
+        foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            var p = raw.Replace('\r', ' ').Replace('\t', ' ');
+            if (wrap && width > 0) lines.AddRange(Wrap(p, width, chain, size));
+            else lines.Add(p);
+        }
+        if (ellipsis && width > 0)
+        {
+            var maxLines = height > 0 ? Math.Max(1, (int)Math.Floor(height / lineHeight + 0.05f)) : int.MaxValue;
+            if (lines.Count > maxLines)
+            {
+                var cut = lines.Count;
+                lines.RemoveRange(maxLines, lines.Count - maxLines);
+                lines[^1] = Ellipsize(lines[^1], width, chain, size, force: cut > maxLines);
+            }
+            for (var i = 0; i < lines.Count; i++)
+                if (Shaper.Measure(lines[i], chain, size) > width) lines[i] = Ellipsize(lines[i], width, chain, size, force: true);
+        }
+        var shaped = lines.Select(l => Shaper.Shape(l, chain, size)).ToList();
+        return new TextBlock(shaped, lineHeight, primary.Ascent * size, primary.Descent * size, alignH);
+    }
+
+    /// <summary>Greedy fill at break opportunities (spaces, between CJK characters); long words break by character.</summary>
+    internal List<string> Wrap(string paragraph, float width, FontFace[] chain, float size)
+    {
+        var segments = Segments(paragraph);
+        var rtl = IsRightToLeft(paragraph);
+        if (rtl) segments.Reverse();
+        var lines = new List<List<string>>();
+        var current = new List<string>();
+        var used = 0f;
+        foreach (var seg in segments)
+        {
+            var w = Shaper.Measure(seg.Trim(' '), chain, size);
+            var withSpace = Shaper.Measure(seg, chain, size);
+            if (current.Count > 0 && used + w > width)
+            {
+                lines.Add(current);
+                current = [];
+                used = 0;
+            }
+            if (current.Count == 0 && w > width)
+            {
+                // A word wider than the line: cut it between characters.
+                foreach (var piece in BreakWord(seg, width, chain, size, rtl))
+                {
+                    if (current.Count > 0) lines.Add(current);
+                    current = [piece];
+                    used = Shaper.Measure(piece, chain, size);
+                }
+                continue;
+            }
+            current.Add(seg);
+            used += withSpace;
+        }
+        if (current.Count > 0 || lines.Count == 0) lines.Add(current);
+        return lines.Select(l =>
+        {
+            if (rtl) l.Reverse();
+            return string.Concat(l).Trim(' ');
+        }).ToList();
+    }
+
+    private IEnumerable<string> BreakWord(string word, float width, FontFace[] chain, float size, bool rtl)
+    {
+        var elements = TextElements(word.Trim(' '));
+        if (rtl) elements.Reverse();
+        var sb = new List<string>();
+        foreach (var e in elements)
+        {
+            sb.Add(e);
+            if (sb.Count > 1 && Shaper.Measure(Join(sb, rtl), chain, size) > width)
+            {
+                sb.RemoveAt(sb.Count - 1);
+                yield return Join(sb, rtl);
+                sb.Clear();
+                sb.Add(e);
+            }
+        }
+        if (sb.Count > 0) yield return Join(sb, rtl);
+    }
+
+    private static string Join(List<string> parts, bool rtl) =>
+        rtl ? string.Concat(Enumerable.Reverse(parts)) : string.Concat(parts);
+
+    private string Ellipsize(string line, float width, FontFace[] chain, float size, bool force)
+    {
+        if (!force && Shaper.Measure(line, chain, size) <= width) return line;
+        var rtl = IsRightToLeft(line);
+        var elements = TextElements(line);
+        // Binary search for the most text that still fits with the mark.
+        int lo = 0, hi = elements.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            if (Shaper.Measure(Compose(elements, mid, rtl), chain, size) <= width) lo = mid;
+            else hi = mid - 1;
+        }
+        return Compose(elements, lo, rtl);
+    }
+
+    private static string Compose(List<string> elements, int keep, bool rtl)
+    {
+        if (rtl) return EllipsisMark + string.Concat(elements.Skip(elements.Count - keep)).TrimStart(' ');
+        return string.Concat(elements.Take(keep)).TrimEnd(' ') + EllipsisMark;
+    }
+
+    private static List<string> TextElements(string s)
+    {
+        var list = new List<string>();
+        var e = StringInfo.GetTextElementEnumerator(s);
+        while (e.MoveNext()) list.Add((string)e.Current);
+        return list;
+    }
+
+    /// <summary>Pieces between break opportunities; each keeps its trailing spaces.</summary>
+    internal static List<string> Segments(string p)
+    {
+        var list = new List<string>();
+        var start = 0;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var c = p[i];
+            var next = i + 1 < p.Length ? p[i + 1] : '\0';
+            if (next == '\0') break;
+            var breakAfter =
+                (c == ' ' && next != ' ')
+                || (IsCjk(c) && !NoBreakBefore(next) && !char.IsLowSurrogate(next))
+                || (IsCjk(next) && c != ' ' && !NoBreakAfter(c) && !char.IsHighSurrogate(c))
+                || (c == '-' && i > start && char.IsLetter(p[i - 1]) && char.IsLetter(next));
+            if (!breakAfter) continue;
+            list.Add(p[start..(i + 1)]);
+            start = i + 1;
+        }
+        if (start < p.Length) list.Add(p[start..]);
+        return list;
+    }
+
+    internal static bool IsCjk(char c) =>
+        c is >= '\u3040' and <= '\u30ff' or >= '\u3400' and <= '\u4dbf' or >= '\u4e00' and <= '\u9fff'
+            or >= '\uf900' and <= '\ufaff' or >= '\uff01' and <= '\uff60' or >= '\u3000' and <= '\u303f';
+
+    // Closing marks never start a line, opening marks never end one.
+    private static bool NoBreakBefore(char c) => "、。，．・：；？！）」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ".Contains(c) || c is ',' or '.' or '!' or '?' or ')' or ':' or ';';
+
+    private static bool NoBreakAfter(char c) => "（「『【〔〈《".Contains(c) || c is '(' ;
+
+    /// <summary>Whether most letters are of right-to-left scripts (Arabic, Urdu, Hebrew).</summary>
+    internal static bool IsRightToLeft(string s)
+    {
+        int rtl = 0, other = 0;
+        foreach (var c in s)
+        {
+            if (c is >= '\u0590' and <= '\u08ff' or >= '\ufb1d' and <= '\ufdff' or >= '\ufe70' and <= '\ufeff') rtl++;
+            else if (char.IsLetter(c)) other++;
+        }
+        return rtl > other;
+    }
+}

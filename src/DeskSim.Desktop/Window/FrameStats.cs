@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace DeskSim.Desktop.Window;
+
+/// <summary>Frame times (the work of a frame, without the wait for the next refresh), for --stats.</summary>
+public sealed class FrameStats
+{
+    // An hour at 60 frames/s; older samples are dropped in halves.
+    private const int MaxSamples = 216_000;
+    private readonly List<double> samples = [];
+
+    public int Count => samples.Count;
+
+    public void Add(double milliseconds)
+    {
+        if (samples.Count >= MaxSamples) samples.RemoveRange(0, MaxSamples / 2);
+        samples.Add(milliseconds);
+    }
+
+    public double Percentile(double p)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        var rank = p / 100 * (sorted.Length - 1);
+        var lo = (int)Math.Floor(rank);
+        var hi = (int)Math.Ceiling(rank);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    public double Median => Percentile(50);
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms");
+}

@@ -1,0 +1,56 @@
+using DeskSim.Engine.Platform;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Window;
+
+/// <summary>The one raylib window of the process: opened once, closed at the end.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private static int open;
+    private bool closed;
+
+    private GameWindow(WindowOptions options) => Options = options;
+
+    public WindowOptions Options { get; }
+
+    /// <summary>The display's refresh rate, the frame cap.</summary>
+    public int RefreshRate { get; private set; } = 60;
+
+    /// <summary>Opens the window; throws when there is no display (raylib would end the process).</summary>
+    public static GameWindow Open(WindowOptions options)
+    {
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (Interlocked.Exchange(ref open, 1) == 1) throw new InvalidOperationException("a window is already open");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var w = new GameWindow(options);
+        if (!Raylib.IsWindowReady())
+        {
+            Interlocked.Exchange(ref open, 0);
+            throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // Frames are paced by the host, which leaves out the wait from its frame times.
+        Raylib.SetTargetFPS(0);
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        w.RefreshRate = hz is >= 24 and <= 360 ? hz : 60;
+        if (options.FullScreen) Raylib.ToggleFullscreen();
+        return w;
+    }
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Raylib.CloseWindow();
+        Interlocked.Exchange(ref open, 0);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Text;
+using DeskSim.Desktop.Rendering;
+using DeskSim.Engine;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Window;
+
+/// <summary>
+/// Reads raylib's input once a frame and queues it in the world: pointer (mouse, or the first touch),
+/// wheel, keys and typed characters from raylib's queues so that fast typing loses nothing.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private bool touchHeld;
+
+    /// <summary>True when Ctrl+Q was pressed this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Gather(World world, CanvasMapping mapping)
+    {
+        QuitRequested = false;
+        var input = world.Input;
+        var mouse = mapping.ToCanvas(Raylib.GetMousePosition());
+        var touches = Raylib.GetTouchPointCount();
+        var mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // raylib reports the mouse as a touch on desktops; a touch counts only when the mouse is not pressed.
+        if (touches > 0 && !mouseHeld && !Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            var t = mapping.ToCanvas(Raylib.GetTouchPosition(0));
+            Move(input, t);
+            if (!touchHeld) input.PointerDown(t);
+            touchHeld = true;
+        }
+        else
+        {
+            if (touchHeld)
+            {
+                input.PointerUp(lastPointer);
+                touchHeld = false;
+            }
+            Move(input, mouse);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(mouse);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(mouse);
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(lastPointer, wheel);
+
+        var mods = Modifiers();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (k == KeyboardKey.Q && mods.HasFlag(KeyModifiers.Control))
+            {
+                QuitRequested = true;
+                continue;
+            }
+            var key = KeyMap.From(k);
+            if (key != Key.None) input.KeyPress(key, mods);
+        }
+        foreach (var k in KeyMap.Repeating)
+            if (Raylib.IsKeyPressedRepeat(k))
+                input.KeyPress(KeyMap.From(k), mods);
+
+        StringBuilder? typed = null;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (mods.HasFlag(KeyModifiers.Control) || c < 32 || c is >= 0xD800 and <= 0xDFFF || c > 0x10FFFF) continue;
+            (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
+        }
+        if (typed != null) input.Text(typed.ToString());
+    }
+
+    private void Move(PointerInput input, Vector2 p)
+    {
+        if (p == lastPointer) return;
+        lastPointer = p;
+        input.PointerMove(p);
+    }
+
+    private static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        return m;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using DeskSim.Desktop.Audio;
+using DeskSim.Desktop.Rendering;
+using DeskSim.Desktop.Text;
+using DeskSim.Engine;
+using DeskSim.Engine.Automation;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Window;
+
+/// <summary>
+/// Runs a world in the window: each frame reads input, steps the world, and redraws only when
+/// something visible changed (or a caret blink is due), then waits for the next refresh.
+/// </summary>
+public sealed class WindowHost : IAutomationHost, IDisposable
+{
+    public const double Step = 1.0 / 60.0;
+
+    // An idle window is still redrawn now and then, in case the system lost its contents.
+    private const double IdleRedraw = 1.0;
+    private const int JapaneseLanguage = 10;
+
+    private readonly GameWindow window;
+    private readonly WindowServices services;
+    private readonly RaylibInput input = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long drawnVersion = -1;
+    private int drawnWidth, drawnHeight;
+    private double lastFrame, lastDraw = double.NegativeInfinity;
+    private int languageSeen = -1;
+
+    public WindowHost(World world, GameWindow window, WindowServices services)
+    {
+        World = world;
+        this.window = window;
+        this.services = services;
+        Renderer = new Renderer(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
+        services.Display.Renderer = Renderer;
+        if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
+        lastFrame = clock.Elapsed.TotalSeconds;
+    }
+
+    public World World { get; }
+
+    internal Renderer Renderer { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    public double FrameStep => Step;
+
+    public bool CanScreenshot => true;
+
+    /// <summary>Frames that were drawn (the others only ran the world).</summary>
+    public long FramesDrawn => Renderer.FramesDrawn;
+
+    public void Frame()
+    {
+        var start = clock.Elapsed.TotalSeconds;
+        if (window.CloseRequested) World.Quit();
+        var mapping = Mapping();
+        input.Gather(World, mapping);
+        if (input.QuitRequested) World.Quit();
+        var dt = window.Options.FixedStep ? Step : Math.Clamp(start - lastFrame, 0, 0.1);
+        lastFrame = start;
+        FollowLanguage();
+        World.Step(dt);
+        services.Audio.Update();
+        if (World.Ended) return;
+        var now = clock.Elapsed.TotalSeconds;
+        var wake = Renderer.NextWake;
+        var due = World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
+                  || (wake is { } w && Renderer.Now >= w) || now - lastDraw >= IdleRedraw;
+        if (due) Draw(null);
+        else Raylib.PollInputEvents();
+        var work = clock.Elapsed.TotalSeconds - start;
+        Stats.Add(work * 1000);
+        if (window.Options.CapFrameRate)
+        {
+            var left = 1.0 / window.RefreshRate - work;
+            if (left > 0.0005) Raylib.WaitTime(left);
+        }
+    }
+
+    /// <summary>Draws the current frame now and saves it as a PNG.</summary>
+    public void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Draw(full);
+        if (!File.Exists(full)) throw new IOException($"the screenshot {path} could not be written");
+        World.Log.Info($"screenshot saved to {full}");
+    }
+
+    private void Draw(string? screenshot)
+    {
+        drawnVersion = World.ChangeVersion;
+        drawnWidth = window.Width;
+        drawnHeight = window.Height;
+        lastDraw = clock.Elapsed.TotalSeconds;
+        Raylib.BeginDrawing();
+        Renderer.Draw(World, Mapping());
+        if (screenshot != null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);
+
+    /// <summary>Han characters take the Japanese face while the interface is in Japanese.</summary>
+    private void FollowLanguage()
+    {
+        var prefs = World.Services.TryGet<IPreferences>();
+        var lang = prefs?.GetInt("optionvalue", -1) ?? -1;
+        if (lang == languageSeen) return;
+        languageSeen = lang;
+        var cjk = lang == JapaneseLanguage ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
+        if (services.Layouter.Shaper.Cjk == cjk) return;
+        services.Layouter.Shaper.Cjk = cjk;
+        Renderer.Labels.Clear();
+        TextLayout.ClearCache();
+        World.MarkChanged();
+    }
+
+    /// <summary>Runs until the app ends (the window closed, Ctrl+Q, or a quit from the app).</summary>
+    public void RunUntilEnded(long maxFrames = long.MaxValue)
+    {
+        for (long n = 0; n < maxFrames && !World.Ended; n++) Frame();
+    }
+
+    public void Dispose() => Renderer.Dispose();
+}

@@ -1,0 +1,51 @@
+using DeskSim.Desktop.Audio;
+using DeskSim.Desktop.Text;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.Desktop.Window;
+
+/// <summary>
+/// The platform services the window provides: the shaper's text measurer, the system clipboard,
+/// the display settings and the sound device. Registered before the world is built, so that
+/// components created by the first screen already see them.
+/// </summary>
+public sealed class WindowServices : IDisposable
+{
+    private WindowServices(TextLayouter layouter, WindowDisplay display, RaylibAudioDevice audio)
+    {
+        Layouter = layouter;
+        Display = display;
+        Audio = audio;
+    }
+
+    internal TextLayouter Layouter { get; }
+
+    internal WindowDisplay Display { get; }
+
+    internal RaylibAudioDevice Audio { get; }
+
+    public static WindowServices Register(Services services, bool audio = true)
+    {
+        var log = services.Get<ILog>();
+        var assets = services.Get<IAssetStore>();
+        var fonts = new FontLibrary(Path.Combine(assets.Root, "fonts"));
+        var layouter = new TextLayouter(new TextShaper(fonts));
+        var display = new WindowDisplay(log);
+        var device = new RaylibAudioDevice(log, assets, audio);
+        services.Add<ITextMeasurer>(new ShapingTextMeasurer(layouter))
+            .Add<IClipboard>(new RaylibClipboard())
+            .Add<IDisplay>(display)
+            .Add<IAudioDevice>(device);
+        // Advances measured by the approximate measurer must not be mixed with the shaper's.
+        TextLayout.ClearCache();
+        return new WindowServices(layouter, display, device);
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Layouter.Shaper.Fonts.Dispose();
+    }
+}

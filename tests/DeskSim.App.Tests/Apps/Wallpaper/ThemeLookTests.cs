@@ -1,0 +1,33 @@
+using DeskSim.App.Tests.Harness;
+using DeskSim.Engine;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Tests.Apps.Wallpaper;
+
+public class ThemeLookTests
+{
+    [Theory]
+    [InlineData("calculadora", "w10", "art/shell/wallpapers/dez.svg", "#ffffff", "#1a1a1a")]
+    [InlineData("bloconotas", "wxp", "art/shell/wallpapers/xp.svg", "#3b7cf0", "#ffffff")]
+    [InlineData("explorador", "w8", "art/shell/wallpapers/oito-desktop.svg", "#1f7bb6", "#ffffff")]
+    public void A_program_wears_the_look_of_the_recorded_theme(string screen, string theme, string wallpaper, string bar, string title)
+    {
+        using var h = AppHarness.Start(screen, p => p.SetString(theme, ""));
+        Assert.Equal(wallpaper, h.Get<Image>("/Canvas/Fundo").Sprite);
+        Assert.Equal(Parse(bar), h.Get<Image>("/Canvas/Janela/BarraTitulo").Color);
+        Assert.Equal(Parse(title), h.Get<Label>("/Canvas/Janela/BarraTitulo/Titulo").Color);
+    }
+
+    [Fact]
+    public void A_saved_wallpaper_wins_over_the_theme_wallpaper()
+    {
+        using var h = AppHarness.Start("calculadora", p =>
+        {
+            p.SetString("w7", "");
+            p.SetString("c", "");
+        });
+        Assert.EndsWith("c-lake.svg", h.Get<Image>("/Canvas/Fundo").Sprite);
+    }
+
+    private static Color Parse(string s) => Color.TryParse(s, out var c) ? c : throw new ArgumentException(s);
+}

@@ -1,0 +1,28 @@
+using SkiaSharp;
+
+namespace DeskSim.Desktop.Tests.Fixtures;
+
+/// <summary>A saved screenshot, read back for pixel checks.</summary>
+internal sealed class Screenshot : IDisposable
+{
+    private readonly SKBitmap bitmap;
+
+    public Screenshot(string path)
+    {
+        bitmap = SKBitmap.Decode(path) ?? throw new InvalidOperationException($"{path} is not a PNG");
+    }
+
+    public int Width => bitmap.Width;
+
+    public int Height => bitmap.Height;
+
+    /// <summary>The pixel under a canvas point (origin bottom left) in a 1280 x 720 window.</summary>
+    public SKColor AtCanvas(float x, float y) => bitmap.GetPixel((int)x, (int)(Height - y));
+
+    public static bool Near(SKColor c, uint rgb, int tolerance = 12) =>
+        Math.Abs(c.Red - (int)((rgb >> 16) & 0xff)) <= tolerance
+        && Math.Abs(c.Green - (int)((rgb >> 8) & 0xff)) <= tolerance
+        && Math.Abs(c.Blue - (int)(rgb & 0xff)) <= tolerance;
+
+    public void Dispose() => bitmap.Dispose();
+}

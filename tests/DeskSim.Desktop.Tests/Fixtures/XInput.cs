@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace DeskSim.Desktop.Tests.Fixtures;
+
+/// <summary>Real X input events (xdotool through the XTEST extension), sent while the window keeps running frames.</summary>
+internal static class XInput
+{
+    /// <summary>Runs xdotool with the arguments and keeps calling <paramref name="frame"/> until it is done, then a few more times.</summary>
+    public static void Send(string display, Action frame, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.Environment["DISPLAY"] = display;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        var deadline = Stopwatch.StartNew();
+        while (!p.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            frame();
+            Thread.Sleep(4);
+        }
+        if (!p.HasExited) p.Kill();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool failed: {p.StandardError.ReadToEnd()}");
+        for (var i = 0; i < 5; i++)
+        {
+            frame();
+            Thread.Sleep(4);
+        }
+    }
+}

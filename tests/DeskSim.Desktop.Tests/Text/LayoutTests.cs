@@ -1,0 +1,68 @@
+using DeskSim.Desktop.Text;
+
+namespace DeskSim.Desktop.Tests.Text;
+
+public sealed class LayoutTests
+{
+    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))));
+
+    private static List<string> Lines(string text, float width, bool ellipsis = false, float height = 0) =>
+        Layouter.Layout(text, "sans", false, 20, width, height, wrap: !ellipsis || height > 0, ellipsis, 1, 0).Lines.Select(l => l.Text).ToList();
+
+    [Fact]
+    public void Words_wrap_at_spaces_and_every_line_fits()
+    {
+        var lines = Lines("the quick brown fox jumps over the lazy dog", 120);
+        Assert.True(lines.Count > 2);
+        Assert.Equal("the quick brown fox jumps over the lazy dog", string.Join(" ", lines));
+        Assert.All(lines, l => Assert.True(Layouter.Shaper.Shape(l, "sans", false, 20).Width <= 120, l));
+    }
+
+    [Fact]
+    public void Chinese_breaks_between_characters_but_not_before_closing_punctuation()
+    {
+        var lines = Lines("你好，世界。这是简体中文的文字", 70);
+        Assert.True(lines.Count > 2);
+        Assert.All(lines, l => Assert.False(l.StartsWith('，') || l.StartsWith('。'), l));
+        Assert.Equal("你好，世界。这是简体中文的文字", string.Concat(lines));
+    }
+
+    [Fact]
+    public void Right_to_left_paragraphs_fill_from_the_right_so_the_first_line_starts_the_sentence()
+    {
+        // Display order: the logical first word is the rightmost one.
+        const string first = "\ufe8e\ufe92\ufea3\ufeae\ufee3";
+        const string second = "\ufee2\ufedf\ufe8e\ufecc\ufedf\ufe8e\ufe91";
+        var w = Layouter.Shaper.Shape(second, "sans", false, 20).Width + 4;
+        var lines = Lines(second + " " + first, w);
+        Assert.Equal([first, second], lines);
+    }
+
+    [Fact]
+    public void A_word_wider_than_the_line_is_cut_between_characters()
+    {
+        var lines = Lines("Donaudampfschifffahrtsgesellschaft", 80);
+        Assert.True(lines.Count > 1);
+        Assert.Equal("Donaudampfschifffahrtsgesellschaft", string.Concat(lines));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void Ellipsis_ends_the_last_visible_line_with_a_mark(float height)
+    {
+        var lines = Lines("one two three four five six seven eight nine ten", 90, ellipsis: true, height: height);
+        Assert.EndsWith("…", lines[^1]);
+        Assert.All(lines, l => Assert.True(Layouter.Shaper.Shape(l, "sans", false, 20).Width <= 90, l));
+    }
+
+    [Fact]
+    public void The_engines_measurer_answers_with_the_shaper_and_its_line_height()
+    {
+        var m = new ShapingTextMeasurer(Layouter);
+        var size = m.Measure("नमस्ते", "sans", 20);
+        Assert.Equal(Layouter.Shaper.Shape("नमस्ते", "sans", false, 20).Width, size.X, 3);
+        Assert.Equal(m.LineHeight("sans", 20), size.Y);
+        Assert.InRange(m.LineHeight("sans", 20), 22f, 30f);
+    }
+}

@@ -1,0 +1,66 @@
+using DeskSim.Desktop.Tests.Fixtures;
+using static DeskSim.Desktop.Tests.Fixtures.Screenshot;
+
+namespace DeskSim.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererPixelTests(WindowFixture fixture)
+{
+    private static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"desksim-test-{Environment.ProcessId}-{name}.png");
+
+    private string Shoot(string screen, string name, Action<TestWorld>? before = null) => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, screen);
+        before?.Invoke(w);
+        w.Frames(3);
+        var path = ShotPath(name);
+        w.Host.Screenshot(path);
+        return path;
+    });
+
+    [Fact]
+    public void Shapes_fills_and_clipping_land_on_the_expected_pixels()
+    {
+        using var shot = new Screenshot(Shoot("probe", "probe"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(Near(shot.AtCanvas(140, 595), 0xff0000), $"solid rectangle: {shot.AtCanvas(140, 595)}");
+        // The gradient starts blue at the top and ends green at the bottom.
+        Assert.True(Near(shot.AtCanvas(380, 667), 0x0000ff, 20), $"gradient top: {shot.AtCanvas(380, 667)}");
+        Assert.True(Near(shot.AtCanvas(380, 523), 0x00ff00, 20), $"gradient bottom: {shot.AtCanvas(380, 523)}");
+        // Filled at one half: the left half is drawn, the right half is not.
+        Assert.True(Near(shot.AtCanvas(560, 595), 0xff00ff), $"filled half: {shot.AtCanvas(560, 595)}");
+        Assert.True(Near(shot.AtCanvas(680, 595), 0x202020), $"unfilled half: {shot.AtCanvas(680, 595)}");
+        // The yellow child is larger than its scroll area, which cuts it off.
+        Assert.True(Near(shot.AtCanvas(800, 640), 0xffff00), $"inside the clip: {shot.AtCanvas(800, 640)}");
+        Assert.True(Near(shot.AtCanvas(975, 640), 0x202020), $"right of the clip: {shot.AtCanvas(975, 640)}");
+        Assert.True(Near(shot.AtCanvas(800, 500), 0x202020), $"below the clip: {shot.AtCanvas(800, 500)}");
+        // Half opacity over the dark background.
+        Assert.True(Near(shot.AtCanvas(660, 310), 0x909090, 16), $"faded: {shot.AtCanvas(660, 310)}");
+    }
+
+    [Fact]
+    public void Letterboxing_keeps_the_canvas_proportions_in_a_wide_window() => fixture.Run(() =>
+    {
+        Raylib_cs.Raylib.SetWindowSize(1600, 720);
+        try
+        {
+            using var w = TestWorld.Open(fixture.Window!, "probe");
+            w.Frames(3);
+            var path = ShotPath("wide");
+            w.Host.Screenshot(path);
+            using var shot = new Screenshot(path);
+            Assert.Equal(1600, shot.Width);
+            // 160 pixel bars on each side; the canvas sits between them unscaled.
+            Assert.True(Near(shot.AtCanvas(80, 360), 0x000000), "left bar");
+            Assert.True(Near(shot.AtCanvas(160 + 140, 595), 0xff0000), "the red rectangle moved by the bar");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(1280, 720);
+            for (var i = 0; i < 3; i++) Raylib_cs.Raylib.PollInputEvents();
+        }
+    });
+
+    [Fact]
+    public void Every_script_screen_renders() => Shoot("scripts", "scripts");
+}

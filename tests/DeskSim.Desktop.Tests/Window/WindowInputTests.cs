@@ -1,0 +1,59 @@
+using System.Globalization;
+using DeskSim.Desktop.Tests.Fixtures;
+using DeskSim.Engine.UI;
+using Raylib_cs;
+
+namespace DeskSim.Desktop.Tests.Window;
+
+/// <summary>Real pointer and keyboard events from the X server, through raylib, into the world.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests(WindowFixture fixture)
+{
+    // Screen coordinates of a canvas point in the 1280 x 720 test window.
+    private static (string X, string Y) OnScreen(float x, float y)
+    {
+        var origin = Raylib.GetWindowPosition();
+        return ((origin.X + x).ToString(CultureInfo.InvariantCulture), (origin.Y + 720 - y).ToString(CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_held_click_reaches_the_button_once() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var button = w.World.FindPath("/Canvas/Button")!.GetComponent<Button>()!;
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        w.Frames(2);
+        var (x, y) = OnScreen(140, 410);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.Equal(1, clicks);
+    });
+
+    [Fact]
+    public void A_click_outside_the_button_does_not_reach_it() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var button = w.World.FindPath("/Canvas/Button")!.GetComponent<Button>()!;
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        w.Frames(2);
+        var (x, y) = OnScreen(260, 410);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.Equal(0, clicks);
+    });
+
+    [Fact]
+    public void Typed_characters_and_keys_reach_the_focused_field() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var field = w.World.FindPath("/Canvas/Field")!.GetComponent<InputField>()!;
+        w.Frames(2);
+        var (x, y) = OnScreen(480, 410);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Assert.True(field.IsFocused);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "type", "--delay", "15", "Hello, World 42");
+        Assert.Equal("Hello, World 42", field.Text);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "BackSpace", "BackSpace", "Left", "x");
+        Assert.Equal("Hello, Worldx ", field.Text);
+    });
+}

@@ -1,0 +1,53 @@
+using DeskSim.Desktop.Tests.Fixtures;
+using static DeskSim.Desktop.Tests.Fixtures.Screenshot;
+
+namespace DeskSim.Desktop.Tests.Window;
+
+/// <summary>The real program with a window: screenshots from the command line and from scripts, stats, no display.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowProgramTests(WindowFixture fixture)
+{
+    private DeskSimProcess WithDisplay()
+    {
+        var p = new DeskSimProcess();
+        p.Environment["DISPLAY"] = fixture.DisplayName;
+        p.Environment["ALSA_CONFIG_PATH"] = System.Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        return p;
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_fails()
+    {
+        using var p = new DeskSimProcess();
+        var (code, _, err) = p.Run("--screen", "calculadora");
+        Assert.NotEqual(0, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screenshot_after_some_frames_shows_the_screen_at_the_asked_size_with_stats()
+    {
+        using var p = WithDisplay();
+        var shot = Path.Combine(p.DataDir, "calc.png");
+        var (code, output, err) = p.Run("--screen", "calculadora", "--size", "1920x1080", "--screenshot", shot, "--frames", "20", "--stats");
+        Assert.True(code == 0, err);
+        Assert.Matches(@"frames: \d+, frame time median [\d.]+ ms, p99 [\d.]+ ms", output);
+        using var s = new Screenshot(shot);
+        Assert.Equal((1920, 1080), (s.Width, s.Height));
+    }
+
+    [Fact]
+    public void The_script_step_saves_a_screenshot_of_the_window()
+    {
+        using var p = WithDisplay();
+        var shot = Path.Combine(p.DataDir, "step.png");
+        var script = p.WriteScript($"frames 5\nscreenshot \"{shot}\"\nexpect screen calculadora\n");
+        var (code, _, err) = p.Run("--screen", "calculadora", "--script", script);
+        Assert.True(code == 0, err);
+        using var s = new Screenshot(shot);
+        Assert.Equal((1280, 720), (s.Width, s.Height));
+        // Not a blank frame: the calculator's keys are lighter than its dark wallpaper.
+        Assert.False(Near(s.AtCanvas(640, 360), 0x000000, 4));
+    }
+}

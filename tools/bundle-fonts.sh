@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Copies the bundled Noto faces into resources/fonts and rebuilds the CJK subsets so that they
+# cover every character of the texts the app ships (screens, prefabs, translations).
+# Needs Debian's fonts-noto-core, fonts-noto-mono, fonts-noto-cjk and fonttools (pyftsubset).
+# Re-run it whenever shipped texts change.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$root/resources/fonts"
+noto=/usr/share/fonts/truetype/noto
+cjk=/usr/share/fonts/opentype/noto
+mkdir -p "$out"
+
+for f in NotoSans-Regular NotoSans-Bold NotoSansDevanagari-Regular NotoSansDevanagari-Bold \
+         NotoSansArabic-Regular NotoSansArabic-Bold NotoSerif-Regular NotoSerif-Bold \
+         NotoSansMono-Regular NotoSansMono-Bold; do
+    cp "$noto/$f.ttf" "$out/$f.ttf"
+done
+
+# Every character of every text file under resources/ (fonts excluded), plus the kana, the CJK
+# punctuation and the full-width forms so that typed Japanese and Chinese punctuation render too.
+chars="$(mktemp)"
+trap 'rm -f "$chars"' EXIT
+python=/usr/bin/python3
+"$python" - "$root/resources" "$root/tests" > "$chars" <<'PY'
+import os, sys
+seen = set()
+for top in sys.argv[1:]:
+    for base, dirs, files in os.walk(top):
+        if os.sep + "fonts" in base or "/bin" in base or "/obj" in base:
+            continue
+        for name in files:
+            if not name.endswith((".json", ".txt", ".md", ".csv", ".xml", ".cs", ".svg")):
+                continue
+            try:
+                with open(os.path.join(base, name), encoding="utf-8") as f:
+                    seen.update(f.read())
+            except (UnicodeDecodeError, OSError):
+                pass
+ranges = [(0x3000, 0x303F), (0x3040, 0x30FF), (0x31F0, 0x31FF), (0xFF00, 0xFFEF), (0x0020, 0x007E)]
+for lo, hi in ranges:
+    seen.update(chr(c) for c in range(lo, hi + 1))
+print("".join(sorted(c for c in seen if c.isprintable() or c == " ")))
+PY
+
+subset() { # face index in the collection, output name
+    pyftsubset "$cjk/NotoSansCJK-Regular.ttc" --font-number="$1" --text-file="$chars" \
+        --layout-features='*' --no-hinting --desubroutinize --output-file="$out/$2"
+}
+subset 0 NotoSansJP-Regular.otf
+subset 2 NotoSansSC-Regular.otf
+
+# The licence travels with the fonts.
+"$python" - /usr/share/doc/fonts-noto-core/copyright > "$out/OFL.txt" <<'PY2'
+import sys
+lines = open(sys.argv[1], encoding="utf-8").read().split("\n")
+start = next(i for i in range(len(lines) - 1) if lines[i] == "License: OFL-1.1" and "PREAMBLE" in lines[i + 1])
+body = []
+for line in lines[start + 1:]:
+    if line and not line.startswith(" "):
+        break
+    body.append("" if line.strip() == "." else line[1:])
+print("SIL OPEN FONT LICENSE Version 1.1\n")
+print("\n".join(body).strip())
+PY2
+printf 'Noto fonts: Copyright 2010-2022 Google Inc. and Google LLC; Adobe (Noto Sans CJK).\nLicensed under the SIL Open Font License, Version 1.1 (OFL.txt).\nNotoSansJP-Regular.otf and NotoSansSC-Regular.otf are subsets of Noto Sans CJK JP and SC made by tools/bundle-fonts.sh.\n' > "$out/README.txt"
+ls -la "$out"
