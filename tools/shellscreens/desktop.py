@@ -81,22 +81,24 @@ class Desktop:
                 act = [button(load(target))]
             nome = obj("Nome", rect("bottom-stretch", (0, 0), (0, 36)),
                        [label(text, 14, self.t["iconlabel"], align="Top", wrap=True)])
+            # A dark copy a unit lower keeps the caption readable on light wallpapers.
+            sombra = obj("Sombra", rect("bottom-stretch", (1, -1), (0, 36)), [label(text, 14, "#000000a0", align="Top", wrap=True)]
+                         + ([{"type": "sombratexto", "origem": "../Nome#Label"}] if name in ("Calculadora", "WebClassica") else []))
             if name == "Calculadora":
                 self.labels["_calculadora"] = f"/Canvas/Icones/{name}/Botao/Nome"
+            # The translator rewrites these two captions every frame; their shadows copy them.
             # Held by the centre when dragged: the pivot is what follows the pointer.
             kids.append(obj(name, rect("top-left", (x + 46, y - 48), (92, 96), pivot=(0.5, 0.5)), [
                 {"type": "DragUI"},
                 {"type": "respawn", "Objeto": "."},
                 {"type": "soltar", "zona": "/Canvas/Barra", "OnSoltarNaZona": [bind(".#respawn", "naopossivel")]},
             ], [obj("Botao", fill(), [img("#ffffff00")] + act, [
-                obj("Figura", rect("top", (0, -2), (52, 52)), [icon(self.ic(art))]),
+                obj("Figura", rect("top", (0, -4), (46, 46)), [icon(self.ic(art))]),
+                sombra,
                 nome,
             ])]))
             if name == "WebClassica":
-                # The translator's browser caption names a real product: it writes into a label kept out of sight.
-                kids[-1]["children"][0]["children"].append(obj("Legenda", rect("bottom-stretch", (0, -20), (0, 20)),
-                                                                [label("", 12, self.t["iconlabel"])], active=False))
-                self.labels["_internetExplorer"] = f"/Canvas/Icones/{name}/Botao/Legenda"
+                self.labels["_internetExplorer"] = f"/Canvas/Icones/{name}/Botao/Nome"
         return obj("Icones", fill(), children=kids)
 
     # ------------------------------------------------------------ windows
@@ -206,7 +208,7 @@ class Desktop:
         if k == "pill":
             return obj("Iniciar", rect("left", (0, 0), (s["w"], h)), [img(s["c1"], c2=s["c2"], radius=14, border="#1f6b22", bw=1)] + open_menu, [
                 obj("Glifo", rect("left", (10, 0), (28, 28)), [icon(s["glyph"])]),
-                obj("Texto", rect(margins=(44, 0, 6, 0)), [label(s["text"], 22, "#ffffff", True)]),
+                obj("Texto", rect(margins=(44, 0, 6, 0)), [label(s["text"], 21, "#ffffff", True)]),
             ])
         if k == "orb":
             return obj("Iniciar", rect("left", (6, 0), (s["w"], s["w"])), [img("#ffffff", sprite=s["glyph"], preserve=True)] + open_menu)
@@ -260,20 +262,21 @@ class Desktop:
 
     def filter_row(self, y, width, text, bg):
         return obj("Filtro", rect("top-left", (10, y), (width - 20, 32)), [], [
-            obj("Rotulo", rect("left", (0, 0), (90, 30)), [label("Filtrar:", 15, text)]),
-            obj("Escolha", rect("left", (84, 0), (120, 30)), [
+            obj("Rotulo", rect("left", (0, 0), (64, 30)), [label("Filtrar:", 15, text)]),
+            obj("Escolha", rect("left", (62, 0), (112, 30)), [
                 {"type": "Dropdown", "Options": FILTERS, "FontSize": 15, "BackgroundColor": bg, "Color": text, "ItemHeight": 28,
                  "OnValueChanged": [bind(".#escolhafiltro", "escolher")]},
                 {"type": "escolhafiltro", "opcoes": ".#Dropdown", "texto": "../Atual#Label"},
             ]),
-            obj("Atual", rect("left", (216, 0), (width - 240, 30)), [label("Name", 15, text, True, "Right")]),
+            obj("Atual", rect("left", (180, 0), (width - 200, 30)), [label("Name", 15, text, True, "Right")]),
         ])
 
     def list_entries(self, x, y0, width, step, text, bg, size=16):
         entries = []
         for k, (screen, title, art) in enumerate(PROGRAMS):
             name = "Programa" + str(k)
-            kids = [obj("Figura", rect("left", (8, 0), (step - 8, step - 8)), [icon(self.ic(art) if self.iconset == "icons" else f"icons/{art}.svg")]),
+            # Pictures are rasterised once per file: sizes near the desktop icons' keep one raster for both.
+            kids = [obj("Figura", rect("left", (6, 0), (30, 30)), [icon(f"icons/{art}.svg")]),
                     obj("Nome", rect(margins=(step + 8, 0, 4, 0)), [label(title, size, text)])]
             if screen == "Ie":
                 kids.append(obj("Legenda", rect("right", (0, 0), (10, 10)), [label("", 10, text)], active=False))
@@ -323,8 +326,13 @@ class Desktop:
         listw, sidew = int(w * 0.58), w - int(w * 0.58)
         lst = obj("Lista", rect("top-left", (0, -64), (listw, mh - 64 - 62)), [img(m["list"]), self.organizer()],
                   [self.filter_row(-4, listw, m["text"], m["list"])] + self.list_entries(0, -40, listw, 35, m["text"], m["list"]))
+        extra = [obj(n, rect("top-left", (0, -8 - (6 + i) * 44 - 12), (sidew, 44)), [img(m["side"]), button(bind(f"/Canvas/Janelas/{n}#abrirjanela", "abrir"),
+                     bind("/Canvas/Paineis/Iniciar/Fora#painelopen", "OpenPanel"))], [
+            obj("Figura", rect("left", (8, 0), (32, 32)), [icon(f"icons/{art}.svg")]),
+            obj("Nome", rect(margins=(48, 0, 4, 0)), [label(t, 16, m["sidetext"])]),
+        ]) for i, (n, t, art) in enumerate([("Ajuda", "Ajuda", "ajuda"), ("Sobre", "Sobre o sistema", "sobre")])]
         side = obj("Locais", rect("top-right", (0, -64), (sidew, mh - 64 - 62)), [img(m["side"])],
-                   self.places(0, -8, sidew, 44, m["sidetext"], m["side"]))
+                   self.places(0, -8, sidew, 44, m["sidetext"], m["side"]) + extra)
         head = obj("Cabecalho", rect("top-stretch", (0, 0), (0, 64)), [img(m["head1"], c2=m["head2"], radius=m["radius"])], [
             obj("Foto", rect("left", (10, 0), (48, 48)), [icon("icons/usuario.svg")]),
             obj("Nome", rect(margins=(70, 0, 10, 0)), [label("", 22, "#ffffff", True), {"type": "loadname", "nome": ".#Label"}]),
@@ -407,7 +415,7 @@ class Desktop:
         volume = self.panel("Volume", at(-90, 90, 230), [img(bg, radius=6, border="#00000060", shadow="#00000060", ss=10)], [
             obj("Titulo", rect("top-stretch", (0, -6), (0, 24)), [label("Volume", 14, text, True, "Center")]),
             obj("Controle", rect("center", (0, -6), (24, 160)), [
-                {"type": "Slider", "MinValue": 0, "MaxValue": 1, "Direction": "BottomToTop", "HandleSize": 22,
+                {"type": "Slider", "MinValue": 0, "MaxValue": 1, "Value": 1, "Direction": "BottomToTop", "HandleSize": 22,
                  "OnValueChanged": [bind(".#volumecontrol", "VolumeController")]},
                 {"type": "volumecontrol", "volumeSlider": ".#Slider", "volumeAudio": "/Canvas/Sistema/Clique#AudioSource"},
             ]),

@@ -44,7 +44,7 @@ ICONS = [
     ("Computador", "Computador", "computador", "load", "explorador"),
     ("Lixeira", "Lixeira", "lixeira", "window", "Lixeira"),
     ("Calculadora", "Calculadora", "calculadora", "load", "calculadora"),
-    ("WebClassica", "Web Clássica", "web1", "progress", "Ie"),
+    ("WebClassica", "Navegador de Internet", "web1", "progress", "Ie"),
     ("WebModerna", "Web Moderna", "web2", "progress", "edge"),
     ("WebRapida", "Web Rápida", "web3", "progress", "googleC"),
     ("BlocoDeNotas", "Bloco de notas", "bloconotas", "load", "bloconotas"),
@@ -62,7 +62,7 @@ THEMES = {
     "xp": dict(
         screen="windowsXP", index=12, label="XP", wallpaper="wallpapers/xp.svg", rule="controle", icons="icons",
         bar=dict(where="bottom", h=40, c1="#2a63d8", c2="#1a44a8", line="#5f95f5"),
-        start=dict(kind="pill", text="iniciar", c1="#46b34a", c2="#2c8a2e", w=118, glyph="start/xp.svg", italic=True),
+        start=dict(kind="pill", text="iniciar", c1="#46b34a", c2="#2c8a2e", w=132, glyph="start/xp.svg", italic=True),
         tray=dict(c1="#1b8ae6", c2="#0f63c4", text="#ffffff"),
         menu=dict(kind="classic", w=470, h=590, head1="#2f6ee0", head2="#1e4fb8", list="#ffffff", text="#1a1a1a",
                   side="#d3e5fa", sidetext="#0b2a66", foot1="#2f6ee0", foot2="#1e4fb8", foottext="#ffffff", radius=8),
