@@ -1,4 +1,6 @@
 using DeskSim.App;
+using DeskSim.App.Platform;
+using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Window;
@@ -56,7 +58,7 @@ if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()));
+    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper()));
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

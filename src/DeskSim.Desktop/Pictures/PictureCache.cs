@@ -52,6 +52,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         return Bitmap(path) is { } b ? (b.Width, b.Height) : null;
     }
 
+    // Sizes kept per vector picture; more are made and the oldest dropped as a drawing zooms.
+    private const int RastersPerArt = 4;
+
     private Picture? Rasterized(VectorArt art, float pw, float ph)
     {
         if (!Quality.VectorArtAtPixelSize)
@@ -61,23 +64,28 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
         var w = Math.Clamp((int)MathF.Ceiling(pw), 1, 4096);
         var h = Math.Clamp((int)MathF.Ceiling(ph), 1, 4096);
-        var r = art.Raster;
         // Keep a raster that is close enough: animations that scale art must not re-rasterise every frame.
-        if (r != null && w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
+        foreach (var r in art.Rasters)
+            if (w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
         // Grow in steps so that a slow zoom rasterises a few times, not every frame.
         w = Math.Min(4096, (int)(w * 1.05f) + 1);
         h = Math.Min(4096, (int)(h * 1.05f) + 1);
         var pixels = art.Rasterize(w, h);
-        if (r != null)
-        {
-            bytes -= r.Bytes;
-            GpuTextures.Destroy(r.Texture);
-        }
         var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
-        art.Raster = new Picture(t);
-        bytes += art.Raster.Bytes;
+        var made = new Picture(t) { LastUsedFrame = Frame };
+        art.Rasters.Add(made);
+        bytes += made.Bytes;
+        // A texture drawn in this frame may still be waiting in the batch: only older ones may go.
+        while (art.Rasters.Count > RastersPerArt)
+        {
+            var oldest = art.Rasters.Where(r => r.LastUsedFrame < Frame).MinBy(r => r.LastUsedFrame);
+            if (oldest == null) break;
+            art.Rasters.Remove(oldest);
+            bytes -= oldest.Bytes;
+            GpuTextures.Destroy(oldest.Texture);
+        }
         Trim();
-        return art.Raster;
+        return made;
     }
 
     private VectorArt? Vector(string path)
@@ -138,10 +146,13 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
         foreach (var v in vectors.Values)
         {
-            if (v?.Raster == null) continue;
-            bytes -= v.Raster.Bytes;
-            GpuTextures.Destroy(v.Raster.Texture);
-            v.Raster = null;
+            if (v == null) continue;
+            foreach (var r in v.Rasters)
+            {
+                bytes -= r.Bytes;
+                GpuTextures.Destroy(r.Texture);
+            }
+            v.Rasters.Clear();
         }
     }
 
@@ -173,7 +184,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         foreach (var p in bitmaps.Values) if (p != null) GpuTextures.Destroy(p.Texture);
         foreach (var v in vectors.Values)
         {
-            if (v?.Raster != null) GpuTextures.Destroy(v.Raster.Texture);
+            foreach (var r in v?.Rasters ?? []) GpuTextures.Destroy(r.Texture);
             v?.Dispose();
         }
         bitmaps.Clear();

@@ -23,8 +23,11 @@ internal sealed class VectorArt : IDisposable
 
     public float Height { get; }
 
-    /// <summary>The rasterisation now uploaded, and the pixel size it was made for.</summary>
-    public Picture? Raster { get; set; }
+    /// <summary>
+    /// The rasterisations uploaded, one per size the art is drawn at: the same picture may be shown large
+    /// and small in one frame (a wallpaper and its thumbnail), and each keeps its own texture.
+    /// </summary>
+    public List<Picture> Rasters { get; } = [];
 
     public static VectorArt? Load(Stream stream)
     {

@@ -1,4 +1,6 @@
 using DeskSim.App;
+using DeskSim.App.Platform;
+using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;
@@ -39,7 +41,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 s =>
                 {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo());
+                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
                     services = WindowServices.Register(s);
                 });
             using var windowServices = services!;

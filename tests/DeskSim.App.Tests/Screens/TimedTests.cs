@@ -15,10 +15,18 @@ public class TimedTests
         return (T)o.AddComponent(component);
     }
 
+    // The welcome screen moves on to the theme menu by itself; these tests time their own components on it.
+    private static AppHarness StillWelcome(Action<IPreferences>? prefs = null)
+    {
+        var h = AppHarness.Start("bemvindo", prefs);
+        foreach (var own in h.World.FindObjectsOfType<autoloadScene>()) own.Enabled = false;
+        return h;
+    }
+
     [Fact]
     public void autoloadScene_loads_its_screen_after_its_delay_and_reads_the_name_at_that_moment()
     {
-        using var h = AppHarness.Start("bemvindo");
+        using var h = StillWelcome();
         var auto = Add(h, new autoloadScene { NewLevel = "missing" });
         h.Frames(1);
         auto.NewLevel = "encerrar";
@@ -31,7 +39,7 @@ public class TimedTests
     [Fact]
     public void Leaving_the_screen_during_the_wait_cancels_the_action()
     {
-        using var h = AppHarness.Start("bemvindo");
+        using var h = StillWelcome();
         Add(h, new sleeptime());
         h.Wait(2);
         h.World.LoadScreen("encerrar");
@@ -43,7 +51,7 @@ public class TimedTests
     [Fact]
     public void sleeptime_moves_on_to_the_menu_after_five_seconds()
     {
-        using var h = AppHarness.Start("bemvindo");
+        using var h = StillWelcome();
         Add(h, new sleeptime());
         h.Wait(4.9);
         Assert.False(h.Logged("'menu'"));
@@ -54,7 +62,7 @@ public class TimedTests
     [Fact]
     public void timeExecute_hides_its_object_after_seven_minutes_twenty_and_the_screen_stays()
     {
-        using var h = AppHarness.Start("bemvindo");
+        using var h = StillWelcome();
         var target = h.Find("/Canvas/Card");
         Add(h, new timeExecute { Objeto = target });
         h.Wait(439.9);
@@ -83,7 +91,7 @@ public class TimedTests
     [Fact]
     public void Example_loads_its_screen_when_the_video_ends()
     {
-        using var h = AppHarness.Start("bemvindo");
+        using var h = StillWelcome();
         var player = new FakeVideo();
         var surfaceObj = new UIObject("Video");
         surfaceObj.SetParent(h.World.ScreenRoot);

@@ -42,17 +42,35 @@ public class ExplorerScreenTests
     }
 
     [Fact]
-    public void The_computer_entry_hides_its_entries_and_lifts_the_network()
+    public void The_computer_entry_opens_its_entries_pushing_the_network_down_and_closes_them_again()
     {
         using var h = AppHarness.Start("explorador");
         h.Frames(1);
         var network = h.Find(Nav + "Rede");
         var y = network.AnchoredPosition.Y;
+        Assert.False(h.Visible(Nav + "Computador/DiscoLocal"));
+        h.Tap(Nav + "Computador/Cabecalho");
+        h.Frames(1);
+        Assert.True(h.Visible(Nav + "Computador/DiscoLocal") && h.Visible(Nav + "Computador/Usuario"));
+        Assert.Equal(y - 150, network.AnchoredPosition.Y, 2);
+        Assert.True(h.Visible(P + "Vistas/Computador"));
         h.Tap(Nav + "Computador/Cabecalho");
         h.Frames(1);
         Assert.False(h.Visible(Nav + "Computador/DiscoLocal"));
-        Assert.Equal(y + 150, network.AnchoredPosition.Y, 2);
-        Assert.True(h.Visible(P + "Vistas/Computador"));
+        Assert.Equal(y, network.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void Every_section_header_of_the_pane_fits_the_restored_window()
+    {
+        using var h = AppHarness.Start("explorador");
+        h.Frames(1);
+        var pane = h.Find(P + "Navegacao").WorldRect;
+        foreach (var header in new[] { "Bibliotecas", "GrupoDomestico", "Computador/Cabecalho", "Rede" })
+        {
+            var r = h.Find(Nav + header).WorldRect;
+            Assert.True(r.Y >= pane.Y && r.YMax <= pane.YMax, $"{header} at {r} is outside the pane {pane}");
+        }
     }
 
     [Theory]

@@ -68,6 +68,36 @@ public class NotepadScreenTests
     }
 
     [Fact]
+    public void A_long_note_scrolls_and_the_thumb_follows()
+    {
+        using var h = AppHarness.Start("bloconotas");
+        h.Frames(1);
+        var thumb = Content + "Rolagem/Polegar";
+        Assert.False(h.Visible(thumb));
+        var body = h.Get<InputField>(Content + "Corpo");
+        body.Text = string.Join("\n", Enumerable.Range(1, 200).Select(i => "linha " + i));
+        h.Frames(1);
+        Assert.True(h.Visible(thumb));
+        var top = h.Find(thumb).Position.Y;
+        h.Do($"scroll {AppHarness.Quote(Content + "Corpo")} -20");
+        h.Frames(1);
+        Assert.True(body.Scroll.Y > 0);
+        Assert.True(h.Find(thumb).Position.Y < top, "the thumb moved down with the text");
+    }
+
+    [Fact]
+    public void Saving_says_so_for_a_moment()
+    {
+        using var h = AppHarness.Start("bloconotas");
+        h.Frames(1);
+        Assert.False(h.Visible(Content + "Avisos/Salva"));
+        h.Tap(Content + "Salvar");
+        Assert.True(h.Visible(Content + "Avisos/Salva"));
+        h.Wait(3);
+        Assert.False(h.Visible(Content + "Avisos/Salva"));
+    }
+
+    [Fact]
     public void The_font_list_changes_the_font_of_the_body()
     {
         using var h = AppHarness.Start("bloconotas");

@@ -1,0 +1,44 @@
+using DeskSim.App.Localization;
+using DeskSim.App.Tests.Harness;
+using DeskSim.Engine;
+
+namespace DeskSim.App.Tests.Desktop;
+
+/// <summary>The desktops' start menu, power entries and network texts follow the chosen language.</summary>
+public class DesktopLanguageTests
+{
+    private static AppHarness WithLanguage(string desktop, Languages language)
+    {
+        var h = AppHarness.Start(desktop, p => p.SetInt("optionvalue", (int)language));
+        // The lookup's one instance normally arrives from the language screen; here it is made persistent by hand.
+        var holder = new UIObject("Idiomas");
+        h.World.ScreenRoot.AddChild(holder);
+        holder.AddComponent<LanguageManager>();
+        h.Frames(2);
+        return h;
+    }
+
+    [Theory]
+    [InlineData("windowsXP", "Rodape")]
+    [InlineData("windows10", "Energia")]
+    [InlineData("w93", "Rodape")]
+    public void In_English_the_translated_entries_read_in_English(string desktop, string powerRow)
+    {
+        using var h = WithLanguage(desktop, Languages.English);
+        Assert.Equal("Shut down", h.Text($"/Canvas/Paineis/Iniciar/{powerRow}/Desligar/Nome"));
+        Assert.Equal("Restart", h.Text($"/Canvas/Paineis/Iniciar/{powerRow}/Reiniciar/Nome"));
+        Assert.Equal("Calculator", h.Text("/Canvas/Icones/Calculadora/Botao/Nome"));
+        Assert.Equal("Calculator", h.Text("/Canvas/Icones/Calculadora/Botao/Sombra"));
+        Assert.Equal("Calculator", h.Text("/Canvas/Paineis/Iniciar/Lista/Programa1/Nome"));
+        Assert.Equal("Web Browser", h.Text("/Canvas/Icones/WebClassica/Botao/Nome"));
+        Assert.Equal("Music", h.Text("/Canvas/Paineis/Iniciar/Locais/Local2/Nome"));
+    }
+
+    [Fact]
+    public void In_Portuguese_the_entries_keep_their_capitals()
+    {
+        using var h = WithLanguage("AreaDeTrabalho", Languages.Portuguese);
+        Assert.Equal("Desligar", h.Text("/Canvas/Paineis/Iniciar/Rodape/Desligar/Nome"));
+        Assert.Equal("Não conectado", h.Text("/Canvas/Paineis/Rede/Desconectado/Texto"));
+    }
+}
