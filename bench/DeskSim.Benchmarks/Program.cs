@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- --filter '*Engine*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
+if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
+BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
+return 0;

@@ -9,6 +9,8 @@ internal sealed class MusicVoice : IAudioVoice
     private Music music;
     private bool disposed;
     private float volume = 1f;
+    private bool started;
+    private bool finished;
 
     public MusicVoice(string path)
     {
@@ -21,7 +23,8 @@ internal sealed class MusicVoice : IAudioVoice
 
     public float Length => disposed ? 0 : Raylib.GetMusicTimeLength(music);
 
-    public float Position => disposed ? 0 : Raylib.GetMusicTimePlayed(music);
+    // raylib rewinds a stream that ran out; players expect the position to rest at the end.
+    public float Position => disposed ? 0 : finished ? Length : Raylib.GetMusicTimePlayed(music);
 
     public float Volume
     {
@@ -44,31 +47,51 @@ internal sealed class MusicVoice : IAudioVoice
         if (disposed) return;
         Raylib.StopMusicStream(music);
         Raylib.PlayMusicStream(music);
+        started = true;
+        finished = paused = false;
     }
+
+    private bool paused;
 
     public void Pause()
     {
-        if (!disposed) Raylib.PauseMusicStream(music);
+        if (disposed) return;
+        paused = true;
+        Raylib.PauseMusicStream(music);
     }
 
     public void Resume()
     {
-        if (!disposed) Raylib.ResumeMusicStream(music);
+        if (disposed) return;
+        paused = false;
+        Raylib.ResumeMusicStream(music);
     }
 
     public void Stop()
     {
+        started = finished = false;
         if (!disposed) Raylib.StopMusicStream(music);
     }
 
     public void Seek(float seconds)
     {
-        if (!disposed) Raylib.SeekMusicStream(music, Math.Clamp(seconds, 0, Math.Max(0, Length - 0.01f)));
+        if (disposed) return;
+        if (!started)
+        {
+            // A stream seeks only once it plays: start it paused at the new place.
+            Raylib.PlayMusicStream(music);
+            Raylib.PauseMusicStream(music);
+            started = true;
+        }
+        finished = false;
+        Raylib.SeekMusicStream(music, Math.Clamp(seconds, 0, Math.Max(0, Length - 0.01f)));
     }
 
     public void Update(float deltaTime)
     {
-        if (!disposed && Raylib.IsMusicStreamPlaying(music)) Raylib.UpdateMusicStream(music);
+        if (disposed || !started || finished) return;
+        Raylib.UpdateMusicStream(music);
+        if (!Raylib.IsMusicStreamPlaying(music) && !paused) finished = true;
     }
 
     public void Dispose()

@@ -13,7 +13,9 @@ internal sealed class Batch
     private const int QuadsMode = 7;
     private uint texture;
     private Vector2 whiteUv;
+    private bool hasWhite;
     private bool open;
+    private int sinceCheck;
 
     public uint DefaultTexture { get; private set; }
 
@@ -37,17 +39,18 @@ internal sealed class Batch
         if (id == texture && open) return;
         Close();
         texture = id;
+        hasWhite = white != null || id == DefaultTexture;
         whiteUv = white ?? new Vector2(0.5f, 0.5f);
         TextureSwitches++;
     }
 
     /// <summary>Texture coordinates of a white texel of the bound texture, for untextured shapes.</summary>
-    public Vector2 White => texture == 0 ? new Vector2(0.5f, 0.5f) : whiteUv;
+    public Vector2 White => texture == 0 || !hasWhite ? new Vector2(0.5f, 0.5f) : whiteUv;
 
     /// <summary>Makes sure a texture with a white texel is bound (the current atlas page or raylib's own).</summary>
     public void UseSolid()
     {
-        if (texture != 0 && open) return;
+        if (texture != 0 && open && hasWhite) return;
         Use(DefaultTexture);
     }
 
@@ -58,13 +61,37 @@ internal sealed class Batch
             Rlgl.SetTexture(texture == 0 ? DefaultTexture : texture);
             Rlgl.Begin(QuadsMode);
             open = true;
+            sinceCheck = 0;
         }
-        Rlgl.CheckRenderBatchLimit(4);
-        Put(a);
-        Put(b);
-        Put(c);
-        Put(d);
+        // raylib flushes a full batch when asked; asking once per 64 quads saves most of the calls.
+        if (sinceCheck-- <= 0)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * 64);
+            sinceCheck = 63;
+        }
+        if (a.Color == b.Color && a.Color == c.Color && a.Color == d.Color)
+        {
+            // One colour for the four corners: raylib keeps it as state, so it is sent once.
+            Rlgl.Color4ub(a.Color.R, a.Color.G, a.Color.B, a.Color.A);
+            PutUncoloured(a);
+            PutUncoloured(b);
+            PutUncoloured(c);
+            PutUncoloured(d);
+        }
+        else
+        {
+            Put(a);
+            Put(b);
+            Put(c);
+            Put(d);
+        }
         QuadCount++;
+    }
+
+    private static void PutUncoloured(in Vertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     public void Triangle(in Vertex a, in Vertex b, in Vertex c) => Quad(a, b, c, c);

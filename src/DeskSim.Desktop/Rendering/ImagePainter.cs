@@ -12,6 +12,29 @@ namespace DeskSim.Desktop.Rendering;
 /// <summary>Draws an Image: picture or drawn style, fill amount, rounded corners, border, drop shadow, button tint.</summary>
 internal sealed class ImagePainter(Painter painter, PictureCache pictures, DynamicTextures dynamic)
 {
+    // Outlines of each image's shape, rebuilt only when its rectangle or corner changes.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Image, ShapeCache> shapes = new();
+
+    private sealed class ShapeCache
+    {
+        public (Rect Rect, float Radius, int Segments, float Soft) Key;
+        public Outline Outline;
+        public Vector2[] Body = [];
+        public Vector2[] Fringe = [];
+    }
+
+    private ShapeCache ShapeOf(Image img, Rect r, float radius, int segments, float soft)
+    {
+        var c = shapes.GetOrCreateValue(img);
+        var key = (r, radius, segments, soft);
+        if (c.Key == key && c.Body.Length > 0) return c;
+        c.Key = key;
+        c.Outline = Outline.RoundedRect(r, radius, segments);
+        c.Body = soft > 0 ? c.Outline.Offset(-soft) : c.Outline.Points;
+        c.Fringe = soft > 0 ? c.Outline.Offset(soft) : c.Outline.Points;
+        return c;
+    }
+
     public void Draw(UIObject o, Image img, float alpha)
     {
         var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
@@ -55,7 +78,9 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         }
 
         var filled = img.FillMethod != FillMethod.None && img.FillAmount < 1f;
-        var outline = Outline.RoundedRect(r, radius, segments);
+        var h = soft ? 0.5f / px : 0;
+        var shape = ShapeOf(img, r, radius, segments, h);
+        var outline = shape.Outline;
         if (c1.A > 0 || c2.A > 0)
         {
             if (filled)
@@ -70,11 +95,11 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             else
             {
                 // Soft edge: the body stops half a pixel inside and fades out over one pixel.
-                var h = soft ? 0.5f / px : 0;
-                var body = soft ? outline.Offset(-h) : outline.Points;
-                painter.Fan(m, body, ColorAt, uv);
+                var body = shape.Body;
+                if (uv == null && style == ImageStyle.Solid) painter.Fan(m, body, c1);
+                else painter.Fan(m, body, ColorAt, uv);
                 if (soft && texture == null)
-                    painter.Ring(m, outline.Offset(h), body, Transparent(c1), c1);
+                    painter.Ring(m, shape.Fringe, body, Transparent(c1), c1);
             }
         }
 

@@ -58,5 +58,5 @@ internal readonly struct Outline
     }
 
     /// <summary>Corner segments for a radius drawn at a pixel scale: smooth without wasting vertices.</summary>
-    public static int SegmentsFor(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(Math.Max(0, radiusPixels)) * 1.6f), 1, 16);
+    public static int SegmentsFor(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(Math.Max(0, radiusPixels)) * 0.9f), 1, 12);
 }

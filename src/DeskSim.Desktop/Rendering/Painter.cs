@@ -17,14 +17,27 @@ internal sealed class Painter(Batch batch, LabelCache labels)
 
     public LabelCache Labels { get; } = labels;
 
-    public CanvasMapping Mapping { get; set; }
+    private Matrix3x2 canvasToScreen = Matrix3x2.Identity;
+    private CanvasMapping mapping;
+
+    public CanvasMapping Mapping
+    {
+        get => mapping;
+        set
+        {
+            mapping = value;
+            canvasToScreen = value.CanvasToScreen;
+        }
+    }
+
+    public Matrix3x2 CanvasToScreen => canvasToScreen;
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
 
     public long Frame { get; set; }
 
     /// <summary>Local units to window pixels for an object.</summary>
-    public Matrix3x2 MatrixOf(UIObject o) => o.LocalToWorld * Mapping.CanvasToScreen;
+    public Matrix3x2 MatrixOf(UIObject o) => o.LocalToWorld * canvasToScreen;
 
     /// <summary>Window pixels per local unit of an object (the larger axis).</summary>
     public float PixelScale(UIObject o)
@@ -69,6 +82,21 @@ internal sealed class Painter(Batch batch, LabelCache labels)
         var i = 1;
         for (; i + 2 < poly.Count; i += 2) Batch.Quad(v0, V(poly[i]), V(poly[i + 1]), V(poly[i + 2]));
         if (i + 1 < poly.Count) Batch.Triangle(v0, V(poly[i]), V(poly[i + 1]));
+    }
+
+    /// <summary>A convex polygon in one colour.</summary>
+    public void Fan(Matrix3x2 m, IReadOnlyList<Vector2> poly, Color color)
+    {
+        if (poly.Count < 3 || color.A == 0) return;
+        Batch.UseSolid();
+        var uv = Batch.White;
+        var v0 = new Vertex(Vector2.Transform(poly[0], m), uv, color);
+        var i = 1;
+        for (; i + 2 < poly.Count; i += 2)
+            Batch.Quad(v0, new Vertex(Vector2.Transform(poly[i], m), uv, color), new Vertex(Vector2.Transform(poly[i + 1], m), uv, color),
+                new Vertex(Vector2.Transform(poly[i + 2], m), uv, color));
+        if (i + 1 < poly.Count)
+            Batch.Triangle(v0, new Vertex(Vector2.Transform(poly[i], m), uv, color), new Vertex(Vector2.Transform(poly[i + 1], m), uv, color));
     }
 
     /// <summary>A closed band between two outlines of equal length.</summary>

@@ -75,6 +75,9 @@ internal sealed class Renderer : IDisposable
 
     public double Now => clock.Elapsed.TotalSeconds;
 
+    /// <summary>CPU time of the last frame's walk and vertex building, without the final GPU flush.</summary>
+    public TimeSpan LastBuildTime { get; private set; }
+
     /// <summary>Draws the world into the current frame buffer (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, CanvasMapping mapping)
     {
@@ -87,6 +90,7 @@ internal sealed class Renderer : IDisposable
         batch.BeginFrame();
         var (vx, vy, vw, vh) = mapping.Viewport;
         // Nothing is drawn on the letterbox bars.
+        var buildStart = Stopwatch.GetTimestamp();
         var canvasClip = world.ScreenRoot;
         scissors.Push(canvasClip, canvasClip.LocalRect);
         DrawTree(world.ScreenRoot, 1f);
@@ -94,6 +98,7 @@ internal sealed class Renderer : IDisposable
         if (world.Overlay is Dropdown { IsOpen: true } d && d.Object.ActiveInHierarchy)
             widgets.DropdownList(d, world.Input.PointerPosition);
         scissors.Clear();
+        LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         batch.Flush();
         _ = (vx, vy, vw, vh);
         if (FramesDrawn % 600 == 0)
@@ -122,9 +127,25 @@ internal sealed class Renderer : IDisposable
             break;
         }
         if (!clipped || !scissors.Empty)
-            foreach (var child in o.Children)
-                DrawTree(child, alpha);
+        {
+            if (o.IsRootObject() && HasLayers(o))
+            {
+                // Layers (Canvas components) draw by their sort order; ties keep sibling order.
+                foreach (var child in o.Children.OrderBy(c => c.GetComponent<Canvas>()?.SortOrder ?? 0))
+                    DrawTree(child, alpha);
+            }
+            else
+                foreach (var child in o.Children)
+                    DrawTree(child, alpha);
+        }
         if (clipped) scissors.Pop();
+    }
+
+    private static bool HasLayers(UIObject root)
+    {
+        foreach (var c in root.Children)
+            if (c.GetComponent<Canvas>() is { SortOrder: not 0 }) return true;
+        return false;
     }
 
     private void DrawComponents(UIObject o, float alpha)

@@ -94,6 +94,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         World.Log.Info($"screenshot saved to {full}");
     }
 
+    /// <summary>Draws the current state again without running a frame (benchmarks).</summary>
+    public void Redraw() => Draw(null);
+
     private void Draw(string? screenshot)
     {
         drawnVersion = World.ChangeVersion;

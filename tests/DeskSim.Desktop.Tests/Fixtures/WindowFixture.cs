@@ -19,7 +19,7 @@ public sealed class WindowFixture : IDisposable
         display = VirtualDisplay.Start();
         NativeEnvironment.Set("DISPLAY", display.Name);
         var asound = Path.Combine(Path.GetTempPath(), $"desksim-asound-{Environment.ProcessId}.conf");
-        File.WriteAllText(asound, "pcm.!default { type null }\nctl.!default { type null }\n");
+        File.WriteAllText(asound, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         NativeEnvironment.Set("ALSA_CONFIG_PATH", asound);
         using var opened = new ManualResetEventSlim();
         thread = new Thread(() =>

@@ -34,6 +34,8 @@ public sealed class RendererPixelTests(WindowFixture fixture)
         Assert.True(Near(shot.AtCanvas(800, 640), 0xffff00), $"inside the clip: {shot.AtCanvas(800, 640)}");
         Assert.True(Near(shot.AtCanvas(975, 640), 0x202020), $"right of the clip: {shot.AtCanvas(975, 640)}");
         Assert.True(Near(shot.AtCanvas(800, 500), 0x202020), $"below the clip: {shot.AtCanvas(800, 500)}");
+        // A layer with a higher sort order draws above the screen's canvas though it comes first.
+        Assert.True(Near(shot.AtCanvas(100, 140), 0x00ffff), $"layer: {shot.AtCanvas(100, 140)}");
         // Half opacity over the dark background.
         Assert.True(Near(shot.AtCanvas(660, 310), 0x909090, 16), $"faded: {shot.AtCanvas(660, 310)}");
     }
