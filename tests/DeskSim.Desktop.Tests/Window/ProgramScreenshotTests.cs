@@ -22,6 +22,7 @@ public sealed class ProgramScreenshotTests(WindowFixture fixture)
     [InlineData("bloconotas", "tap /Canvas/Janela/Conteudo/Corpo\ntype \"Olá\"")]
     [InlineData("explorador", "tap /Canvas/Janela/Conteudo/Topo/Busca\ntype documents")]
     [InlineData("papeldeparede", "frames 1")]
+    [InlineData("configuracoes", "tap /Canvas/Janela/Conteudo/Alta")]
     public void Each_program_draws_its_window_over_the_wallpaper(string screen, string steps)
     {
         var (code, err, s) = Shoot(screen, steps);

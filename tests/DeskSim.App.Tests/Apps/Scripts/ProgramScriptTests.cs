@@ -12,6 +12,7 @@ public partial class ProgramScriptTests
     [InlineData("bloconotas")]
     [InlineData("explorador")]
     [InlineData("papeldeparede")]
+    [InlineData("configuracoes")]
     public void The_script_passes(string name)
     {
         var text = File.ReadAllText(Path.Combine(Folder(), name + ".desksim"));
