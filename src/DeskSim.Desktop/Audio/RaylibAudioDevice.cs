@@ -24,7 +24,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         this.log = log;
         this.assets = assets;
         if (!enabled) return;
+        AlsaErrors.Silence();
+        // raylib's own warning repeats what the log line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
         if (!Available) log.Error("sound: no audio device could be opened; the app runs silent");
     }

@@ -19,7 +19,11 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     public const double Step = 1.0 / 60.0;
 
     // An idle window is still redrawn now and then, in case the system lost its contents.
-    private const double IdleRedraw = 1.0;
+    private const double IdleRedraw = 2.0;
+
+    // After this long without a change the loop slows to IdleRate frames a second.
+    private const double IdleAfter = 0.5;
+    private const int IdleRate = 30;
     private const int JapaneseLanguage = 10;
 
     private readonly GameWindow window;
@@ -78,8 +82,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         Stats.Add(work * 1000);
         if (window.Options.CapFrameRate)
         {
-            var left = 1.0 / window.RefreshRate - work;
-            if (left > 0.0005) Raylib.WaitTime(left);
+            // Sleep rather than raylib's wait, which spins: an idle window must leave the CPU alone.
+            var idle = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
+            var left = 1.0 / (idle ? Math.Min(IdleRate, window.RefreshRate) : window.RefreshRate) - (clock.Elapsed.TotalSeconds - start);
+            if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
         }
     }
 

@@ -70,7 +70,7 @@ public static class WindowProgram
                 }
             }
             else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
-            if (cl.Stats) Console.WriteLine(host.Stats.Summary());
+            if (cl.Stats) Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn");
             // The normal end: the preference store writes itself.
             app.World.Quit();
             return code;
