@@ -14,6 +14,18 @@ public class DesktopScreenTests
     private const string List = Menu + "/Lista";
 
     [Theory]
+    [MemberData(nameof(Desktops))]
+    public void An_idle_desktop_changes_nothing_so_the_window_need_not_redraw(string desktop)
+    {
+        using var h = AppHarness.Start(desktop, services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, 0, 5, 0))));
+        h.Tap("/Canvas/Icones/Ajuda");
+        h.Wait(1);
+        var version = h.World.ChangeVersion;
+        h.Wait(5);
+        Assert.Equal(version, h.World.ChangeVersion);
+    }
+
+    [Theory]
     [InlineData("TemaXP", "botxp", "wxp")]
     [InlineData("Tema7", "telaBot", "w7")]
     [InlineData("TemaVista", "vista", "wvista")]
