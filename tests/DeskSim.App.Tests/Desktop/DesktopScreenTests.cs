@@ -217,6 +217,41 @@ public class DesktopScreenTests
     }
 
     [Fact]
+    public void A_window_has_a_taskbar_button_while_open_or_minimized()
+    {
+        using var h = AppHarness.Start("windowsXP");
+        const string task = "/Canvas/Barra/Tarefas/Ajuda";
+        Assert.False(h.Visible(task));
+        h.Tap("/Canvas/Icones/Ajuda");
+        Assert.True(h.Visible(task));
+
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Minimizar");
+        Assert.False(h.Visible("/Canvas/Janelas/Ajuda"));
+        Assert.True(h.Visible(task));
+        h.Tap(task);
+        Assert.True(h.Visible("/Canvas/Janelas/Ajuda"));
+        h.Tap(task);
+        Assert.False(h.Visible("/Canvas/Janelas/Ajuda"));
+
+        h.Tap(task);
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Fechar");
+        Assert.False(h.Visible(task));
+    }
+
+    [Fact]
+    public void Taskbar_buttons_pack_from_the_left_in_window_order()
+    {
+        using var h = AppHarness.Start("windows10");
+        h.Tap("/Canvas/Icones/Ajuda");
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Minimizar");
+        h.Tap("/Canvas/Icones/Lixeira");
+        var lixeira = h.Find("/Canvas/Barra/Tarefas/Lixeira").WorldRect.X;
+        var ajuda = h.Find("/Canvas/Barra/Tarefas/Ajuda").WorldRect.X;
+        Assert.True(lixeira < ajuda);
+        Assert.Equal(h.Find("/Canvas/Barra/Tarefas").WorldRect.X, lixeira, 1);
+    }
+
+    [Fact]
     public void Show_desktop_hides_every_window_and_brings_them_back()
     {
         using var h = AppHarness.Start("windowsXP");
