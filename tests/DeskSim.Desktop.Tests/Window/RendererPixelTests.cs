@@ -81,7 +81,7 @@ public sealed class RendererPixelTests(WindowFixture fixture)
         // The list opens below the caption, over the slider row, in the list colour.
         Assert.True(Near(shot.AtCanvas(900, 305), 0xffffff, 20), $"list: {shot.AtCanvas(900, 305)}");
         // The selection tints the start of the field's text.
-        var sel = shot.AtCanvas(292, 410);
+        var sel = shot.AtCanvas(291, 396);
         Assert.True(sel.Blue > sel.Red + 20, $"selection: {sel}");
     }
 }
