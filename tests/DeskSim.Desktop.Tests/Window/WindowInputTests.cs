@@ -56,4 +56,17 @@ public sealed class WindowInputTests(WindowFixture fixture)
         XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "BackSpace", "BackSpace", "Left", "x");
         Assert.Equal("Hello, Worldx ", field.Text);
     });
+
+    [Fact]
+    public void Ctrl_q_ends_the_app_normally() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var quitting = 0;
+        w.World.Quitting += () => quitting++;
+        w.Frames(2);
+        var (x, y) = OnScreen(640, 100);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "key", "ctrl+q");
+        Assert.True(w.World.Ended);
+        Assert.Equal(1, quitting);
+    });
 }
