@@ -11,6 +11,7 @@ using DeskSim.Engine.Platform;
 // Subcommands for maintainers (desksim NAME ...), one line each.
 var subcommands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    ["translations"] = DeskSim.Desktop.Commands.TranslationsCommand.Run,
 };
 if (args.Length > 0 && subcommands.TryGetValue(args[0], out var subcommand)) return subcommand(args[1..]);
 

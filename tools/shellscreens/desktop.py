@@ -242,10 +242,17 @@ class Desktop:
             img(glyph_tint, sprite="glyphs/volume.svg", preserve=True),
             {"type": "painelopen", "Panel": "/Canvas/Paineis/Volume"}, button(bind(".#painelopen", "OpenPanel")),
         ])
-        relogio = obj("Relogio", rect("left", (78, 0), (100, h - 4)), [{"type": "relogio", "data": "Data#Label", "hora": "Hora#Label"}], [
-            obj("Hora", rect("top-stretch", (0, -2), (0, (h - 4) / 2)), [label("", 15, text, True, "Center")]),
-            obj("Data", rect("bottom-stretch", (0, 2), (0, (h - 4) / 2)), [label("", 12, text, False, "Center")]),
-        ])
+        if self.top:
+            # A top panel is too low for two lines: date and time side by side.
+            relogio = obj("Relogio", rect("left", (78, 0), (112, h - 4)), [{"type": "relogio", "data": "Data#Label", "hora": "Hora#Label"}], [
+                obj("Data", rect("left", (0, 0), (70, h - 4)), [label("", 12, text, False, "Right")]),
+                obj("Hora", rect("right", (0, 0), (40, h - 4)), [label("", 15, text, True, "Right")]),
+            ])
+        else:
+            relogio = obj("Relogio", rect("left", (78, 0), (100, h - 4)), [{"type": "relogio", "data": "Data#Label", "hora": "Hora#Label"}], [
+                obj("Hora", rect("top-stretch", (0, -2), (0, (h - 4) / 2)), [label("", 15, text, True, "Center")]),
+                obj("Data", rect("bottom-stretch", (0, 2), (0, (h - 4) / 2)), [label("", 12, text, False, "Center")]),
+            ])
         kids = [rede, volume, relogio]
         if not self.top:
             kids.append(obj("MostrarAreaDeTrabalho", rect("right-stretch", (0, 0), (10, 0)),

@@ -63,9 +63,9 @@ def fade_in(duration):
 def botxp():
     return boot_common([img("#000000", ray=False)], "inicio-xp", "windowsXP", 4, [
         obj("Marca", rect("center", (-120, 70), (120, 120)), [icon("marks/xp.svg")]),
-        obj("Nome", rect("center", (60, 78), (280, 70)), [label("Sistema", 44, "#ffffff", True)]),
-        obj("Versao", rect("center", (120, 28), (160, 60)), [label("XP", 48, "#ff8a3c", True)]),
-        obj("Trilho", rect("center", (0, -90), (190, 24)), [img("#000000", radius=5, border="#b8b8b8", bw=2),
+        obj("Nome", rect("center", (100, 78), (260, 70)), [label("Sistema", 44, "#ffffff", True)]),
+        obj("Versao", rect("center", (170, 26), (140, 60)), [label("XP", 48, "#ff8a3c", True)]),
+        obj("Trilho", rect("center", (0, -90), (220, 26)), [img("#000000", radius=5, border="#b8b8b8", bw=2),
                                                            {"type": "ScrollArea", "Vertical": False}], [
             obj("Blocos", rect("center", (-95, 0), (36, 14)), [img("#ffffff", sprite="boot/blocos.svg", ray=False), {"type": "deslizar", "velocidade": 110}]),
         ]),

@@ -94,7 +94,7 @@ THEMES = {
     ),
     "oito": dict(
         screen="windows8", index=11, label="8", wallpaper="wallpapers/oito-desktop.svg", rule="controle2", icons="flat",
-        bar=dict(where="bottom", h=40, c1="#0d2b45d8", c2="#0d2b45d8", line="#2a6f8f"),
+        bar=dict(where="bottom", h=40, c1="#051520e8", c2="#051520e8", line="#2a6f8f"),
         start=dict(kind="glyph", glyph="start/sparkle.svg", w=48),
         tray=None,
         menu=dict(kind="tiles", text="#ffffff", bg="wallpapers/oito.svg"),

@@ -1,0 +1,39 @@
+#!/bin/sh
+# Frame cost of the busiest desktop against a near-empty screen, drawn in the real window
+# (run under Xvfb for the software-GL figure: DISPLAY=:N sh tools/measure-desktop-frames.sh).
+# Both screens get one small spinner, so that every frame is redrawn; the desktop has its start menu
+# open, three windows opened (the one-window rule keeps the last) and 18 translated labels.
+set -eu
+here=$(cd "$(dirname "$0")/.." && pwd)
+tmp=$(mktemp -d)
+trap 'rm -rf "$tmp"' EXIT
+cp -r "$here/resources" "$tmp/resources"
+python3 - "$tmp/resources/screens" <<'PY'
+import json, sys, os
+folder = sys.argv[1]
+spin = {"name": "Medidor", "rect": {"anchor": "bottom-left", "pos": [4, 4], "size": [8, 8]},
+        "components": [{"type": "Image", "Color": "#ffffff01", "RaycastTarget": False}, {"type": "rotacion", "turnSpeed": 90}]}
+def load(name):
+    text = open(os.path.join(folder, name + ".json"), encoding="utf-8").read()
+    return json.loads("\n".join(l for l in text.splitlines() if not l.lstrip().startswith("//")))
+desk = load("AreaDeTrabalho")
+desk["objects"][0]["children"].append(spin)
+json.dump(desk, open(os.path.join(folder, "AreaDeTrabalho.json"), "w"))
+empty = {"buildIndex": 99, "objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
+    {"name": "Fundo", "components": [{"type": "Image", "Color": "#202020", "RaycastTarget": False}]}, spin]}]}
+json.dump(empty, open(os.path.join(folder, "vazio.json"), "w"))
+PY
+cat > "$tmp/desk.txt" <<'S'
+pref-int optionvalue 3
+tap /Canvas/Icones/Lixeira
+tap /Canvas/Icones/Ajuda
+tap /Canvas/Icones/Sobre
+tap /Canvas/Barra/Iniciar
+frames 600
+S
+printf 'frames 600\n' > "$tmp/empty.txt"
+exe="$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim"
+[ -x "$exe" ] || dotnet build "$here/src/DeskSim.Desktop" -c Release >/dev/null
+export DESKSIM_RESOURCES="$tmp/resources"
+echo "near-empty screen: $("$exe" --screen vazio --data-dir "$tmp/d1" --stats --script "$tmp/empty.txt" | tail -1)"
+echo "busiest desktop:   $("$exe" --screen AreaDeTrabalho --data-dir "$tmp/d2" --stats --script "$tmp/desk.txt" | tail -1)"
