@@ -199,7 +199,26 @@ class Desktop:
         if not self.top:
             kids.append(obj("Linha", rect("top-stretch", (0, 0), (0, 2)), [img(b["line"], ray=False)]))
         kids.append(self.tray())
+        kids.append(self.task_buttons())
         return obj("Barra", rect(anchor, (0, 0), (0, h)), [img(b["c1"], c2=b["c2"])], kids)
+
+    def task_buttons(self):
+        """One button per desktop window, shown while it is open or minimized."""
+        names = [("Lixeira", "Lixeira", "lixeira"), ("Sobre", "Sobre o sistema", "sobre"), ("Ajuda", "Ajuda", "ajuda")]
+        if self.t.get("shutdown_dialog"):
+            names.append(("Desligar", "Desligar o computador", "sobre"))
+        dark = self.key not in ("noventa",)
+        bg = "#ffffff26" if dark else "#c0c0c0"
+        text = "#ffffff" if dark else "#000000"
+        buttons = [obj(n, rect("left", (0, 0), (176, self.h - 8)), [img(bg, radius=0 if self.key == "noventa" else 4,
+                                                                      border="#00000055" if dark else "#404040"),
+                                                                  button(bind(f"/Canvas/Janelas/{n}#abrirjanela", "alternar"))], [
+            obj("Figura", rect("left", (6, 0), (22, 22)), [icon(f"icons/{art}.svg")]),
+            obj("Nome", rect(margins=(34, 0, 6, 0)), [label(t, 14, text)]),
+        ], active=False) for n, t, art in names]
+        x = self.t["start"]["w"] + 16
+        return obj("Tarefas", rect("left", (x, 0), (760, self.h - 8)), [
+            {"type": "tarefas", "janelas": [f"/Canvas/Janelas/{n}#abrirjanela" for n, _, _ in names], "botoes": [n for n, _, _ in names]}], buttons)
 
     def start_button(self):
         s, h = self.t["start"], self.h

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.UI;
@@ -8,7 +9,8 @@ namespace DeskSim.Engine.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private static readonly Dictionary<(string Font, float Size), Dictionary<int, float>> Advances = [];
+    // Shared by every world of the process (tests run several at once), so the per-font maps take concurrent writers.
+    private static readonly Dictionary<(string Font, float Size), ConcurrentDictionary<int, float>> Advances = [];
 
     public readonly record struct Line(int Start, int Length, float Width);
 
@@ -114,11 +116,11 @@ public sealed class TextLayout
         return end;
     }
 
-    private static Dictionary<int, float> AdvancesFor(string font, float size)
+    private static ConcurrentDictionary<int, float> AdvancesFor(string font, float size)
     {
         lock (Advances)
         {
-            if (!Advances.TryGetValue((font, size), out var d)) Advances[(font, size)] = d = [];
+            if (!Advances.TryGetValue((font, size), out var d)) Advances[(font, size)] = d = new ConcurrentDictionary<int, float>();
             return d;
         }
     }

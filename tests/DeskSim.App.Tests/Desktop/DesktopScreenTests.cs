@@ -14,6 +14,18 @@ public class DesktopScreenTests
     private const string List = Menu + "/Lista";
 
     [Theory]
+    [MemberData(nameof(Desktops))]
+    public void An_idle_desktop_changes_nothing_so_the_window_need_not_redraw(string desktop)
+    {
+        using var h = AppHarness.Start(desktop, services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, 0, 5, 0))));
+        h.Tap("/Canvas/Icones/Ajuda");
+        h.Wait(1);
+        var version = h.World.ChangeVersion;
+        h.Wait(5);
+        Assert.Equal(version, h.World.ChangeVersion);
+    }
+
+    [Theory]
     [InlineData("TemaXP", "botxp", "wxp")]
     [InlineData("Tema7", "telaBot", "w7")]
     [InlineData("TemaVista", "vista", "wvista")]
@@ -202,6 +214,41 @@ public class DesktopScreenTests
         Assert.True(h.Visible("/Canvas/Aviso"));
         h.Wait(30);
         Assert.False(h.Visible("/Canvas/Aviso"));
+    }
+
+    [Fact]
+    public void A_window_has_a_taskbar_button_while_open_or_minimized()
+    {
+        using var h = AppHarness.Start("windowsXP");
+        const string task = "/Canvas/Barra/Tarefas/Ajuda";
+        Assert.False(h.Visible(task));
+        h.Tap("/Canvas/Icones/Ajuda");
+        Assert.True(h.Visible(task));
+
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Minimizar");
+        Assert.False(h.Visible("/Canvas/Janelas/Ajuda"));
+        Assert.True(h.Visible(task));
+        h.Tap(task);
+        Assert.True(h.Visible("/Canvas/Janelas/Ajuda"));
+        h.Tap(task);
+        Assert.False(h.Visible("/Canvas/Janelas/Ajuda"));
+
+        h.Tap(task);
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Fechar");
+        Assert.False(h.Visible(task));
+    }
+
+    [Fact]
+    public void Taskbar_buttons_pack_from_the_left_in_window_order()
+    {
+        using var h = AppHarness.Start("windows10");
+        h.Tap("/Canvas/Icones/Ajuda");
+        h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Minimizar");
+        h.Tap("/Canvas/Icones/Lixeira");
+        var lixeira = h.Find("/Canvas/Barra/Tarefas/Lixeira").WorldRect.X;
+        var ajuda = h.Find("/Canvas/Barra/Tarefas/Ajuda").WorldRect.X;
+        Assert.True(lixeira < ajuda);
+        Assert.Equal(h.Find("/Canvas/Barra/Tarefas").WorldRect.X, lixeira, 1);
     }
 
     [Fact]
