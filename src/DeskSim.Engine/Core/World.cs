@@ -436,9 +436,10 @@ public sealed class World
     {
         if (!o.ActiveSelf) return null;
         if (!o.IsRoot && ClipsOut(o, p)) return null;
-        for (var i = o.Children.Count - 1; i >= 0; i--)
+        var kids = o.IsRoot && HasLayers(o) ? LayerOrder(o) : o.ChildList;
+        for (var i = kids.Count - 1; i >= 0; i--)
         {
-            var hit = HitIn(o.Children[i], p);
+            var hit = HitIn(kids[i], p);
             if (hit != null) return hit;
         }
         if (o.IsRoot || o.Alpha <= 0) return null;
@@ -447,6 +448,17 @@ public sealed class World
                 return o;
         return null;
     }
+
+    // Top-level objects with a Canvas draw by its sort order (ties keep sibling order); hits follow the drawing.
+    private static bool HasLayers(UIObject root)
+    {
+        foreach (var c in root.ChildList)
+            if (c.GetComponent<UI.Canvas>() is { SortOrder: not 0 }) return true;
+        return false;
+    }
+
+    private static List<UIObject> LayerOrder(UIObject root) =>
+        root.ChildList.OrderBy(c => c.GetComponent<UI.Canvas>()?.SortOrder ?? 0).ToList();
 
     private static bool ClipsOut(UIObject o, Vector2 p)
     {
