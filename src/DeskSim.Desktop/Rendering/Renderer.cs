@@ -97,8 +97,8 @@ internal sealed class Renderer : IDisposable
         DrawTree(world.PersistentRoot, 1f);
         if (world.Overlay is Dropdown { IsOpen: true } d && d.Object.ActiveInHierarchy)
             widgets.DropdownList(d, world.Input.PointerPosition);
-        scissors.Clear();
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
+        scissors.Clear();
         batch.Flush();
         _ = (vx, vy, vw, vh);
         if (FramesDrawn % 600 == 0)
@@ -119,8 +119,10 @@ internal sealed class Renderer : IDisposable
         }
         if (o.Children.Count == 0) return;
         var clipped = false;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not IClipper { Clips: true } || !c.Enabled) continue;
             scissors.Push(o, o.LocalRect);
             clipped = true;
@@ -135,23 +137,28 @@ internal sealed class Renderer : IDisposable
                     DrawTree(child, alpha);
             }
             else
-                foreach (var child in o.Children)
-                    DrawTree(child, alpha);
+            {
+                var children = o.Children;
+                for (var i = 0; i < children.Count; i++) DrawTree(children[i], alpha);
+            }
         }
         if (clipped) scissors.Pop();
     }
 
     private static bool HasLayers(UIObject root)
     {
-        foreach (var c in root.Children)
-            if (c.GetComponent<Canvas>() is { SortOrder: not 0 }) return true;
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<Canvas>() is { SortOrder: not 0 }) return true;
         return false;
     }
 
     private void DrawComponents(UIObject o, float alpha)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {

@@ -36,7 +36,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         w.RefreshRate = hz is >= 24 and <= 360 ? hz : 60;
-        if (options.FullScreen) Raylib.ToggleFullscreen();
+        if (options.FullScreen)
+        {
+            // Full screen at the display's own resolution; --size is the window's size.
+            var m = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+            Raylib.ToggleFullscreen();
+        }
         return w;
     }
 

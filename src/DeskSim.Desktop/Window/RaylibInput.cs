@@ -50,6 +50,15 @@ internal sealed class RaylibInput
         var mods = Modifiers();
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // A modifier pressed in this frame counts for the keys after it, even if it was let go again
+            // before the frame read the keyboard (fast typists, and test drivers).
+            mods |= k switch
+            {
+                KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+                KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+                KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+                _ => KeyModifiers.None,
+            };
             if (k == KeyboardKey.Q && mods.HasFlag(KeyModifiers.Control))
             {
                 QuitRequested = true;

@@ -6,7 +6,10 @@ namespace DeskSim.Desktop.Tests.Fixtures;
 internal static class XInput
 {
     /// <summary>Runs xdotool with the arguments and keeps calling <paramref name="frame"/> until it is done, then a few more times.</summary>
-    public static void Send(string display, Action frame, params string[] args)
+    public static void Send(string display, Action frame, params string[] args) => Send(display, frame, null, args);
+
+    /// <summary>As <see cref="Send(string, Action, string[])"/>, then keeps running frames (up to 3 s) until the condition holds.</summary>
+    public static void Send(string display, Action frame, Func<bool>? until, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.Environment["DISPLAY"] = display;
@@ -20,7 +23,8 @@ internal static class XInput
         }
         if (!p.HasExited) p.Kill();
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool failed: {p.StandardError.ReadToEnd()}");
-        for (var i = 0; i < 5; i++)
+        var settle = Stopwatch.StartNew();
+        for (var i = 0; i < 5 || (until != null && !until() && settle.Elapsed < TimeSpan.FromSeconds(3)); i++)
         {
             frame();
             Thread.Sleep(4);

@@ -65,4 +65,23 @@ public sealed class RendererPixelTests(WindowFixture fixture)
 
     [Fact]
     public void Every_script_screen_renders() => Shoot("scripts", "scripts");
+
+    [Fact]
+    public void An_open_dropdown_list_draws_above_the_screen_and_the_focused_field_shows_its_selection()
+    {
+        var path = Shoot("probe", "open", w =>
+        {
+            var field = w.World.FindPath("/Canvas/Field")!.GetComponent<Engine.UI.InputField>()!;
+            w.World.SetFocus(field);
+            field.Text = "Selected words";
+            field.Select(0, 8);
+            w.World.FindPath("/Canvas/Choice")!.GetComponent<Engine.UI.Dropdown>()!.Show();
+        });
+        using var shot = new Screenshot(path);
+        // The list opens below the caption, over the slider row, in the list colour.
+        Assert.True(Near(shot.AtCanvas(900, 305), 0xffffff, 20), $"list: {shot.AtCanvas(900, 305)}");
+        // The selection tints the start of the field's text.
+        var sel = shot.AtCanvas(291, 396);
+        Assert.True(sel.Blue > sel.Red + 20, $"selection: {sel}");
+    }
 }

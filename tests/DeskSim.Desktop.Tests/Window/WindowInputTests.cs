@@ -56,4 +56,22 @@ public sealed class WindowInputTests(WindowFixture fixture)
         XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "BackSpace", "BackSpace", "Left", "x");
         Assert.Equal("Hello, Worldx ", field.Text);
     });
+
+    [Fact]
+    public void Ctrl_q_ends_the_app_normally() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var quitting = 0;
+        w.World.Quitting += () => quitting++;
+        w.Frames(2);
+        var (x, y) = OnScreen(640, 100);
+        // The pointer inside the window gives it the keyboard (no window manager under Xvfb).
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        XInput.Send(fixture.DisplayName, () =>
+        {
+            if (!w.World.Ended) w.Host.Frame();
+        }, () => w.World.Ended, "keydown", "ctrl", "sleep", "0.05", "key", "q", "sleep", "0.05", "keyup", "ctrl");
+        Assert.True(w.World.Ended);
+        Assert.Equal(1, quitting);
+    });
 }

@@ -38,6 +38,17 @@ public sealed class WindowProgramTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Full_screen_takes_the_displays_resolution()
+    {
+        using var p = WithDisplay();
+        var shot = Path.Combine(p.DataDir, "full.png");
+        var (code, _, err) = p.Run("--screen", "calculadora", "--fullscreen", "--screenshot", shot, "--frames", "10");
+        Assert.True(code == 0, err);
+        using var s = new Screenshot(shot);
+        Assert.Equal((1920, 1080), (s.Width, s.Height));
+    }
+
+    [Fact]
     public void The_script_step_saves_a_screenshot_of_the_window()
     {
         using var p = WithDisplay();

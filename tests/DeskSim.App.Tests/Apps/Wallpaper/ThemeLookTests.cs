@@ -29,5 +29,21 @@ public class ThemeLookTests
         Assert.EndsWith("c-lake.svg", h.Get<Image>("/Canvas/Fundo").Sprite);
     }
 
+    [Fact]
+    public void The_chooser_previews_the_theme_wallpaper_and_saving_it_returns_to_it()
+    {
+        using var h = AppHarness.Start("papeldeparede", p =>
+        {
+            p.SetString("w10", "");
+            p.SetString("c", "");
+        });
+        const string Preview = "/Canvas/Janela/Conteudo/Monitor/Tela";
+        Assert.EndsWith("c-lake.svg", h.Get<Image>(Preview).Sprite);
+        using var fresh = AppHarness.Start("papeldeparede", p => p.SetString("w10", ""));
+        Assert.Equal("art/shell/wallpapers/dez.svg", fresh.Get<Image>(Preview).Sprite);
+        fresh.Tap("/Canvas/Janela/Conteudo/Aplicar");
+        Assert.DoesNotContain(DeskSim.App.Desktop.Wallpaper.background.Keys, fresh.Prefs.HasKey);
+    }
+
     private static Color Parse(string s) => Color.TryParse(s, out var c) ? c : throw new ArgumentException(s);
 }

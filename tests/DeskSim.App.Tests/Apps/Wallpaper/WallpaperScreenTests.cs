@@ -20,8 +20,12 @@ public class WallpaperScreenTests
                 chosen = h.Get<Image>(P + "Miniaturas/PapelE").Sprite;
                 h.Tap(P + "Miniaturas/PapelE");
                 Assert.Equal(chosen, h.Get<Image>(P + "Monitor/Tela").Sprite);
+                Assert.False(h.Visible(P + "Miniaturas/PapelE/Marca"));
                 h.Tap(P + "Aplicar");
+                h.Frames(1);
                 Assert.Equal(chosen, h.Get<Image>("/Canvas/Fundo").Sprite);
+                Assert.True(h.Visible(P + "Miniaturas/PapelE/Marca"));
+                Assert.False(h.Visible(P + "Miniaturas/PapelA/Marca"));
                 h.Do("expect pref e \"papel de parede\"");
             }
             foreach (var screen in new[] { "papeldeparede", "calculadora", "bloconotas", "explorador" })
