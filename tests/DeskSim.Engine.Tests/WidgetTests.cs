@@ -186,4 +186,19 @@ public class WidgetTests
         Assert.Equal(new Rect(630, 260, 20, 200), new Rect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
         Assert.Equal(new Vector2(640, 360), w.Find("/Canvas/R").Position);
     }
+
+    [Fact]
+    public void A_higher_layer_takes_the_pointer_even_when_declared_first()
+    {
+        using var w = new TestWorld(("s", """
+            { "buildIndex": 0, "objects": [
+                { "name": "Overlay", "components": [ { "type": "Canvas", "SortOrder": 5 } ],
+                  "children": [ { "name": "Top", "rect": { "size": [100, 100] }, "components": [ { "type": "Image" }, { "type": "Toggle" } ] } ] },
+                { "name": "Canvas", "children": [ { "name": "Under", "rect": { "size": [100, 100] }, "components": [ { "type": "Image" }, { "type": "Toggle" } ] } ] }
+            ] }
+            """)).Load("s");
+        Tap(w, new Vector2(640, 360));
+        Assert.True(w.Find("/Overlay/Top").GetComponent<Toggle>()!.IsOn);
+        Assert.False(w.Find("/Canvas/Under").GetComponent<Toggle>()!.IsOn);
+    }
 }

@@ -436,9 +436,10 @@ public sealed class World
     {
         if (!o.ActiveSelf) return null;
         if (!o.IsRoot && ClipsOut(o, p)) return null;
-        for (var i = o.Children.Count - 1; i >= 0; i--)
+        var kids = o.IsRoot && HasLayers(o) ? LayerOrder(o) : o.ChildList;
+        for (var i = kids.Count - 1; i >= 0; i--)
         {
-            var hit = HitIn(o.Children[i], p);
+            var hit = HitIn(kids[i], p);
             if (hit != null) return hit;
         }
         if (o.IsRoot || o.Alpha <= 0) return null;
@@ -447,6 +448,17 @@ public sealed class World
                 return o;
         return null;
     }
+
+    // Top-level objects with a Canvas draw by its sort order (ties keep sibling order); hits follow the drawing.
+    private static bool HasLayers(UIObject root)
+    {
+        foreach (var c in root.ChildList)
+            if (c.GetComponent<UI.Canvas>() is { SortOrder: not 0 }) return true;
+        return false;
+    }
+
+    private static List<UIObject> LayerOrder(UIObject root) =>
+        root.ChildList.OrderBy(c => c.GetComponent<UI.Canvas>()?.SortOrder ?? 0).ToList();
 
     private static bool ClipsOut(UIObject o, Vector2 p)
     {
@@ -482,20 +494,65 @@ public sealed class World
         return ScreenRoot.Find(trimmed) ?? PersistentRoot.Find(trimmed);
     }
 
-    public UIObject? FindByName(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+    public UIObject? FindByName(string name) => First(o => o.Name == name, false);
 
-    public List<UIObject> FindAllByName(string name, bool includeInactive = false) =>
-        AllObjects(includeInactive).Where(o => o.Name == name).ToList();
+    public List<UIObject> FindAllByName(string name, bool includeInactive = false) => All(o => o.Name == name, includeInactive);
 
-    public UIObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag);
+    public UIObject? FindWithTag(string tag) => First(o => o.Tag == tag, false);
 
-    public List<UIObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag).ToList();
+    public List<UIObject> FindAllWithTag(string tag) => All(o => o.Tag == tag, false);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        AllObjects(includeInactive).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        T? found = null;
+        First(o => (found = o.GetComponent<T>()) != null, includeInactive);
+        return found;
+    }
 
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        AllObjects(includeInactive).SelectMany(o => o.GetComponents<T>()).ToList();
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        All(o =>
+        {
+            foreach (var c in o.ComponentList)
+                if (c is T t) result.Add(t);
+            return false;
+        }, includeInactive);
+        return result;
+    }
+
+    // Finds run every frame in some components (the loader's tag search): walk the lists directly, no iterators.
+    private UIObject? First(Func<UIObject, bool> match, bool includeInactive) =>
+        FirstIn(ScreenRoot, match, includeInactive) ?? FirstIn(PersistentRoot, match, includeInactive);
+
+    private static UIObject? FirstIn(UIObject o, Func<UIObject, bool> match, bool includeInactive)
+    {
+        if (!includeInactive && !o.ActiveSelf) return null;
+        if (!o.IsRoot && match(o)) return o;
+        var kids = o.ChildList;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var hit = FirstIn(kids[i], match, includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private List<UIObject> All(Func<UIObject, bool> match, bool includeInactive)
+    {
+        var result = new List<UIObject>();
+        AllIn(ScreenRoot, match, includeInactive, result);
+        AllIn(PersistentRoot, match, includeInactive, result);
+        return result;
+    }
+
+    private static void AllIn(UIObject o, Func<UIObject, bool> match, bool includeInactive, List<UIObject> into)
+    {
+        if (!includeInactive && !o.ActiveSelf) return;
+        if (!o.IsRoot && match(o)) into.Add(o);
+        var kids = o.ChildList;
+        for (var i = 0; i < kids.Count; i++) AllIn(kids[i], match, includeInactive, into);
+    }
 
     private sealed record LoadRequest(string? Name, int? Index, ScreenDefinition? Definition, AsyncLoad? Handle);
 }
