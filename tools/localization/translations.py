@@ -872,3 +872,8 @@ T = [
         "ur": "آپ کی ترتیبات محفوظ کی جا رہی ہیں",
     }),
 ]
+
+# The desktop shell's captions live beside this file.
+from shell_texts import SHELL  # noqa: E402
+
+T += SHELL

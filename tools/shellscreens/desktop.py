@@ -2,6 +2,21 @@
 from ui import obj, rect, fill, img, icon, label, bind, button, load
 from themes import PROGRAMS, PROGRESS_LOADS, PLACES, POWER, ICONS
 
+# Captions the translation database knows (its keys are lower-case Portuguese; a few are kept without accents).
+TRANSLATED = {"bloco de notas", "relatório de erros", "sistema de arquivos", "tela de fundo", "tela e gráficos", "web clássica",
+              "web moderna", "web rápida", "lixeira", "ajuda", "sobre o sistema", "filtrar:", "iniciar", "aplicações", "volume",
+              "área de trabalho", "computador", "imagens", "musicas", "videos", "rede", "calculadora"}
+SOURCE_OF = {"Músicas": "musicas", "Vídeos": "videos"}
+
+
+def tr(text):
+    """The one-label translator for a caption, when the database has it."""
+    key = SOURCE_OF.get(text, text.lower())
+    if key not in TRANSLATED:
+        return []
+    return [{"type": "Idioma", "_languages": "/Canvas/Tradutor/Idiomas#Dropdown", "texto": ".#Label", "textoBR": key}]
+
+
 WALLPAPER_CANDIDATES = ["a-aurora", "b-dunes", "c-lake", "d-ocean", "e-mountains", "f-facets", "g-nebula"]
 FILTERS = ["Name", "A-E", "F-L", "M-R", "S-Z"]
 
@@ -79,14 +94,14 @@ class Desktop:
                 act = [{"type": "Telaload", "sceneToLoad": target}, button(bind(".#Telaload", "LoadScene"))]
             else:
                 act = [button(load(target))]
+            own = name in ("Calculadora", "WebClassica")  # these two are the desktop translator's
             nome = obj("Nome", rect("bottom-stretch", (0, 0), (0, 36)),
-                       [label(text, 14, self.t["iconlabel"], align="Top", wrap=True)])
+                       [label(text, 14, self.t["iconlabel"], align="Top", wrap=True)] + ([] if own else tr(text)))
             # A dark copy a unit lower keeps the caption readable on light wallpapers.
             sombra = obj("Sombra", rect("bottom-stretch", (1, -1), (0, 36)), [label(text, 14, "#000000a0", align="Top", wrap=True)]
-                         + ([{"type": "sombratexto", "origem": "../Nome#Label"}] if name in ("Calculadora", "WebClassica") else []))
+                         + [{"type": "sombratexto", "origem": "../Nome#Label"}])
             if name == "Calculadora":
                 self.labels["_calculadora"] = f"/Canvas/Icones/{name}/Botao/Nome"
-            # The translator rewrites these two captions every frame; their shadows copy them.
             # Held by the centre when dragged: the pivot is what follows the pointer.
             kids.append(obj(name, rect("top-left", (x + 46, y - 48), (92, 96), pivot=(0.5, 0.5)), [
                 {"type": "DragUI"},
@@ -111,7 +126,7 @@ class Desktop:
              "components": [img(w["body"], radius=w["radius"], border=w["border"], shadow="#00000066", ss=18)],
              "overrides": {
                  "BarraTitulo": {"components": [img(w["t1"], c2=w["t2"], style=style, radius=w["radius"])]},
-                 "BarraTitulo/Titulo": {"components": [{"type": "Label", "Text": title, "Color": w["text"]}]},
+                 "BarraTitulo/Titulo": {"components": [{"type": "Label", "Text": title, "Color": w["text"]}] + tr(title)},
                  "BarraTitulo/Icone": {"components": [{"type": "Image", "Sprite": f"art/shell/icons/{art}.svg"}]},
                  "BarraTitulo/Minimizar/Glifo": {"components": [{"type": "Image", "Color": glyph}]},
                  "BarraTitulo/Maximizar/GlifoMaximizar": {"components": [{"type": "Image", "Color": glyph}]},
@@ -214,7 +229,7 @@ class Desktop:
                                                                       border="#00000055" if dark else "#404040"),
                                                                   button(bind(f"/Canvas/Janelas/{n}#abrirjanela", "alternar"))], [
             obj("Figura", rect("left", (6, 0), (22, 22)), [icon(f"icons/{art}.svg")]),
-            obj("Nome", rect(margins=(34, 0, 6, 0)), [label(t, 14, text)]),
+            obj("Nome", rect(margins=(34, 0, 6, 0)), [label(t, 14, text)] + tr(t)),
         ], active=False) for n, t, art in names]
         x = self.t["start"]["w"] + 16
         return obj("Tarefas", rect("left", (x, 0), (760, self.h - 8)), [
@@ -227,7 +242,7 @@ class Desktop:
         if k == "pill":
             return obj("Iniciar", rect("left", (0, 0), (s["w"], h)), [img(s["c1"], c2=s["c2"], radius=14, border="#1f6b22", bw=1)] + open_menu, [
                 obj("Glifo", rect("left", (10, 0), (28, 28)), [icon(s["glyph"])]),
-                obj("Texto", rect(margins=(44, 0, 6, 0)), [label(s["text"], 21, "#ffffff", True)]),
+                obj("Texto", rect(margins=(44, 0, 6, 0)), [label(s["text"], 21, "#ffffff", True)] + tr(s["text"])),
             ])
         if k == "orb":
             return obj("Iniciar", rect("left", (6, 0), (s["w"], s["w"])), [img("#ffffff", sprite=s["glyph"], preserve=True)] + open_menu)
@@ -237,13 +252,13 @@ class Desktop:
         if k == "text":
             return obj("Iniciar", rect("left", (4, 0), (s["w"], h - 4)), [img("#ffffff14", radius=4)] + open_menu, [
                 obj("Glifo", rect("left", (6, 0), (22, 22)), [icon(s["glyph"])]),
-                obj("Texto", rect(margins=(34, 0, 4, 0)), [label(s["text"], 17, "#ffffff", True)]),
+                obj("Texto", rect(margins=(34, 0, 4, 0)), [label(s["text"], 17, "#ffffff", True)] + tr(s["text"])),
             ])
         # bevel
         return obj("Iniciar", rect("left", (4, 0), (s["w"], h - 8)), [img("#c0c0c0", border="#404040", bw=2)] + open_menu, [
             obj("Luz", rect("top-stretch", (0, -2), (-4, 2)), [img("#ffffff", ray=False)]),
             obj("Glifo", rect("left", (6, 0), (26, 26)), [icon(s["glyph"])]),
-            obj("Texto", rect(margins=(38, 0, 4, 0)), [label(s["text"], 18, "#000000", True)]),
+            obj("Texto", rect(margins=(38, 0, 4, 0)), [label(s["text"], 18, "#000000", True)] + tr(s["text"])),
         ])
 
     def tray(self):
@@ -288,7 +303,7 @@ class Desktop:
 
     def filter_row(self, y, width, text, bg):
         return obj("Filtro", rect("top-left", (10, y), (width - 20, 32)), [], [
-            obj("Rotulo", rect("left", (0, 0), (64, 30)), [label("Filtrar:", 15, text)]),
+            obj("Rotulo", rect("left", (0, 0), (64, 30)), [label("Filtrar:", 15, text)] + tr("Filtrar:")),
             obj("Escolha", rect("left", (62, 0), (112, 30)), [
                 {"type": "Dropdown", "Options": FILTERS, "FontSize": 15, "BackgroundColor": bg, "Color": text, "ItemHeight": 28,
                  "OnValueChanged": [bind(".#escolhafiltro", "escolher")]},
@@ -303,7 +318,7 @@ class Desktop:
             name = "Programa" + str(k)
             # Pictures are rasterised once per file: sizes near the desktop icons' keep one raster for both.
             kids = [obj("Figura", rect("left", (6, 0), (30, 30)), [icon(f"icons/{art}.svg")]),
-                    obj("Nome", rect(margins=(step + 8, 0, 4, 0)), [label(title, size, text)])]
+                    obj("Nome", rect(margins=(step + 8, 0, 4, 0)), [label(title, size, text)] + ([] if screen == "calculadora" else tr(title)))]
             if screen == "Ie":
                 kids.append(obj("Legenda", rect("right", (0, 0), (10, 10)), [label("", 10, text)], active=False))
                 self.labels["_internetExplorerP"] = f"{{list}}/{name}/Legenda"
@@ -355,7 +370,7 @@ class Desktop:
         extra = [obj(n, rect("top-left", (0, -8 - (6 + i) * 44 - 12), (sidew, 44)), [img(m["side"]), button(bind(f"/Canvas/Janelas/{n}#abrirjanela", "abrir"),
                      bind("/Canvas/Paineis/Iniciar/Fora#painelopen", "OpenPanel"))], [
             obj("Figura", rect("left", (8, 0), (32, 32)), [icon(f"icons/{art}.svg")]),
-            obj("Nome", rect(margins=(48, 0, 4, 0)), [label(t, 16, m["sidetext"])]),
+            obj("Nome", rect(margins=(48, 0, 4, 0)), [label(t, 16, m["sidetext"])] + tr(t)),
         ]) for i, (n, t, art) in enumerate([("Ajuda", "Ajuda", "ajuda"), ("Sobre", "Sobre o sistema", "sobre")])]
         side = obj("Locais", rect("top-right", (0, -64), (sidew, mh - 64 - 62)), [img(m["side"])],
                    self.places(0, -8, sidew, 44, m["sidetext"], m["side"]) + extra)
@@ -376,7 +391,7 @@ class Desktop:
             col, row = k % 6, k // 6
             name = "Programa" + str(k)
             kids = [obj("Figura", rect("center", (0, 12), (56, 56)), [icon(f"flat/{art}.svg")]),
-                    obj("Nome", rect("bottom-stretch", (0, 6), (-12, 24)), [label(title, 14, "#ffffff")])]
+                    obj("Nome", rect("bottom-stretch", (0, 6), (-12, 24)), [label(title, 14, "#ffffff")] + ([] if screen == "calculadora" else tr(title)))]
             if screen == "Ie":
                 kids.append(obj("Legenda", rect("top-right", (0, 0), (10, 10)), [label("", 10)], active=False))
                 self.labels["_internetExplorerP"] = f"{{list}}/{name}/Legenda"
@@ -395,11 +410,11 @@ class Desktop:
         places.append(obj("AreaDeTrabalho", rect("top-left", (6 * 150, 0), (140, 100)),
                           [img("#0a6b8a"), {"type": "painelopen", "Panel": "/Canvas/Paineis/Iniciar"}, button(bind(".#painelopen", "OpenPanel"))], [
             obj("Figura", rect("center", (0, 10), (40, 40)), [icon("flat/computador.svg")]),
-            obj("Nome", rect("bottom-stretch", (0, 4), (-10, 22)), [label("Área de trabalho", 13, "#ffffff", True)]),
+            obj("Nome", rect("bottom-stretch", (0, 4), (-10, 22)), [label("Área de trabalho", 13, "#ffffff", True)] + tr("Área de trabalho")),
         ]))
         side = obj("Locais", rect("top-left", (80, -480), (1050, 100)), [], places)
         head = obj("Cabecalho", rect("top-stretch", (0, 0), (0, 110)), [], [
-            obj("Titulo", rect("top-left", (80, -30), (400, 60)), [label("Iniciar", 44, "#ffffff")]),
+            obj("Titulo", rect("top-left", (80, -30), (400, 60)), [label("Iniciar", 44, "#ffffff")] + tr("Iniciar")),
             obj("Nome", rect("top-right", (-110, -36), (320, 36)), [label("", 22, "#ffffff", False, "Right"), {"type": "loadname", "nome": ".#Label"}]),
             obj("Foto", rect("top-right", (-50, -30), (48, 48)), [icon("icons/usuario.svg")]),
         ])
@@ -439,7 +454,7 @@ class Desktop:
         text = "#ffffff" if dark else "#000000"
         at = (lambda x, w, hh: rect("top-right", (x, -self.h - 6), (w, hh))) if self.top else (lambda x, w, hh: rect("bottom-right", (x, self.h + 6), (w, hh)))
         volume = self.panel("Volume", at(-90, 90, 230), [img(bg, radius=6, border="#00000060", shadow="#00000060", ss=10)], [
-            obj("Titulo", rect("top-stretch", (0, -6), (0, 24)), [label("Volume", 14, text, True, "Center")]),
+            obj("Titulo", rect("top-stretch", (0, -6), (0, 24)), [label("Volume", 14, text, True, "Center")] + tr("Volume")),
             obj("Controle", rect("center", (0, -6), (24, 160)), [
                 {"type": "Slider", "MinValue": 0, "MaxValue": 1, "Value": 1, "Direction": "BottomToTop", "HandleSize": 22,
                  "OnValueChanged": [bind(".#volumecontrol", "VolumeController")]},
@@ -447,7 +462,7 @@ class Desktop:
             ]),
         ])
         rede = self.panel("Rede", at(-60, 300, 120), [img(bg, radius=6, border="#00000060", shadow="#00000060", ss=10)], [
-            obj("Titulo", rect("top-stretch", (0, -8), (-24, 26)), [label("Rede", 16, text, True)]),
+            obj("Titulo", rect("top-stretch", (0, -8), (-24, 26)), [label("Rede", 16, text, True)] + tr("Rede")),
             obj("Conectado", rect("bottom-stretch", (0, 16), (-24, 60)), [], [
                 obj("Glifo", rect("left", (0, 0), (36, 36)), [icon("glyphs/net-on.svg", "#3fbf5f")]),
                 obj("Texto", rect(margins=(48, 0, 0, 0)), [label("Internet disponível", 16, text)]),

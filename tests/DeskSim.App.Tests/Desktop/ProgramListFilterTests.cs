@@ -21,8 +21,18 @@ public class ProgramListFilterTests
             Filter.Text = initial;
             var o = new organizador
             {
-                botao = Buttons[0], botao1 = Buttons[1], botao2 = Buttons[2], botao3 = Buttons[3], botao4 = Buttons[4], botao5 = Buttons[5],
-                botao6 = Buttons[6], botao7 = Buttons[7], botao8 = Buttons[8], botao9 = Buttons[9], botao10 = Buttons[10], botao11 = Buttons[11],
+                botao = Buttons[0],
+                botao1 = Buttons[1],
+                botao2 = Buttons[2],
+                botao3 = Buttons[3],
+                botao4 = Buttons[4],
+                botao5 = Buttons[5],
+                botao6 = Buttons[6],
+                botao7 = Buttons[7],
+                botao8 = Buttons[8],
+                botao9 = Buttons[9],
+                botao10 = Buttons[10],
+                botao11 = Buttons[11],
                 texto = Filter,
             };
             W.Add("List").AddComponent(o);

@@ -14,7 +14,10 @@ public class WindowBehaviourTests
         window.AddComponent<Image>();
         var handle = new UIObject("Handle")
         {
-            AnchorMin = new Vector2(1, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(1, 0), SizeDelta = new Vector2(20, 20),
+            AnchorMin = new Vector2(1, 0),
+            AnchorMax = new Vector2(1, 0),
+            Pivot = new Vector2(1, 0),
+            SizeDelta = new Vector2(20, 20),
         };
         window.AddChild(handle);
         handle.AddComponent<Image>();

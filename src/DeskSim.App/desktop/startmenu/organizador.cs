@@ -22,8 +22,18 @@ public sealed class organizador : Component
 
     private Vector2 Slot(int k) => k switch
     {
-        0 => botaoyx, 1 => botao1yx, 2 => botao2yx, 3 => botao3yx, 4 => botao4yx, 5 => botao5yx,
-        6 => botao6yx, 7 => botao7yx, 8 => botao8yx, 9 => botao9yx, 10 => botao10yx, _ => botao11yx,
+        0 => botaoyx,
+        1 => botao1yx,
+        2 => botao2yx,
+        3 => botao3yx,
+        4 => botao4yx,
+        5 => botao5yx,
+        6 => botao6yx,
+        7 => botao7yx,
+        8 => botao8yx,
+        9 => botao9yx,
+        10 => botao10yx,
+        _ => botao11yx,
     };
 
     private static readonly int[] AtoE = [0, 1];
