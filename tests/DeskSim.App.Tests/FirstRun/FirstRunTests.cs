@@ -180,6 +180,24 @@ public class FirstRunTests
         Assert.Equal("Wird heruntergefahren...", h.Text("/Canvas/Titulo"));
     }
 
+    [Fact]
+    public void The_welcome_screen_greets_the_stored_user_in_the_stored_language()
+    {
+        using var h = AppHarness.Start(prefs: p =>
+        {
+            p.SetString("idioma", "x");
+            p.SetString("aceito", "x");
+            p.SetString("Nome", "Ana");
+            p.SetInt("optionvalue", 9);
+        });
+        h.World.LoadScreen("bemvindo");
+        h.World.FlushLoads();
+        h.Frames(1);
+        Assert.Equal("Benvenuto", h.Text("/Canvas/Card/Titulo"));
+        Assert.Equal("Ana", h.Text("/Canvas/Card/Nome"));
+        Assert.Equal("Continua", h.Text("/Canvas/Card/Continuar/Texto"));
+    }
+
     private static AppHarness AtTheMenu()
     {
         var h = AppHarness.Start(prefs: p =>
