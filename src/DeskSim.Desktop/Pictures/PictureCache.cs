@@ -168,6 +168,16 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             GpuTextures.Destroy(p.Texture);
             bitmaps.Remove(key);
         }
+        // Then the rasters of vector art not drawn in this frame; the art itself stays parsed.
+        var rasters = vectors.Values.Where(v => v != null).SelectMany(v => v!.Rasters.Select(r => (Art: v!, Raster: r)))
+            .Where(x => x.Raster.LastUsedFrame < Frame).OrderBy(x => x.Raster.LastUsedFrame).ToList();
+        foreach (var (art, r) in rasters)
+        {
+            if (bytes <= budgetBytes * 3 / 4) break;
+            art.Rasters.Remove(r);
+            bytes -= r.Bytes;
+            GpuTextures.Destroy(r.Texture);
+        }
     }
 
     private string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(assets.Root, path.Replace('\\', '/'));
