@@ -44,6 +44,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
+        input.Enabled = !window.Options.ScriptDriven;
     }
 
     public World World { get; }

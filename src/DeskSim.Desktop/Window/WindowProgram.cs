@@ -27,6 +27,7 @@ public static class WindowProgram
                 Height = cl.Height,
                 FullScreen = cl.FullScreen,
                 FixedStep = script != null || cl.ScreenshotFile != null,
+                ScriptDriven = script != null,
             });
         }
         catch (InvalidOperationException e)
