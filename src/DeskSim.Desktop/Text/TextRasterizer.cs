@@ -8,6 +8,8 @@ internal sealed record TextBitmap(int Width, int Height, byte[] GrayAlpha, float
 /// <summary>Rasterises shaped lines with Skia at the pixel scale they are shown at.</summary>
 internal static class TextRasterizer
 {
+    public const int MaxSide = 8192;
+
     public static TextBitmap Rasterize(TextBlock block, float scale)
     {
         var size = block.Lines.Count > 0 ? block.Lines[0].Size : 1;
@@ -16,8 +18,9 @@ internal static class TextRasterizer
         var padY = MathF.Ceiling(size * scale * 0.3f) + 1;
         var w = (int)MathF.Ceiling(block.Width * scale + 2 * padX);
         var h = (int)MathF.Ceiling(block.Height * scale + 2 * padY);
-        w = Math.Max(2, (w + 1) & ~1);
-        h = Math.Max(2, h);
+        // Textures have a size limit; what lies past it is not drawn.
+        w = Math.Clamp((w + 1) & ~1, 2, MaxSide);
+        h = Math.Clamp(h, 2, MaxSide);
         var info = new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         bitmap.Erase(SKColors.Transparent);
