@@ -57,6 +57,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
 
     public bool CanScreenshot => true;
 
+    /// <summary>When the first frame was on screen, measured from the start of the process.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
     /// <summary>Frames that were drawn (the others only ran the world).</summary>
     public long FramesDrawn => Renderer.FramesDrawn;
 
@@ -119,6 +122,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+        FirstFrameAfterStart ??= DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
     }
 
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);

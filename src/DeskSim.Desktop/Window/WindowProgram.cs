@@ -18,6 +18,7 @@ public static class WindowProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        _ = Warmup.Start(DeskSimApp.FindResources());
         GameWindow window;
         try
         {
@@ -71,7 +72,8 @@ public static class WindowProgram
                 }
             }
             else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
-            if (cl.Stats) Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn");
+            if (cl.Stats)
+                Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
             // The normal end: the preference store writes itself.
             app.World.Quit();
             return code;
