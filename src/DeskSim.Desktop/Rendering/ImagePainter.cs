@@ -118,10 +118,11 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         var sc = img.ShadowColor.WithAlpha(alpha);
         var moved = new Rect(r.X + img.ShadowOffset.X, r.Y + img.ShadowOffset.Y, r.Width, r.Height);
         var size = Math.Max(0, img.ShadowSize);
-        if (!painter.Quality.SoftShadows || size <= 0)
+        // The low presets leave shadows out; a shadow without softness is only a dark frame.
+        if (!painter.Quality.SoftShadows) return;
+        if (size <= 0)
         {
-            var hard = Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px));
-            painter.Fan(m, size > 0 ? hard.Offset(size / 2) : hard.Points, _ => sc);
+            painter.Fan(m, Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px)).Points, sc);
             return;
         }
         // A blur approximated by a core and a band fading from the edge's inside to its outside.
