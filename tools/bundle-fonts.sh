@@ -39,6 +39,17 @@ for top in sys.argv[1:]:
 ranges = [(0x3000, 0x303F), (0x3040, 0x30FF), (0x31F0, 0x31FF), (0xFF00, 0xFFEF), (0x0020, 0x007E)]
 for lo, hi in ranges:
     seen.update(chr(c) for c in range(lo, hi + 1))
+# The characters in everyday use, so that new texts and most typing need no re-run: the first level of
+# GB 2312 (3755 hanzi) and of JIS X 0208 (2965 kanji), read from Python's own codecs.
+def level_one(codec, first_row, last_row):
+    for row in range(first_row, last_row + 1):
+        for cell in range(0xA1, 0xFF):
+            try:
+                seen.add(bytes([row, cell]).decode(codec))
+            except UnicodeDecodeError:
+                pass
+level_one("gb2312", 0xB0, 0xD7)
+level_one("euc_jp", 0xB0, 0xCF)
 print("".join(sorted(c for c in seen if c.isprintable() or c == " ")))
 PY
 

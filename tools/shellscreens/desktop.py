@@ -22,13 +22,13 @@ FILTERS = ["Name", "A-E", "F-L", "M-R", "S-Z"]
 
 
 def fade_animator(param, duration=0.15):
-    """Opens a panel by fading it in when the flag goes true, and fades it out and hides it when it goes false."""
+    """Opens a panel by fading it in when the flag goes true; closes it at once when it goes false (a closing menu must not catch the next press); the tip fades both ways."""
     return {
         "type": "Animator",
         "Parameters": [{"Name": param, "Value": False}],
         "Tweens": [
             {"Param": param, "When": True, "Property": "Alpha", "From": [0, 0], "To": [1, 0], "Duration": duration, "ShowAtStart": True},
-            {"Param": param, "When": False, "Property": "Alpha", "To": [0, 0], "Duration": duration * 0.8, "ActiveAtEnd": False},
+            {"Param": param, "When": False, "Property": "Alpha", "To": [0, 0], "Duration": 0 if param == "piscar" else duration, "ActiveAtEnd": False},
         ],
     }
 

@@ -47,11 +47,13 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         if (img.Texture != null) texture = dynamic.Get(img.Texture, painter.Frame);
         else if (img.Sprite.Length > 0)
         {
+            // Keep the picture's own proportions (vector art has them before it is rasterised).
+            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = Fit(r, natural.Width, natural.Height);
             var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
             if (pic == null) return;
             texture = pic.Texture;
         }
-        if (texture is { } tx && img.PreserveAspect) r = Fit(r, tx.Width, tx.Height);
+        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = Fit(r, tx.Width, tx.Height);
 
         var radius = Math.Clamp(img.CornerRadius, 0, Math.Min(r.Width, r.Height) / 2);
         var segments = Outline.SegmentsFor(radius * px);

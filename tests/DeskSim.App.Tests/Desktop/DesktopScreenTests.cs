@@ -252,6 +252,17 @@ public class DesktopScreenTests
     }
 
     [Fact]
+    public void A_menu_entry_closes_the_menu_at_once_so_the_next_press_reaches_the_window()
+    {
+        using var h = AppHarness.Start("vista", services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2024, 3, 5, 21, 7, 0))));
+        h.Tap("/Canvas/Barra/Iniciar");
+        h.Tap(Menu + "/Locais/Sobre");
+        h.Tap("/Canvas/Janelas/Sobre/Conteudo/Atualizar");
+        Assert.False(h.Visible(Menu));
+        Assert.Equal("05/03/202421:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
+    }
+
+    [Fact]
     public void Show_desktop_hides_every_window_and_brings_them_back()
     {
         using var h = AppHarness.Start("windowsXP");

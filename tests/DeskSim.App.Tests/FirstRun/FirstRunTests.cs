@@ -50,7 +50,11 @@ public class FirstRunTests
         Assert.Equal("Ana", h.Prefs.GetString("Nome"));
         Assert.Equal(h.Text("/Canvas/Card/Salvar/Texto"), h.Text("/Canvas/Card/Next/Texto"));
 
+        // The welcome screen greets the user by name and moves on to the themes by itself.
         h.Tap(Next);
+        Assert.Equal("bemvindo", h.Screen);
+        Assert.Equal("Ana", h.Text("/Canvas/Card/Nome"));
+        h.Wait(4.1);
         Assert.Equal("temas", h.Screen);
     }
 

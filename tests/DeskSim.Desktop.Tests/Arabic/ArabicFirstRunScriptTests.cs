@@ -31,6 +31,9 @@ public class ArabicFirstRunScriptTests
             expect pref Nome Zara
             expect pref optionvalue 15
             tap /Canvas/Card/Next
+            expect screen bemvindo
+            expect text /Canvas/Card/Nome Zara
+            wait 4.1
             expect screen temas
             """);
         var (code, _, errors) = p.Run("--headless", "--script", first);

@@ -53,7 +53,9 @@ public sealed class WindowProgramTests(WindowFixture fixture)
     {
         using var p = WithDisplay();
         var shot = Path.Combine(p.DataDir, "step.png");
-        var script = p.WriteScript($"frames 5\nscreenshot \"{shot}\"\nexpect screen calculadora\n");
+        // Taps reach the keys in the window as they do headless; the real mouse stays out of it.
+        var script = p.WriteScript($"frames 5\ntap /Canvas/Janela/Conteudo/Teclado/Tecla7\ntap /Canvas/Janela/Conteudo/Teclado/Tecla8\n"
+            + $"expect text /Canvas/Janela/Conteudo/Visor/Resultado 78\nscreenshot \"{shot}\"\nexpect screen calculadora\n");
         var (code, _, err) = p.Run("--screen", "calculadora", "--script", script);
         Assert.True(code == 0, err);
         using var s = new Screenshot(shot);
