@@ -608,87 +608,88 @@ T = [
         "tr": "Ev grubunda başka kimse yok",
         "ur": "ہوم گروپ میں کوئی اور فرد نہیں ہے",
     }),
+    # The home-group help: five short lines, so that it fits the explorer's panel in every language.
     (HOME_GROUP_SOURCE.lower(), {
-        "ar": "لكي ترى ملفات الأشخاص الآخرين على الشبكة، يجب أن ينضموا إلى مجموعة المشاركة المنزلية.\n"
-              "على كل كمبيوتر يعمل بهذا النظام وتريد إضافته إلى مجموعة المشاركة المنزلية:\n"
-              "1. انقر على ابدأ ثم على لوحة التحكم.\n"
-              "2. ضمن الشبكة والإنترنت، انقر على اختيار خيارات مجموعة المشاركة المنزلية والمشاركة.\n"
-              "3. انقر على الانضمام الآن واتبع معالج مجموعة المشاركة المنزلية لإدخال كلمة المرور.",
-        "zh": "若要查看网络上其他人的文件，他们必须加入家庭组。\n"
-              "在每台运行本系统、并且您想添加到家庭组的计算机上：\n"
+        "ar": "يجب أن ينضم الآخرون إلى مجموعة المشاركة المنزلية لترى ملفاتهم.\n"
+              "على كل كمبيوتر تريد إضافته:\n"
+              "1. انقر على ابدأ ثم لوحة التحكم.\n"
+              "2. ضمن الشبكة والإنترنت، انقر على خيارات مجموعة المشاركة المنزلية.\n"
+              "3. انقر على الانضمام الآن وأدخل كلمة المرور.",
+        "zh": "其他人必须加入家庭组，你才能看到他们的文件。\n"
+              "在要添加的每台计算机上：\n"
               "1. 单击“开始”，然后单击“控制面板”。\n"
-              "2. 在“网络和 Internet”下，单击“选择家庭组和共享选项”。\n"
-              "3. 单击“立即加入”，然后按照家庭组向导输入密码。",
-        "nl": "Om bestanden van andere personen in het netwerk te kunnen zien, moeten zij lid worden van de thuisgroep.\n"
-              "Op elke computer met dit systeem die u aan de thuisgroep wilt toevoegen:\n"
+              "2. 在“网络和 Internet”下，单击“家庭组选项”。\n"
+              "3. 单击“立即加入”并输入密码。",
+        "nl": "Anderen moeten lid worden van de thuisgroep voordat u hun bestanden kunt zien.\n"
+              "Op elke computer die u wilt toevoegen:\n"
               "1. Klik op Start en daarna op Configuratiescherm.\n"
-              "2. Klik onder Netwerk en internet op Opties voor thuisgroep en delen kiezen.\n"
-              "3. Klik op Nu lid worden en volg de wizard Thuisgroep om het wachtwoord in te voeren.",
-        "en": "To see files of other people on the network, they must join the homegroup.\n"
-              "On each computer running this system that you want to add to the homegroup:\n"
+              "2. Klik onder Netwerk en internet op Thuisgroepopties.\n"
+              "3. Klik op Nu lid worden en voer het wachtwoord in.",
+        "en": "Other people must join the homegroup before you can see their files.\n"
+              "On each computer you want to add:\n"
               "1. Click Start, then Control Panel.\n"
-              "2. Under Network and Internet, click Choose homegroup and sharing options.\n"
-              "3. Click Join now and follow the Homegroup wizard to enter the password.",
-        "tl": "Para makita mo ang mga file ng ibang tao sa network, kailangan nilang sumali sa homegroup.\n"
-              "Sa bawat computer na gumagamit ng system na ito na gusto mong idagdag sa homegroup:\n"
-              "1. I-click ang Start at pagkatapos ang Control Panel.\n"
-              "2. Sa ilalim ng Network at Internet, i-click ang Pumili ng mga opsyon sa homegroup at pagbabahagi.\n"
-              "3. I-click ang Sumali ngayon at sundin ang wizard ng Homegroup para ilagay ang password.",
-        "fr": "Pour voir les fichiers d'autres personnes sur le réseau, celles-ci doivent rejoindre le groupe résidentiel.\n"
-              "Sur chaque ordinateur équipé de ce système que vous voulez ajouter au groupe résidentiel :\n"
+              "2. Under Network and Internet, click Homegroup options.\n"
+              "3. Click Join now and enter the password.",
+        "tl": "Kailangang sumali ng ibang tao sa homegroup bago mo makita ang kanilang mga file.\n"
+              "Sa bawat computer na gusto mong idagdag:\n"
+              "1. I-click ang Start, pagkatapos ang Control Panel.\n"
+              "2. Sa Network at Internet, i-click ang Mga opsyon sa homegroup.\n"
+              "3. I-click ang Sumali ngayon at ilagay ang password.",
+        "fr": "Les autres personnes doivent rejoindre le groupe résidentiel pour que vous voyiez leurs fichiers.\n"
+              "Sur chaque ordinateur à ajouter :\n"
               "1. Cliquez sur Démarrer, puis sur Panneau de configuration.\n"
-              "2. Sous Réseau et Internet, cliquez sur Choisir les options de groupe résidentiel et de partage.\n"
-              "3. Cliquez sur Rejoindre maintenant et suivez l'assistant Groupe résidentiel pour saisir le mot de passe.",
-        "de": "Damit Sie Dateien anderer Personen im Netzwerk sehen können, müssen diese der Heimnetzgruppe beitreten.\n"
-              "Auf jedem Computer mit diesem System, den Sie der Heimnetzgruppe hinzufügen möchten:\n"
+              "2. Sous Réseau et Internet, cliquez sur Options du groupe résidentiel.\n"
+              "3. Cliquez sur Rejoindre maintenant et saisissez le mot de passe.",
+        "de": "Andere Personen müssen der Heimnetzgruppe beitreten, damit Sie ihre Dateien sehen.\n"
+              "Auf jedem Computer, den Sie hinzufügen möchten:\n"
               "1. Klicken Sie auf Start und dann auf Systemsteuerung.\n"
-              "2. Klicken Sie unter Netzwerk und Internet auf Heimnetzgruppen- und Freigabeoptionen auswählen.\n"
-              "3. Klicken Sie auf Jetzt beitreten und folgen Sie dem Heimnetzgruppen-Assistenten, um das Kennwort einzugeben.",
-        "hi": "नेटवर्क पर अन्य लोगों की फ़ाइलें देखने के लिए, उन्हें होमग्रुप में शामिल होना होगा।\n"
-              "हर उस कंप्यूटर पर जिसमें यह सिस्टम चल रहा है और जिसे आप होमग्रुप में जोड़ना चाहते हैं:\n"
+              "2. Klicken Sie unter Netzwerk und Internet auf Heimnetzgruppenoptionen.\n"
+              "3. Klicken Sie auf Jetzt beitreten und geben Sie das Kennwort ein.",
+        "hi": "उनकी फ़ाइलें देखने के लिए अन्य लोगों को होमग्रुप में शामिल होना होगा।\n"
+              "हर उस कंप्यूटर पर जिसे आप जोड़ना चाहते हैं:\n"
               "1. स्टार्ट पर क्लिक करें, फिर कंट्रोल पैनल पर।\n"
-              "2. नेटवर्क और इंटरनेट में, होमग्रुप और साझाकरण विकल्प चुनें पर क्लिक करें।\n"
-              "3. अभी शामिल हों पर क्लिक करें और पासवर्ड दर्ज करने के लिए होमग्रुप विज़ार्ड का पालन करें।",
-        "id": "Agar Anda dapat melihat file orang lain di jaringan, mereka harus bergabung dengan grup rumah.\n"
-              "Di setiap komputer yang menjalankan sistem ini dan ingin Anda tambahkan ke grup rumah:\n"
+              "2. नेटवर्क और इंटरनेट में होमग्रुप विकल्प पर क्लिक करें।\n"
+              "3. अभी शामिल हों पर क्लिक करें और पासवर्ड दर्ज करें।",
+        "id": "Orang lain harus bergabung dengan grup rumah agar Anda dapat melihat file mereka.\n"
+              "Di setiap komputer yang ingin ditambahkan:\n"
               "1. Klik Mulai, lalu Panel Kontrol.\n"
-              "2. Di bawah Jaringan dan Internet, klik Pilih opsi grup rumah dan berbagi.\n"
-              "3. Klik Gabung sekarang dan ikuti wizard Grup Rumah untuk memasukkan kata sandi.",
-        "it": "Per vedere i file di altre persone in rete, queste devono unirsi al gruppo home.\n"
-              "Su ogni computer con questo sistema che desideri aggiungere al gruppo home:\n"
+              "2. Di Jaringan dan Internet, klik Opsi grup rumah.\n"
+              "3. Klik Gabung sekarang dan masukkan kata sandi.",
+        "it": "Le altre persone devono unirsi al gruppo home perché tu possa vederne i file.\n"
+              "Su ogni computer da aggiungere:\n"
               "1. Fai clic su Start e poi su Pannello di controllo.\n"
-              "2. In Rete e Internet, fai clic su Scegli opzioni per gruppo home e condivisione.\n"
-              "3. Fai clic su Unisciti ora e segui la procedura guidata Gruppo home per inserire la password.",
-        "ja": "ネットワーク上の他のユーザーのファイルを表示するには、そのユーザーがホームグループに参加する必要があります。\n"
-              "ホームグループに追加する、このシステムを実行している各コンピューターで:\n"
-              "1. [スタート] をクリックし、[コントロール パネル] をクリックします。\n"
-              "2. [ネットワークとインターネット] で [ホームグループと共有に関するオプションの選択] をクリックします。\n"
-              "3. [今すぐ参加] をクリックし、ホームグループ ウィザードに従ってパスワードを入力します。",
-        "pt": "Para que você possa ver arquivos de outras pessoas na rede, elas devem ingressar no grupo doméstico.\n"
-              "Em cada computador com este sistema que você deseja adicionar ao grupo doméstico:\n"
+              "2. In Rete e Internet, fai clic su Opzioni gruppo home.\n"
+              "3. Fai clic su Unisciti ora e inserisci la password.",
+        "ja": "他のユーザーのファイルを見るには、そのユーザーがホームグループに参加する必要があります。\n"
+              "追加する各コンピューターで:\n"
+              "1. [スタート]、[コントロール パネル] の順にクリックします。\n"
+              "2. [ネットワークとインターネット] で [ホームグループのオプション] をクリックします。\n"
+              "3. [今すぐ参加] をクリックし、パスワードを入力します。",
+        "pt": "Outras pessoas precisam ingressar no grupo doméstico para que você veja os arquivos delas.\n"
+              "Em cada computador que você deseja adicionar:\n"
               "1. Clique em Iniciar e em Painel de Controle.\n"
-              "2. Em Rede e Internet, clique em Escolher opções de grupo doméstico e compartilhamento.\n"
-              "3. Clique em Ingressar agora e siga o assistente do Grupo Doméstico para inserir a senha.",
-        "ru": "Чтобы видеть файлы других пользователей в сети, они должны присоединиться к домашней группе.\n"
-              "На каждом компьютере с этой системой, который вы хотите добавить в домашнюю группу:\n"
+              "2. Em Rede e Internet, clique em Opções de grupo doméstico.\n"
+              "3. Clique em Ingressar agora e digite a senha.",
+        "ru": "Чтобы вы видели файлы других пользователей, они должны присоединиться к домашней группе.\n"
+              "На каждом добавляемом компьютере:\n"
               "1. Нажмите «Пуск», затем «Панель управления».\n"
-              "2. В разделе «Сеть и Интернет» выберите «Выбор параметров домашней группы и общего доступа».\n"
-              "3. Нажмите «Присоединиться» и следуйте указаниям мастера домашней группы, чтобы ввести пароль.",
-        "es": "Para que puedas ver archivos de otras personas en la red, deben unirse al grupo Hogar.\n"
-              "En cada equipo con este sistema que quieras agregar al grupo Hogar:\n"
+              "2. В разделе «Сеть и Интернет» выберите «Параметры домашней группы».\n"
+              "3. Нажмите «Присоединиться» и введите пароль.",
+        "es": "Las demás personas deben unirse al grupo Hogar para que veas sus archivos.\n"
+              "En cada equipo que quieras agregar:\n"
               "1. Haz clic en Inicio y luego en Panel de control.\n"
-              "2. En Redes e Internet, haz clic en Elegir opciones de grupo Hogar y de uso compartido.\n"
-              "3. Haz clic en Unirse ahora y sigue el asistente de Grupo Hogar para escribir la contraseña.",
-        "tr": "Ağdaki diğer kişilerin dosyalarını görebilmeniz için onların ev grubuna katılması gerekir.\n"
-              "Ev grubuna eklemek istediğiniz, bu sistemi çalıştıran her bilgisayarda:\n"
+              "2. En Redes e Internet, haz clic en Opciones del grupo Hogar.\n"
+              "3. Haz clic en Unirse ahora y escribe la contraseña.",
+        "tr": "Dosyalarını görebilmeniz için diğer kişilerin ev grubuna katılması gerekir.\n"
+              "Eklemek istediğiniz her bilgisayarda:\n"
               "1. Başlat'a, ardından Denetim Masası'na tıklayın.\n"
-              "2. Ağ ve İnternet altında Ev grubu ve paylaşım seçeneklerini belirleyin'e tıklayın.\n"
-              "3. Şimdi katıl'a tıklayın ve parolayı girmek için Ev Grubu sihirbazını izleyin.",
-        "ur": "نیٹ ورک پر دوسرے لوگوں کی فائلیں دیکھنے کے لیے، انہیں ہوم گروپ میں شامل ہونا ہوگا۔\n"
-              "ہر اس کمپیوٹر پر جس پر یہ سسٹم چل رہا ہے اور جسے آپ ہوم گروپ میں شامل کرنا چاہتے ہیں:\n"
+              "2. Ağ ve İnternet altında Ev grubu seçenekleri'ne tıklayın.\n"
+              "3. Şimdi katıl'a tıklayın ve parolayı girin.",
+        "ur": "ان کی فائلیں دیکھنے کے لیے دوسرے لوگوں کو ہوم گروپ میں شامل ہونا ہوگا۔\n"
+              "ہر اس کمپیوٹر پر جسے آپ شامل کرنا چاہتے ہیں:\n"
               "1. اسٹارٹ پر کلک کریں، پھر کنٹرول پینل پر۔\n"
-              "2. نیٹ ورک اور انٹرنیٹ کے تحت، ہوم گروپ اور شیئرنگ کے اختیارات منتخب کریں پر کلک کریں۔\n"
-              "3. ابھی شامل ہوں پر کلک کریں اور پاس ورڈ درج کرنے کے لیے ہوم گروپ وزرڈ کی ہدایات پر عمل کریں۔",
+              "2. نیٹ ورک اور انٹرنیٹ میں ہوم گروپ کے اختیارات پر کلک کریں۔\n"
+              "3. ابھی شامل ہوں پر کلک کریں اور پاس ورڈ درج کریں۔",
     }),
     ("infraestrutura de rede", {
         "ar": "البنية التحتية للشبكة",

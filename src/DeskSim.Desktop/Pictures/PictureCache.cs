@@ -13,6 +13,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     private readonly Dictionary<string, Picture?> bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private const int MaxSide = 4096;
     private long bytes;
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
@@ -119,6 +120,15 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             if (image.Width == 0 || image.Height == 0) Report(path, "not a readable PNG or JPEG picture");
             else
             {
+                // Camera photos can be far larger than any screen: keep at most 4096 pixels a side.
+                if (image.Width > MaxSide || image.Height > MaxSide)
+                {
+                    var k = MathF.Min((float)MaxSide / image.Width, (float)MaxSide / image.Height);
+                    unsafe
+                    {
+                        Raylib.ImageResize(&image, Math.Max(1, (int)(image.Width * k)), Math.Max(1, (int)(image.Height * k)));
+                    }
+                }
                 var t = Raylib.LoadTextureFromImage(image);
                 if (Quality.Mipmaps) GpuTextures.GenerateMipmaps(ref t);
                 GpuTextures.SetFilter(t, Quality.SmoothTextures);

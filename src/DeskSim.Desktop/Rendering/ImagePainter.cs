@@ -47,11 +47,13 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         if (img.Texture != null) texture = dynamic.Get(img.Texture, painter.Frame);
         else if (img.Sprite.Length > 0)
         {
+            // Keep the picture's own proportions (vector art has them before it is rasterised).
+            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = Fit(r, natural.Width, natural.Height);
             var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
             if (pic == null) return;
             texture = pic.Texture;
         }
-        if (texture is { } tx && img.PreserveAspect) r = Fit(r, tx.Width, tx.Height);
+        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = Fit(r, tx.Width, tx.Height);
 
         var radius = Math.Clamp(img.CornerRadius, 0, Math.Min(r.Width, r.Height) / 2);
         var segments = Outline.SegmentsFor(radius * px);
@@ -116,10 +118,11 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         var sc = img.ShadowColor.WithAlpha(alpha);
         var moved = new Rect(r.X + img.ShadowOffset.X, r.Y + img.ShadowOffset.Y, r.Width, r.Height);
         var size = Math.Max(0, img.ShadowSize);
-        if (!painter.Quality.SoftShadows || size <= 0)
+        // The low presets leave shadows out; a shadow without softness is only a dark frame.
+        if (!painter.Quality.SoftShadows) return;
+        if (size <= 0)
         {
-            var hard = Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px));
-            painter.Fan(m, size > 0 ? hard.Offset(size / 2) : hard.Points, _ => sc);
+            painter.Fan(m, Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px)).Points, sc);
             return;
         }
         // A blur approximated by a core and a band fading from the edge's inside to its outside.

@@ -2,7 +2,7 @@ namespace DeskSim.Desktop.Rendering;
 
 /// <summary>
 /// What a graphics quality level changes. Level 1 ("low") draws with nearest-pixel textures, hard
-/// edges and shadows, vector art at canvas resolution and animations that jump to their end;
+/// edges, no drop shadows, vector art at canvas resolution and animations that jump to their end;
 /// level 5 ("nice") draws smoothed, mipmapped pictures, soft antialiased edges and shadows, vector
 /// art at the drawn pixel size and animated transitions.
 /// </summary>

@@ -74,8 +74,20 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                 var line = layout.Lines[i];
                 if (line.Length == 0) continue;
                 var y = top - (i + 1) * lh;
-                var part = text.Substring(line.Start, line.Length).TrimEnd('\n');
-                painter.Text(o, m, new Rect(left, y, Math.Max(line.Width, 1), lh), part, f.Font, false, f.FontSize, color, 0, 0.5f, false, false, false);
+                // Only the visible stretch of a long line is shaped and drawn, from a word boundary.
+                var start = line.Start;
+                var end = line.Start + line.Length;
+                if (line.Width > inner.Width * 2)
+                {
+                    start = Math.Max(line.Start, layout.IndexAt(i, f.Scroll.X) - 8);
+                    end = Math.Min(end, layout.IndexAt(i, f.Scroll.X + inner.Width) + 8);
+                    if (start > line.Start && char.IsLowSurrogate(text[start])) start--;
+                    if (end < text.Length && char.IsLowSurrogate(text[end])) end++;
+                }
+                var x = start == line.Start ? 0 : layout.XOf(start);
+                var part = text[start..end].TrimEnd('\n');
+                if (part.Length == 0) continue;
+                painter.Text(o, m, new Rect(left + x, y, 1, lh), part, f.Font, false, f.FontSize, color, 0, 0.5f, false, false, false);
             }
         }
         if (f.IsFocused && !f.ReadOnly) Caret(o, m, f, layout, top, left, lh, alpha);

@@ -14,7 +14,7 @@ internal sealed class FontFace : IDisposable
         Name = name;
         Typeface = typeface;
         SynthesizeBold = synthesizeBold;
-        Shaper = new SKShaper(typeface);
+        shaper = new Lazy<SKShaper>(() => new SKShaper(typeface));
         probe = new SKFont(typeface, 64);
         probe.GetFontMetrics(out var m);
         // Metrics per unit of size, so any size is a multiplication.
@@ -27,7 +27,10 @@ internal sealed class FontFace : IDisposable
 
     public SKTypeface Typeface { get; }
 
-    public SKShaper Shaper { get; }
+    // Made on first use: a fallback face that never draws costs nothing at start.
+    private readonly Lazy<SKShaper> shaper;
+
+    public SKShaper Shaper => shaper.Value;
 
     /// <summary>True for a regular face standing in for a missing bold one.</summary>
     public bool SynthesizeBold { get; }
@@ -58,7 +61,7 @@ internal sealed class FontFace : IDisposable
 
     public void Dispose()
     {
-        Shaper.Dispose();
+        if (shaper.IsValueCreated) shaper.Value.Dispose();
         probe.Dispose();
         Typeface.Dispose();
     }

@@ -11,6 +11,10 @@ internal sealed class TextLayouter(TextShaper shaper)
 {
     private const string EllipsisMark = "…";
 
+    // Beyond these a label is cut: nothing shows that much text at once, and bitmaps stay a sane size.
+    public const int MaxLines = 300;
+    public const int MaxLineLength = 3000;
+
     public TextShaper Shaper { get; } = shaper;
 
     /// <summary>Line height for a family and size, the same figure the engine's measurer reports.</summary>
@@ -29,10 +33,13 @@ internal sealed class TextLayouter(TextShaper shaper)
         var lines = new List<string>();
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
         {
+            if (lines.Count >= MaxLines) break;
             var p = raw.Replace('\r', ' ').Replace('\t', ' ');
+            if (p.Length > MaxLineLength) p = p[..(char.IsHighSurrogate(p[MaxLineLength - 1]) ? MaxLineLength - 1 : MaxLineLength)];
             if (wrap && width > 0) lines.AddRange(Wrap(p, width, chain, size));
             else lines.Add(p);
         }
+        if (lines.Count > MaxLines) lines.RemoveRange(MaxLines, lines.Count - MaxLines);
         if (ellipsis && width > 0)
         {
             var maxLines = height > 0 ? Math.Max(1, (int)Math.Floor(height / lineHeight + 0.05f)) : int.MaxValue;

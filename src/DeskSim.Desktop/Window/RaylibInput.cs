@@ -18,9 +18,20 @@ internal sealed class RaylibInput
     /// <summary>True when Ctrl+Q was pressed this frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>When false only Ctrl+Q is read (a script drives the world).</summary>
+    public bool Enabled { get; set; } = true;
+
     public void Gather(World world, CanvasMapping mapping)
     {
         QuitRequested = false;
+        if (!Enabled)
+        {
+            var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+                if (k == KeyboardKey.Q && ctrl) QuitRequested = true;
+            while (Raylib.GetCharPressed() != 0) { }
+            return;
+        }
         var input = world.Input;
         var mouse = mapping.ToCanvas(Raylib.GetMousePosition());
         var touches = Raylib.GetTouchPointCount();

@@ -44,6 +44,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
+        input.Enabled = !window.Options.ScriptDriven;
     }
 
     public World World { get; }
@@ -55,6 +56,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     public double FrameStep => Step;
 
     public bool CanScreenshot => true;
+
+    /// <summary>When the first frame was on screen, measured from the start of the process.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
 
     /// <summary>Frames that were drawn (the others only ran the world).</summary>
     public long FramesDrawn => Renderer.FramesDrawn;
@@ -118,6 +122,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+        FirstFrameAfterStart ??= DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
     }
 
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);

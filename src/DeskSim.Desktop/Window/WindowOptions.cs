@@ -14,6 +14,6 @@ public sealed record WindowOptions
     /// <summary>Advance game time by a fixed 1/60 s per frame (scripts, screenshots) instead of the real time.</summary>
     public bool FixedStep { get; init; }
 
-    /// <summary>Start without drawing the cursor or sound (tests).</summary>
-    public bool Audio { get; init; } = true;
+    /// <summary>A script drives the world: the real mouse and keyboard are not fed in (Ctrl+Q still ends).</summary>
+    public bool ScriptDriven { get; init; }
 }

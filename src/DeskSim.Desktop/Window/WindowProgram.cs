@@ -18,6 +18,7 @@ public static class WindowProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        _ = Warmup.Start(DeskSimApp.FindResources());
         GameWindow window;
         try
         {
@@ -27,6 +28,7 @@ public static class WindowProgram
                 Height = cl.Height,
                 FullScreen = cl.FullScreen,
                 FixedStep = script != null || cl.ScreenshotFile != null,
+                ScriptDriven = script != null,
             });
         }
         catch (InvalidOperationException e)
@@ -70,7 +72,8 @@ public static class WindowProgram
                 }
             }
             else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
-            if (cl.Stats) Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn");
+            if (cl.Stats)
+                Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
             // The normal end: the preference store writes itself.
             app.World.Quit();
             return code;

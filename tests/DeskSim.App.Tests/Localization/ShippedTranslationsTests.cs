@@ -62,8 +62,8 @@ public class ShippedTranslationsTests
             CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
             var m = new LanguageManager();
             m.SetDatabase(Shipped());
-            Assert.StartsWith("To see files of other people", m.GetMeaning(paineluser.HomeGroupHelp, Languages.English));
-            Assert.StartsWith("Ağdaki diğer kişilerin", m.GetMeaning(paineluser.HomeGroupHelp, Languages.Turkish));
+            Assert.StartsWith("Other people must join the homegroup", m.GetMeaning(paineluser.HomeGroupHelp, Languages.English));
+            Assert.StartsWith("Dosyalarını görebilmeniz için", m.GetMeaning(paineluser.HomeGroupHelp, Languages.Turkish));
         }
         finally
         {

@@ -54,4 +54,35 @@ public sealed class PictureTests(WindowFixture fixture)
         clipboard.SetText("copiado • نص • 文字");
         Assert.Equal("copiado • نص • 文字", clipboard.GetText());
     });
+
+    [Fact]
+    public void Preserve_aspect_keeps_vector_arts_proportions() => fixture.Run(() =>
+    {
+        var svg = Path.Combine(Path.GetTempPath(), $"desksim-wide-{Environment.ProcessId}.svg");
+        File.WriteAllText(svg, "<svg xmlns='http://www.w3.org/2000/svg' width='200' height='50'><rect width='200' height='50' fill='#ff0000'/></svg>");
+        try
+        {
+            using var w = TestWorld.Open(fixture.Window!, "probe");
+            // A square box at canvas (600, 100)-(700, 200), above everything.
+            var o = new Engine.UIObject("Wide") { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.Zero, Pivot = System.Numerics.Vector2.Zero };
+            w.World.FindPath("/Canvas")!.AddChild(o);
+            o.AnchoredPosition = new System.Numerics.Vector2(600, 100);
+            o.SizeDelta = new System.Numerics.Vector2(100, 100);
+            var img = o.AddComponent<Engine.UI.Image>();
+            img.Sprite = svg;
+            img.PreserveAspect = true;
+            w.Frames(2);
+            var path = Path.Combine(Path.GetTempPath(), $"desksim-test-{Environment.ProcessId}-aspect.png");
+            w.Host.Screenshot(path);
+            using var shot = new Screenshot(path);
+            Assert.True(Screenshot.Near(shot.AtCanvas(650, 150), 0xff0000), $"middle: {shot.AtCanvas(650, 150)}");
+            // 100 x 25 in the middle of the box: above and below it stays the background.
+            Assert.True(Screenshot.Near(shot.AtCanvas(650, 190), 0x202020), $"above: {shot.AtCanvas(650, 190)}");
+            Assert.True(Screenshot.Near(shot.AtCanvas(650, 110), 0x202020), $"below: {shot.AtCanvas(650, 110)}");
+        }
+        finally
+        {
+            File.Delete(svg);
+        }
+    });
 }

@@ -84,4 +84,24 @@ public sealed class RendererPixelTests(WindowFixture fixture)
         var sel = shot.AtCanvas(291, 396);
         Assert.True(sel.Blue > sel.Red + 20, $"selection: {sel}");
     }
+
+    [Fact]
+    public void A_megabyte_of_text_in_a_field_and_a_label_draws_only_what_shows()
+    {
+        var big = string.Concat(Enumerable.Repeat("palavra नमस्ते 文字 ", 60_000));
+        var path = Shoot("probe", "big", w =>
+        {
+            var field = w.World.FindPath("/Canvas/Field")!.GetComponent<Engine.UI.InputField>()!;
+            field.Text = big;
+            w.World.SetFocus(field);
+            field.MoveCaret(big.Length / 2);
+            w.World.FindPath("/Canvas/Caption")!.GetComponent<Engine.UI.Label>()!.Text = big;
+        });
+        using var shot = new Screenshot(path);
+        // The field still shows dark text on white where the caret scrolled it.
+        var dark = 0;
+        for (var x = 290; x < 670; x += 2)
+            if (shot.AtCanvas(x, 410).Red < 100) dark++;
+        Assert.True(dark > 5, $"{dark} dark pixels in the field");
+    }
 }

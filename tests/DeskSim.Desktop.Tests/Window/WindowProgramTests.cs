@@ -49,11 +49,29 @@ public sealed class WindowProgramTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Display_choices_apply_to_the_window_and_again_after_a_restart()
+    {
+        using var p = WithDisplay();
+        var script = p.WriteScript("frames 3\ntap /Canvas/Janela/Conteudo/FullHD\ntap /Canvas/Janela/Conteudo/Baixa\n"
+            + "expect pref full present\nexpect pref low present\nexpect log \"display: 1920 x 1080, full screen\"\n");
+        var (code, _, err) = p.Run("--screen", "configuracoes", "--script", script);
+        Assert.True(code == 0, err);
+        // The first screen restores the choices before it is shown.
+        var shot = Path.Combine(p.DataDir, "restart.png");
+        (code, _, err) = p.Run("--screen", "linguagem", "--screenshot", shot, "--frames", "10");
+        Assert.True(code == 0, err);
+        using var s = new Screenshot(shot);
+        Assert.Equal((1920, 1080), (s.Width, s.Height));
+    }
+
+    [Fact]
     public void The_script_step_saves_a_screenshot_of_the_window()
     {
         using var p = WithDisplay();
         var shot = Path.Combine(p.DataDir, "step.png");
-        var script = p.WriteScript($"frames 5\nscreenshot \"{shot}\"\nexpect screen calculadora\n");
+        // Taps reach the keys in the window as they do headless; the real mouse stays out of it.
+        var script = p.WriteScript($"frames 5\ntap /Canvas/Janela/Conteudo/Teclado/Tecla7\ntap /Canvas/Janela/Conteudo/Teclado/Tecla8\n"
+            + $"expect text /Canvas/Janela/Conteudo/Visor/Resultado 78\nscreenshot \"{shot}\"\nexpect screen calculadora\n");
         var (code, _, err) = p.Run("--screen", "calculadora", "--script", script);
         Assert.True(code == 0, err);
         using var s = new Screenshot(shot);
