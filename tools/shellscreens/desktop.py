@@ -530,8 +530,29 @@ class Desktop:
         return [obj("Tradutor", rect("bottom-left", (0, 0), (0, 0)), [dict({"type": "areadetrabalho", "_languages": "Idiomas#Dropdown"}, **fields)],
                     [obj("Idiomas", active=False, comps=[{"type": "Dropdown"}])])]
 
+    def gadget(self):
+        """The clock gadget of the 7 and Vista generations: draggable; dropped on the taskbar it goes back."""
+        hand = lambda name, length, width, color: obj(name, rect("center", (0, 0), (width, length), pivot=(0.5, 0.1)),
+                                                       [img(color, radius=width / 2, ray=False)])
+        return obj("Gadget", rect("top-right", (-100, -100), (150, 170), pivot=(0.5, 0.5)), [
+            img("#00000001", radius=12),
+            {"type": "DragUI"}, {"type": "respawn", "Objeto": "."},
+            {"type": "soltar", "zona": "/Canvas/Barra", "OnSoltarNaZona": [bind(".#respawn", "naopossivel")]},
+        ], [
+            obj("Mostrador", rect("top", (0, 0), (128, 128)), [icon("gadgets/relogio.svg")], [
+                hand("Hora", 30, 6, "#263238"), hand("Minuto", 44, 4, "#37474f"),
+                obj("Centro", rect("center", (0, 0), (10, 10)), [img("#c62828", radius=5, ray=False)]),
+            ]),
+            obj("Digital", rect("bottom-stretch", (0, 4), (0, 34)), [{"type": "relogio", "data": "Data#Label", "hora": "Hora#Label"}], [
+                obj("Hora", rect("top-stretch", (0, 0), (0, 18)), [label("", 16, "#ffffff", True, "Center")]),
+                obj("Data", rect("bottom-stretch", (0, 0), (0, 14)), [label("", 12, "#ffffffc0", False, "Center")]),
+            ]),
+            obj("Ponteiros", rect("bottom-left", (0, 0), (0, 0)), [{"type": "ponteiros", "hora": "../Mostrador/Hora", "minuto": "../Mostrador/Minuto"}]),
+        ])
+
     def build(self, with_translator):
-        kids = self.wallpaper() + [self.icons(), self.windows(), self.toast(), self.taskbar(), self.panels(), self.system(), self.loader()]
+        kids = self.wallpaper() + [self.icons()] + ([self.gadget()] if self.key in ("sete", "vista") else []) + \
+            [self.windows(), self.toast(), self.taskbar(), self.panels(), self.system(), self.loader()]
         kids += self.translator(with_translator)
         kids.append(self.rule())
         if self.t.get("cursor"):

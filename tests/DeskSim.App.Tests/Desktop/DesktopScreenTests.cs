@@ -262,6 +262,19 @@ public class DesktopScreenTests
         Assert.Equal("05/03/202421:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
     }
 
+    [Theory]
+    [InlineData(15, 0, -90f, 0f)]
+    [InlineData(6, 30, -195f, -180f)]
+    [InlineData(0, 5, -2.5f, -30f)]
+    public void The_clock_gadget_turns_its_hands_to_the_device_time(int hour, int minute, float hourHand, float minuteHand)
+    {
+        using var h = AppHarness.Start("AreaDeTrabalho", services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, hour, minute, 0))));
+        h.Frames(1);
+        Assert.Equal(hourHand, h.Find("/Canvas/Gadget/Mostrador/Hora").Rotation, 2);
+        Assert.Equal(minuteHand, h.Find("/Canvas/Gadget/Mostrador/Minuto").Rotation, 2);
+        Assert.Equal($"{hour:00}:{minute:00}", h.Text("/Canvas/Gadget/Digital/Hora"));
+    }
+
     [Fact]
     public void Show_desktop_hides_every_window_and_brings_them_back()
     {
