@@ -12,6 +12,14 @@ internal sealed class DynamicTextures : IDisposable
 
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Whether a source drawn in the last frame has new pixels (a video or page that moved on its own).</summary>
+    public bool AnyChanged(long lastFrame)
+    {
+        foreach (var (source, slot) in slots)
+            if (slot.LastUsed == lastFrame && slot.Version != source.Version) return true;
+        return false;
+    }
+
     public Texture2D? Get(ITextureSource source, long frame)
     {
         if (source.Width <= 0 || source.Height <= 0) return null;

@@ -3,9 +3,8 @@ using DeskSim.Desktop.Pictures;
 using DeskSim.Engine;
 using DeskSim.Engine.UI;
 using Raylib_cs;
-using Image = DeskSim.Engine.UI.Image;
-
 using Color = DeskSim.Engine.Color;
+using Image = DeskSim.Engine.UI.Image;
 
 namespace DeskSim.Desktop.Rendering;
 

@@ -5,9 +5,8 @@ using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 using Raylib_cs;
-using Image = DeskSim.Engine.UI.Image;
-
 using Color = DeskSim.Engine.Color;
+using Image = DeskSim.Engine.UI.Image;
 
 namespace DeskSim.Desktop.Rendering;
 
@@ -88,7 +87,6 @@ internal sealed class Renderer : IDisposable
         widgets.BeginFrame();
         Raylib.ClearBackground(new Raylib_cs.Color(Background.R, Background.G, Background.B, Background.A));
         batch.BeginFrame();
-        var (vx, vy, vw, vh) = mapping.Viewport;
         // Nothing is drawn on the letterbox bars.
         var buildStart = Stopwatch.GetTimestamp();
         var canvasClip = world.ScreenRoot;
@@ -100,7 +98,6 @@ internal sealed class Renderer : IDisposable
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
         batch.Flush();
-        _ = (vx, vy, vw, vh);
         if (FramesDrawn % 600 == 0)
         {
             Labels.Sweep(FramesDrawn, 1200);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace DeskSim.Desktop.Text;
 
@@ -179,7 +178,7 @@ internal sealed class TextLayouter(TextShaper shaper)
     // Closing marks never start a line, opening marks never end one.
     private static bool NoBreakBefore(char c) => "、。，．・：；？！）」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ".Contains(c) || c is ',' or '.' or '!' or '?' or ')' or ':' or ';';
 
-    private static bool NoBreakAfter(char c) => "（「『【〔〈《".Contains(c) || c is '(' ;
+    private static bool NoBreakAfter(char c) => "（「『【〔〈《".Contains(c) || c is '(';
 
     /// <summary>Whether most letters are of right-to-left scripts (Arabic, Urdu, Hebrew).</summary>
     internal static bool IsRightToLeft(string s)

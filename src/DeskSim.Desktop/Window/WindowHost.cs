@@ -79,7 +79,8 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         var now = clock.Elapsed.TotalSeconds;
         var wake = Renderer.NextWake;
         var due = World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
-                  || (wake is { } w && Renderer.Now >= w) || now - lastDraw >= IdleRedraw;
+                  || (wake is { } w && Renderer.Now >= w) || now - lastDraw >= IdleRedraw
+                  || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn);
         if (due) Draw(null);
         else Raylib.PollInputEvents();
         var work = clock.Elapsed.TotalSeconds - start;

@@ -35,7 +35,8 @@ public sealed class WindowFixture : IDisposable
             opened.Set();
             foreach (var a in work.GetConsumingEnumerable()) a();
             Window?.Dispose();
-        }) { Name = "window", IsBackground = true };
+        })
+        { Name = "window", IsBackground = true };
         thread.Start();
         opened.Wait();
         if (openFailure != null) throw new InvalidOperationException("the test window did not open", openFailure);

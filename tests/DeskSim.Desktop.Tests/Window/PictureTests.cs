@@ -85,4 +85,33 @@ public sealed class PictureTests(WindowFixture fixture)
             File.Delete(svg);
         }
     });
+
+    /// <summary>A runtime picture whose pixels change without the world being told.</summary>
+    private sealed class Frames : ITextureSource
+    {
+        public int Width => 4;
+        public int Height => 4;
+        public long Version { get; set; } = 1;
+
+        public bool CopyPixels(Span<byte> destination)
+        {
+            destination.Fill((byte)(Version * 40));
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_runtime_picture_with_new_pixels_is_drawn_again() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var source = new Frames();
+        w.World.FindPath("/Canvas/Red")!.GetComponent<Engine.UI.Image>()!.Texture = source;
+        w.Frames(3);
+        var drawn = w.Host.FramesDrawn;
+        w.Frames(3);
+        Assert.Equal(drawn, w.Host.FramesDrawn);
+        source.Version++;
+        w.Frames(1);
+        Assert.Equal(drawn + 1, w.Host.FramesDrawn);
+    });
 }
