@@ -499,7 +499,9 @@ class Desktop:
             {"type": "transition", "Panel": "/Canvas/Aviso", "on": 15, "off": 45},
             {"type": "testnetnav", "desconectado": "/Canvas/Aviso/Online"},
             {"type": "playaudio", "sound": "Clique#AudioSource"},
-        ], [obj("Clique", comps=[{"type": "AudioSource", "Clip": "sounds/clique.ogg", "Volume": 1}])])
+        ] + ([{"type": "somdeentrada", "som": "Inicio#AudioSource"}] if self.t.get("chime") else []),
+            [obj("Clique", comps=[{"type": "AudioSource", "Clip": "sounds/clique.ogg", "Volume": 1}])]
+            + ([obj("Inicio", comps=[{"type": "AudioSource", "Clip": f"sounds/{self.t['chime']}.ogg"}])] if self.t.get("chime") else []))
 
     def loader(self):
         return obj("Carregador", fill(), [{"type": "ProgressSceneLoader", "progressText": "Sobreposicao/Caixa/Percentual#Label",

@@ -82,7 +82,7 @@ THEMES = {
         iconlabel="#ffffff", font=None,
     ),
     "vista": dict(
-        screen="vista", index=10, label="Vista", wallpaper="wallpapers/vista.svg", rule="controle", icons="icons",
+        screen="vista", index=10, label="Vista", chime="inicio-vista", wallpaper="wallpapers/vista.svg", rule="controle", icons="icons",
         bar=dict(where="bottom", h=42, c1="#1a1a1af0", c2="#000000f0", line="#5a7a74"),
         start=dict(kind="orb", glyph="start/orb-vista.svg", w=54),
         tray=None,
@@ -93,7 +93,7 @@ THEMES = {
         iconlabel="#ffffff", font=None,
     ),
     "oito": dict(
-        screen="windows8", index=11, label="8", wallpaper="wallpapers/oito-desktop.svg", rule="controle2", icons="flat",
+        screen="windows8", index=11, label="8", chime="inicio-oito", wallpaper="wallpapers/oito-desktop.svg", rule="controle2", icons="flat",
         bar=dict(where="bottom", h=40, c1="#051520e8", c2="#051520e8", line="#2a6f8f"),
         start=dict(kind="glyph", glyph="start/sparkle.svg", w=48),
         tray=None,
@@ -125,7 +125,7 @@ THEMES = {
         iconlabel="#ffffff", font=None,
     ),
     "noventa": dict(
-        screen="w93", index=9, label="93", wallpaper="wallpapers/noventa.svg", rule="controle", icons="icons",
+        screen="w93", index=9, label="93", chime="inicio-noventa", wallpaper="wallpapers/noventa.svg", rule="controle", icons="icons",
         bar=dict(where="bottom", h=38, c1="#c0c0c0", c2="#c0c0c0", line="#ffffff"),
         start=dict(kind="bevel", text="Iniciar", glyph="start/noventa.svg", w=110),
         tray=dict(c1="#c0c0c0", c2="#c0c0c0", text="#000000"),

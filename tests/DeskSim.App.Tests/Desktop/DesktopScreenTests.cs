@@ -276,6 +276,23 @@ public class DesktopScreenTests
     }
 
     [Fact]
+    public void A_desktop_without_a_boot_screen_chimes_once_per_run()
+    {
+        var audio = new CountingAudioDevice();
+        using var h = AppHarness.Start("vista", services: s => s.Add<IAudioDevice>(audio));
+        const string chime = "sounds/inicio-vista.ogg";
+        h.Frames(2);
+        Assert.Equal(1, audio.PlaysOf(chime));
+        h.Tap("/Canvas/Icones/Calculadora");
+        Assert.Equal("calculadora", h.Screen);
+        Assert.True(audio.PlaysOf("sounds/clique.ogg") >= 1);
+        h.World.LoadScreen("vista");
+        h.Frames(2);
+        Assert.Equal("vista", h.Screen);
+        Assert.Equal(1, audio.PlaysOf(chime));
+    }
+
+    [Fact]
     public void Show_desktop_hides_every_window_and_brings_them_back()
     {
         using var h = AppHarness.Start("windowsXP");

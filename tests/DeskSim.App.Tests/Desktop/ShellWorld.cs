@@ -94,13 +94,17 @@ internal sealed class CountingAudioDevice : IAudioDevice
 {
     private readonly SilentAudioDevice inner = new();
 
+    private readonly Dictionary<string, int> byClip = [];
+
     public int Plays { get; private set; }
     public bool Available => false;
     public float MasterVolume { get; set; } = 1;
 
-    public IAudioVoice Open(string clip) => new Voice(inner.Open(clip), this);
+    public int PlaysOf(string clip) => byClip.GetValueOrDefault(clip);
 
-    private sealed class Voice(IAudioVoice v, CountingAudioDevice owner) : IAudioVoice
+    public IAudioVoice Open(string clip) => new Voice(inner.Open(clip), this, clip);
+
+    private sealed class Voice(IAudioVoice v, CountingAudioDevice owner, string clip) : IAudioVoice
     {
         public bool IsPlaying => v.IsPlaying;
         public float Length => v.Length;
@@ -111,6 +115,7 @@ internal sealed class CountingAudioDevice : IAudioDevice
         public void Play()
         {
             owner.Plays++;
+            owner.byClip[clip] = owner.PlaysOf(clip) + 1;
             v.Play();
         }
 
