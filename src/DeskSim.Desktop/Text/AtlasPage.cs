@@ -14,7 +14,7 @@ internal sealed class AtlasPage : IDisposable
         Width = width;
         Height = height;
         Dedicated = dedicated;
-        Packer = new ShelfPacker(width, height, dedicated ? 0 : WhiteBlock);
+        Packer = new ShelfPacker(width, height, dedicated ? 0 : WhiteBlock + 1);
         var pixels = new byte[width * height * 2];
         if (!dedicated)
             for (var y = 0; y < WhiteBlock; y++)

@@ -20,7 +20,7 @@ internal sealed class TextAtlas(int pageSize = 1024, int maxPages = 8) : IDispos
     public AtlasSlot Add(TextBitmap bitmap, long frame)
     {
         int x, y;
-        if (bitmap.Width > pageSize || bitmap.Height > pageSize)
+        if (bitmap.Width + 2 > pageSize || bitmap.Height + 2 > pageSize)
         {
             var own = new AtlasPage(bitmap.Width, bitmap.Height, dedicated: true) { LastUsedFrame = frame };
             own.Packer.TryAdd(bitmap.Width, bitmap.Height, out x, out y);
@@ -28,8 +28,11 @@ internal sealed class TextAtlas(int pageSize = 1024, int maxPages = 8) : IDispos
             dedicated.Add(own);
             return new AtlasSlot(own, own.Generation, 0, 0, bitmap.Width, bitmap.Height);
         }
+        // A one-pixel gap on every side: filtering at a bitmap's edge must not pick up its neighbours.
+        var w = bitmap.Width + 2;
+        var h = bitmap.Height + 2;
         foreach (var p in pages)
-            if (p.Packer.TryAdd(bitmap.Width, bitmap.Height, out x, out y)) return Place(p, bitmap, x, y, frame);
+            if (p.Packer.TryAdd(w, h, out x, out y)) return Place(p, bitmap, x + 1, y + 1, frame);
         AtlasPage page;
         if (pages.Count < MaxPages)
         {
@@ -42,8 +45,8 @@ internal sealed class TextAtlas(int pageSize = 1024, int maxPages = 8) : IDispos
             page.Clear();
             Evictions++;
         }
-        page.Packer.TryAdd(bitmap.Width, bitmap.Height, out x, out y);
-        return Place(page, bitmap, x, y, frame);
+        page.Packer.TryAdd(w, h, out x, out y);
+        return Place(page, bitmap, x + 1, y + 1, frame);
     }
 
     private static AtlasSlot Place(AtlasPage page, TextBitmap bitmap, int x, int y, long frame)
