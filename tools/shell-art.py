@@ -40,21 +40,16 @@ GLYPHS = {
                '<path d="M36 8 L48 16 L36 26 Z" fill="#fff"/>',
     "lock": '<rect x="14" y="28" width="36" height="28" rx="4" fill="#fff"/>'
             '<path d="M21 28 V20 A11 11 0 0 1 43 20 V28" fill="none" stroke="#fff" stroke-width="6"/>',
-    "user": '<circle cx="32" cy="22" r="12" fill="#fff"/><path d="M10 58 C10 40 54 40 54 58 Z" fill="#fff"/>',
     "switchuser": '<circle cx="24" cy="22" r="10" fill="#fff"/><path d="M6 54 C6 38 42 38 42 54 Z" fill="#fff"/>'
                   '<path d="M44 20 H58 M52 14 L58 20 L52 26 M58 36 H44 M50 30 L44 36 L50 42" stroke="#fff" stroke-width="4" fill="none" stroke-linecap="round"/>',
     "logoff": '<path d="M28 10 H12 V54 H28" fill="none" stroke="#fff" stroke-width="6" stroke-linejoin="round"/>'
               '<path d="M26 32 H54 M44 20 L56 32 L44 44" fill="none" stroke="#fff" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>',
     "sleep": '<path d="M40 8 A24 24 0 1 0 56 42 A18 18 0 0 1 40 8 Z" fill="#fff"/>',
-    "search": '<circle cx="27" cy="27" r="15" fill="none" stroke="#fff" stroke-width="6"/><path d="M38 38 L54 54" stroke="#fff" stroke-width="7" stroke-linecap="round"/>',
     "volume": '<path d="M8 24 H20 L34 12 V52 L20 40 H8 Z" fill="#fff"/>'
               '<path d="M42 22 A14 14 0 0 1 42 42 M48 14 A24 24 0 0 1 48 50" fill="none" stroke="#fff" stroke-width="5" stroke-linecap="round"/>',
     "net-on": '<path d="M8 56 H16 V46 H8 Z M22 56 H30 V36 H22 Z M36 56 H44 V24 H36 Z M50 56 H58 V10 H50 Z" fill="#fff"/>',
     "net-off": '<path d="M8 56 H16 V46 H8 Z M22 56 H30 V36 H22 Z M36 56 H44 V24 H36 Z M50 56 H58 V10 H50 Z" fill="#fff" opacity="0.35"/>'
                '<path d="M10 10 L40 40 M40 10 L10 40" stroke="#fff" stroke-width="6" stroke-linecap="round"/>',
-    "menu": '<path d="M12 18 H52 M12 32 H52 M12 46 H52" stroke="#fff" stroke-width="6" stroke-linecap="round"/>',
-    "apps": "".join(f'<circle cx="{14 + c * 18}" cy="{14 + r * 18}" r="5" fill="#fff"/>' for r in range(3) for c in range(3)),
-    "chevron": '<path d="M22 14 L40 32 L22 50" fill="none" stroke="#fff" stroke-width="7" stroke-linecap="round" stroke-linejoin="round"/>',
     "arrow": '<path d="M8 4 L8 52 L20 40 L30 60 L38 56 L28 37 L44 37 Z" fill="#fff" stroke="#000" stroke-width="3" stroke-linejoin="round"/>',
 }
 

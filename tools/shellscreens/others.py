@@ -108,7 +108,8 @@ def w1():
         obj("Fundo", comps=[img("#000000", ray=False)]),
         obj("Mensagem", rect("center", (0, 40), (1000, 120)),
             [label("Agora você pode desligar o computador com segurança.", 40, "#ff9a1f", True, "Center", wrap=True)]),
-        obj("Sistema", rect("center", (0, 0), (0, 0)), [{"type": "scenemanager"}, {"type": "reloadLevel"}]),
+        obj("Sistema", rect("center", (0, 0), (0, 0)), [{"type": "scenemanager"}, {"type": "reloadLevel"},
+                                                        {"type": "AudioSource", "Clip": "sounds/desligar.ogg", "PlayOnAwake": True}]),
         obj("Ligar", rect("bottom", (-170, 60), (300, 52)), [img("#1a1a1a", border="#ff9a1f", bw=2), button(bind("/Canvas/Sistema#scenemanager", "LoadScene", "w93"))],
             [obj("Texto", fill(), [label("Ligar novamente", 20, "#ff9a1f", True, "Center")])]),
         obj("Encerrar", rect("bottom", (170, 60), (300, 52)), [img("#1a1a1a", border="#ff9a1f", bw=2), button(bind("/Canvas/Sistema#reloadLevel", "shutdown"))],
@@ -128,7 +129,8 @@ def w3():
                                                           "OnEndEdit": [bind("/Canvas/Comandos#promptcomandos", "executar")]}]),
         ]),
         obj("Comandos", rect("bottom-left", (0, 0), (0, 0)), [{"type": "promptcomandos", "saida": "/Canvas/Saida#Label",
-                                                              "entrada": "/Canvas/Linha/Entrada#InputField"}]),
+                                                              "entrada": "/Canvas/Linha/Entrada#InputField", "bipe": "Bipe#AudioSource"}],
+            [obj("Bipe", comps=[{"type": "AudioSource", "Clip": "sounds/bipe.ogg"}])]),
     ])]
 
 

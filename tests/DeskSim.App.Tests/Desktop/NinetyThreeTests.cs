@@ -76,6 +76,20 @@ public class NinetyThreeTests
     }
 
     [Fact]
+    public void An_unknown_command_beeps_and_a_known_one_does_not()
+    {
+        var audio = new CountingAudioDevice();
+        using var h = AppHarness.Start("w3", services: s => s.Add<IAudioDevice>(audio));
+        h.Frames(1);
+        h.Type("ver");
+        h.Key(Key.Enter);
+        Assert.Equal(0, audio.PlaysOf("sounds/bipe.ogg"));
+        h.Type("xyz");
+        h.Key(Key.Enter);
+        Assert.Equal(1, audio.PlaysOf("sounds/bipe.ogg"));
+    }
+
+    [Fact]
     public void The_prompt_keeps_the_focus_clears_and_leaves_with_sair()
     {
         using var h = AppHarness.Start("w3");

@@ -15,6 +15,9 @@ public sealed class promptcomandos : Component
     public Label? saida;
     public InputField? entrada;
 
+    /// <summary>The beep of a command the prompt does not know.</summary>
+    public AudioSource? bipe;
+
     /// <summary>The screen that "sair" returns to.</summary>
     public string telaSaida = "w93";
 
@@ -89,6 +92,7 @@ public sealed class promptcomandos : Component
                 break;
             default:
                 lines.Add("Comando ou nome de arquivo inválido");
+                bipe?.Play();
                 break;
         }
     }
