@@ -19,7 +19,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; throws when there is no display (raylib would end the process).</summary>
     public static GameWindow Open(WindowOptions options)
     {
-        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         if (Interlocked.Exchange(ref open, 1) == 1) throw new InvalidOperationException("a window is already open");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -13,9 +13,9 @@ public static class WindowProgram
     public static int Run(CommandLine cl, List<ScriptStep>? script)
     {
         // raylib would end the process without a word: say why and stop.
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return 1;
         }
         _ = Warmup.Start(DeskSimApp.FindResources());

@@ -15,14 +15,17 @@ public sealed class WindowProgramTests(WindowFixture fixture)
         return p;
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":398", "cannot be opened")]
+    public void Without_a_usable_display_the_program_says_so_in_one_line_and_fails(string? display, string says)
     {
         using var p = new DeskSimProcess();
+        if (display != null) p.Environment["DISPLAY"] = display;
         var (code, _, err) = p.Run("--screen", "calculadora");
         Assert.NotEqual(0, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("no display", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
     }
 
     [Fact]
