@@ -93,7 +93,7 @@ public sealed class Animator : Component
         {
             if (t.Param != name || t.When != value) continue;
             var target = t.Target ?? Object;
-            running.RemoveAll(r => r.Target == target && r.Spec.Property == t.Property);
+            running.RemoveAll(r => r.Target == target && r.Tween.Property == t.Property);
             var start = Read(target, t.Property);
             var from = t.From ?? start;
             var to = t.Relative ? start + t.To : t.To;
@@ -111,12 +111,12 @@ public sealed class Animator : Component
         foreach (var r in running.ToArray())
         {
             r.Elapsed += dt;
-            var t = r.Spec.Duration <= 0 ? 1 : Math.Clamp((r.Elapsed - r.Spec.Delay) / r.Spec.Duration, 0, 1);
-            if (r.Elapsed < r.Spec.Delay) continue;
-            Apply(r, Eased(r.Spec.Ease, t));
+            var t = r.Tween.Duration <= 0 ? 1 : Math.Clamp((r.Elapsed - r.Tween.Delay) / r.Tween.Duration, 0, 1);
+            if (r.Elapsed < r.Tween.Delay) continue;
+            Apply(r, Eased(r.Tween.Ease, t));
             if (t < 1) continue;
             running.Remove(r);
-            if (r.Spec.ActiveAtEnd is { } a) r.Target.SetActive(a);
+            if (r.Tween.ActiveAtEnd is { } a) r.Target.SetActive(a);
         }
         MarkChanged();
     }
@@ -127,7 +127,7 @@ public sealed class Animator : Component
         foreach (var r in running.ToArray())
         {
             Apply(r, 1);
-            if (r.Spec.ActiveAtEnd is { } a) r.Target.SetActive(a);
+            if (r.Tween.ActiveAtEnd is { } a) r.Target.SetActive(a);
         }
         running.Clear();
     }
@@ -136,7 +136,7 @@ public sealed class Animator : Component
     {
         var v = Vector2.Lerp(r.From, r.To, t);
         var o = r.Target;
-        switch (r.Spec.Property)
+        switch (r.Tween.Property)
         {
             case TweenProperty.Position: o.AnchoredPosition = v; break;
             case TweenProperty.Scale: o.LocalScale = v; break;
@@ -165,9 +165,9 @@ public sealed class Animator : Component
         _ => t,
     };
 
-    private sealed class Running(Tween spec, UIObject target, Vector2 from, Vector2 to)
+    private sealed class Running(Tween tween, UIObject target, Vector2 from, Vector2 to)
     {
-        public Tween Spec { get; } = spec;
+        public Tween Tween { get; } = tween;
         public UIObject Target { get; } = target;
         public Vector2 From { get; } = from;
         public Vector2 To { get; } = to;
