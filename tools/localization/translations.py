@@ -878,3 +878,8 @@ T = [
 from shell_texts import SHELL  # noqa: E402
 
 T += SHELL
+
+# The programs' captions live beside this file too.
+from program_texts import PROGRAMS  # noqa: E402
+
+T += PROGRAMS
