@@ -883,3 +883,8 @@ T += SHELL
 from program_texts import PROGRAMS  # noqa: E402
 
 T += PROGRAMS
+
+# The desktops' windows and notices, and the shell's other screens.
+from desktop_texts import DESKTOP  # noqa: E402
+
+T += DESKTOP
