@@ -48,6 +48,7 @@ content = [
 ]
 canvas = obj("Canvas", comps=[{"type": "Canvas"}], children=backdrop() + [
     window("Bloco de notas", "bloconotas", content),
-    logic(),
+    logic(texts=[(TITLE, "bloco de notas"), (B + "ExcluirTitulo/Texto", "limpar título"), (B + "Salvar/Texto", "salvar"),
+                 (B + "Abrir/Texto", "abrir salva"), (B + "Excluir/Texto", "excluir nota"), (B + "RotuloFonte", "fonte")]),
 ])
 write(sys.argv[1], "The notepad: a title, a body that scrolls, and a font list.", 23, [canvas])

@@ -44,7 +44,7 @@ win_w = pad_w + 32 + 12
 win_h = 136 + pad_h + 18 + 50
 canvas = obj("Canvas", comps=[{"type": "Canvas"}], children=backdrop() + [
     window("Calculadora", "calculadora", [visor, teclado], size=(win_w, win_h), fixed=True),
-    logic(),
+    logic(texts=[(TITLE, "calculadora"), ("/Canvas/Janela/Conteudo/Teclado/TeclaSen/Texto", "sen")]),
 ])
 write(sys.argv[1], "The calculator: a display of three labels and a keypad of 26 keys.", 22, [canvas])
 print(win_w, win_h)

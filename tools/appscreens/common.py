@@ -64,9 +64,17 @@ def write(path, comment, build_index, objects):
 # The shared window frame is laid out at this size and drawn at its restored scale.
 FRAME = (714.7, 553.85)
 
-def logic(extra=None):
-    comps = [{"type": "backbrowserview"}] + (extra or [])
-    return obj("Logica", rect={"size": [0, 0]}, comps=comps)
+TITLE = "/Canvas/Janela/BarraTitulo/Titulo"
+
+def idioma(path, source):
+    """Keeps one fixed caption in the chosen language; source is its lower-case key in the translation database."""
+    return {"type": "Idioma", "_languages": "/Canvas/Logica/Idiomas#Dropdown", "texto": path + "#Label", "textoBR": source}
+
+def logic(extra=None, texts=()):
+    """The screen's logic object; texts are (label path, source text) pairs of the captions that follow the language."""
+    comps = [{"type": "backbrowserview"}] + (extra or []) + [idioma(p, s) for p, s in texts]
+    kids = [obj("Idiomas", active=False, comps=[{"type": "Dropdown"}])] if texts else None
+    return obj("Logica", rect={"size": [0, 0]}, comps=comps, children=kids)
 
 def window(title, icon, content, size=None, fixed=False):
     """The shared program window; its close and minimize buttons return to the desktop."""

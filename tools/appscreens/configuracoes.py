@@ -41,6 +41,10 @@ marks = {"type": "ChoiceMarks", "choices": [
     {"Key": "nice", "Mark": P + "Alta/Marca", "Preview": P + "Previa/Imagem#Image", "Picture": HIGH}]}
 canvas = obj("Canvas", comps=[{"type": "Canvas"}], children=backdrop() + [
     window("Tela e gráficos", "configuracoes", content),
-    logic([{"type": "settings", "nome": P + "Nome#InputField"}, marks]),
+    logic([{"type": "settings", "nome": P + "Nome#InputField"}, marks],
+          [(TITLE, "tela e gráficos"), (P + "Titulo", "tela e gráficos"), (P + "Resolucao", "resolução"),
+           (P + "HD/Detalhe", "hd, tela cheia"), (P + "FullHD/Detalhe", "full hd, tela cheia"), (P + "Qualidade", "qualidade gráfica"),
+           (P + "Baixa/Titulo", "baixa"), (P + "Alta/Titulo", "alta"), (P + "Baixa/Detalhe", "mais rápida"),
+           (P + "Alta/Detalhe", "mais bonita"), (P + "Aviso", "as escolhas valem agora e a cada início."), (P + "Voltar/Texto", "voltar")]),
 ])
 write(sys.argv[1], "The display settings: two resolutions and two quality levels, remembered and applied at the next start.", 26, [canvas])

@@ -149,10 +149,10 @@ tr = {"type": "paineluser", "_languages": "/Canvas/Logica/Idiomas#Dropdown",
       "_unidadesdediscorigido": V + "Computador/Cabecalho", "_Gblivres": V + "Computador/Disco/Livre",
       "_usuariocompartilh": NAV + "Computador/Usuario/Texto"}
 tr = {k: (v + "#Label" if k.startswith("_") and k != "_languages" else v) for k, v in tr.items()}
-extra = [{"type": "Idioma", "_languages": "/Canvas/Logica/Idiomas#Dropdown", "texto": V + path + "#Label", "textoBR": text}
-         for path, text in [("Bibliotecas/Cabecalho", "bibliotecas"), ("Rede/Cabecalho", "rede"), ("Pesquisa/Resultado/Texto", "documentos")]]
+extra = [(V + path, text) for path, text in [("Bibliotecas/Cabecalho", "bibliotecas"), ("Rede/Cabecalho", "rede"),
+                                              ("Pesquisa/Resultado/Texto", "documentos")]] + [(TITLE, "explorador de arquivos")]
 canvas = obj("Canvas", comps=[{"type": "Canvas"}], children=backdrop() + [
     window("Explorador de arquivos", "explorador", content),
-    dict(logic([{"type": "scenemanager"}, tr] + extra), children=[obj("Idiomas", active=False, comps=[{"type": "Dropdown"}])]),
+    logic([{"type": "scenemanager"}, tr], extra),
 ])
 write(sys.argv[1], "The file explorer: navigation pane, views of the libraries, computer, home group and network, and a search box.", 24, [canvas])

@@ -44,6 +44,8 @@ back = backdrop()
 next(c for c in back[1]["components"] if c["type"] == "background")["image2"] = TELA + "#Image"
 canvas = obj("Canvas", comps=[{"type": "Canvas"}], children=back + [
     window("Papel de parede", "papeldeparede", content),
-    logic([{"type": "ChoiceMarks", "choices": [{"Key": L[i].lower(), "Mark": P + "Miniaturas/Papel" + L[i] + "/Marca"} for i in range(7)]}]),
+    logic([{"type": "ChoiceMarks", "choices": [{"Key": L[i].lower(), "Mark": P + "Miniaturas/Papel" + L[i] + "/Marca"} for i in range(7)]}],
+          [(TITLE, "papel de parede"), (P + "Dica", "escolha uma imagem e clique em aplicar"), (P + "Aplicar/Texto", "aplicar"),
+           (P + "Voltar/Texto", "voltar")] + [(P + "Miniaturas/Papel" + L[i] + "/Nome", names[i].lower()) for i in range(7)]),
 ])
 write(sys.argv[1], "The wallpaper chooser: a preview, seven pictures to choose from, and the saved choice.", 25, [canvas])

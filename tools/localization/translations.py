@@ -878,3 +878,13 @@ T = [
 from shell_texts import SHELL  # noqa: E402
 
 T += SHELL
+
+# The programs' captions live beside this file too.
+from program_texts import PROGRAMS  # noqa: E402
+
+T += PROGRAMS
+
+# The desktops' windows and notices, and the shell's other screens.
+from desktop_texts import DESKTOP  # noqa: E402
+
+T += DESKTOP

@@ -5,7 +5,19 @@ from themes import PROGRAMS, PROGRESS_LOADS, PLACES, POWER, ICONS
 # Captions the translation database knows (its keys are lower-case Portuguese; a few are kept without accents).
 TRANSLATED = {"bloco de notas", "relatório de erros", "sistema de arquivos", "tela de fundo", "tela e gráficos", "web clássica",
               "web moderna", "web rápida", "lixeira", "ajuda", "sobre o sistema", "filtrar:", "iniciar", "aplicações", "volume",
-              "área de trabalho", "computador", "imagens", "musicas", "videos", "rede", "calculadora"}
+              "área de trabalho", "computador", "imagens", "musicas", "videos", "rede", "calculadora",
+              # the desktops' own windows, the tip, the loader and the shut-down question
+              "sistema xp", "sistema 7", "sistema vista", "sistema 8", "sistema 10", "sistema linux", "sistema 93",
+              "a lixeira está vazia.", "os itens que você excluir aparecem aqui até que a lixeira seja esvaziada.", "usuário:", "tela:",
+              "verificado em:", "verificar agora", "como usar esta área de trabalho", "dica", "dica do dia", "central de ações",
+              "barra lateral", "notificação", "central de notificações", "você está conectado à internet.", "carregando...",
+              "desligar o computador", "o que você deseja que o computador faça?", "1. desligar o computador",
+              "3. reiniciar no modo de prompt", "sim", "não"}
+HELP_TEXT = ("Toque em Iniciar para ver os programas; o filtro ao lado da lista mostra só os nomes de uma faixa de letras. "
+             "Arraste uma janela para movê-la e use o canto inferior direito para mudar o tamanho. "
+             "Os ícones da área de trabalho também podem ser arrastados; soltos na barra de tarefas, voltam ao lugar.")
+TIP_TEXT = "Toque em Iniciar para abrir seus programas. O relógio, a rede e o volume ficam no canto da barra."
+TRANSLATED |= {HELP_TEXT.lower(), TIP_TEXT.lower()}
 SOURCE_OF = {"Músicas": "musicas", "Vídeos": "videos"}
 
 
@@ -141,30 +153,29 @@ class Desktop:
         tx = "#1a1a1a"
         lixeira = [
             obj("Figura", rect("top", (0, -60), (120, 120)), [icon("icons/lixeira.svg")]),
-            obj("Vazia", rect("top-stretch", (0, -200), (-40, 40)), [label("A lixeira está vazia.", 24, tx, True, "Center")]),
+            obj("Vazia", rect("top-stretch", (0, -200), (-40, 40)), [label("A lixeira está vazia.", 24, tx, True, "Center")] + tr("A lixeira está vazia.")),
             obj("Dica", rect("top-stretch", (0, -250), (-60, 80)),
-                [label("Os itens que você excluir aparecem aqui até que a lixeira seja esvaziada.", 18, "#555555", align="Top", wrap=True)]),
+                [label("Os itens que você excluir aparecem aqui até que a lixeira seja esvaziada.", 18, "#555555", align="Top", wrap=True)]
+                + tr("Os itens que você excluir aparecem aqui até que a lixeira seja esvaziada.")),
         ]
         sobre = [
             obj("Marca", rect("top", (0, -30), (120, 120)), [icon(self.mark())]),
-            obj("Sistema", rect("top-stretch", (0, -165), (-40, 40)), [label("Sistema " + self.t["label"], 28, tx, True, "Center")]),
-            obj("UsuarioTitulo", rect("top-left", (40, -230), (200, 30)), [label("Usuário:", 18, "#555555")]),
+            obj("Sistema", rect("top-stretch", (0, -165), (-40, 40)), [label("Sistema " + self.t["label"], 28, tx, True, "Center")] + tr("Sistema " + self.t["label"])),
+            obj("UsuarioTitulo", rect("top-left", (40, -230), (200, 30)), [label("Usuário:", 18, "#555555")] + tr("Usuário:")),
             obj("Usuario", rect("top-left", (240, -230), (420, 30)), [label("", 18, tx, True), {"type": "loadname", "nome": ".#Label"}]),
-            obj("ResolucaoTitulo", rect("top-left", (40, -270), (200, 30)), [label("Tela:", 18, "#555555")]),
+            obj("ResolucaoTitulo", rect("top-left", (40, -270), (200, 30)), [label("Tela:", 18, "#555555")] + tr("Tela:")),
             obj("Resolucao", rect("top-left", (240, -270), (420, 30)), [label("1280 x 720", 18, tx)]),
-            obj("ModificadoTitulo", rect("top-left", (40, -310), (200, 30)), [label("Verificado em:", 18, "#555555")]),
+            obj("ModificadoTitulo", rect("top-left", (40, -310), (200, 30)), [label("Verificado em:", 18, "#555555")] + tr("Verificado em:")),
             obj("Modificado", rect("top-left", (240, -310), (420, 30)), [label("ainda não verificado", 18, tx)]),
             obj("Atualizar", rect("top-left", (40, -360), (200, 40)),
                 [img("#2c5a9e", radius=6), {"type": "atualizardataDemodific", "data": "../Modificado#Label"},
                  button(bind(".#atualizardataDemodific", "atualizardata"))],
-                [obj("Texto", fill(), [label("Verificar agora", 18, "#ffffff", True, "Center")])]),
+                [obj("Texto", fill(), [label("Verificar agora", 18, "#ffffff", True, "Center")] + tr("Verificar agora"))]),
         ]
-        tips = ("Toque em Iniciar para ver os programas; o filtro ao lado da lista mostra só os nomes de uma faixa de letras. "
-                "Arraste uma janela para movê-la e use o canto inferior direito para mudar o tamanho. "
-                "Os ícones da área de trabalho também podem ser arrastados; soltos na barra de tarefas, voltam ao lugar.")
+        tips = HELP_TEXT
         ajuda = [
-            obj("Titulo", rect("top-stretch", (0, -30), (-40, 40)), [label("Como usar esta área de trabalho", 24, tx, True)]),
-            obj("Texto", rect("top-stretch", (0, -80), (-40, 360)), [label(tips, 19, "#333333", align="TopLeft", wrap=True)]),
+            obj("Titulo", rect("top-stretch", (0, -30), (-40, 40)), [label("Como usar esta área de trabalho", 24, tx, True)] + tr("Como usar esta área de trabalho")),
+            obj("Texto", rect("top-stretch", (0, -80), (-40, 360)), [label(tips, 19, "#333333", align="TopLeft", wrap=True)] + tr(tips)),
         ]
         wins = [self.window("Lixeira", "Lixeira", "lixeira", lixeira), self.window("Sobre", "Sobre o sistema", "sobre", sobre),
                 self.window("Ajuda", "Ajuda", "ajuda", ajuda)]
@@ -180,22 +191,22 @@ class Desktop:
                        [img("#c0c0c0"), button(bind("/Canvas/Janelas/Desligar/Conteudo#alertkeyboard", op),
                                                bind(f"../{mark}#abrirjanela", "abrir"), bind(f"../{other}#abrirjanela", "fechar"))],
                        [obj("Caixa", rect("left", (6, 0), (26, 26)), [img("#ffffff", border="#000000", bw=2)]),
-                        obj("Texto", rect(margins=(44, 0, 0, 0)), [label(text, 20, tx)])])
+                        obj("Texto", rect(margins=(44, 0, 0, 0)), [label(text, 20, tx)] + tr(text))])
 
         def mark(name, n):
             return obj(name, rect("top-left", (71, -100 - 60 * (n // 2)), (14, 14)), [img("#000000", radius=7, ray=False),
                                                                                          {"type": "abrirjanela", "janela": "."}], active=False)
         content = [
-            obj("Pergunta", rect("top-stretch", (0, -30), (-60, 40)), [label("O que você deseja que o computador faça?", 22, tx, True)]),
+            obj("Pergunta", rect("top-stretch", (0, -30), (-60, 40)), [label("O que você deseja que o computador faça?", 22, tx, True)] + tr("O que você deseja que o computador faça?")),
             option("Opcao1", 1, "1. Desligar o computador", "Set1", "Marca1", "Marca3"),
             option("Opcao3", 3, "3. Reiniciar no modo de prompt", "Set3", "Marca3", "Marca1"),
             mark("Marca1", 1), mark("Marca3", 3),
             obj("Sim", rect("bottom-right", (-200, 30), (150, 46)), [img("#c0c0c0", border="#000000", bw=2),
                                                                      button(bind("/Canvas/Janelas/Desligar/Conteudo#alertkeyboard", "getID"))],
-                [obj("Texto", fill(), [label("Sim", 20, tx, True, "Center")])]),
+                [obj("Texto", fill(), [label("Sim", 20, tx, True, "Center")] + tr("Sim"))]),
             obj("Nao", rect("bottom-right", (-30, 30), (150, 46)), [img("#c0c0c0", border="#000000", bw=2),
                                                                     button(bind("/Canvas/Janelas/Desligar#abrirjanela", "fechar"))],
-                [obj("Texto", fill(), [label("Não", 20, tx, True, "Center")])]),
+                [obj("Texto", fill(), [label("Não", 20, tx, True, "Center")] + tr("Não"))]),
         ]
         w = self.window("Desligar", "Desligar o computador", "sobre", content)
         w["overrides"]["Conteudo"]["components"] = [{"type": "alertkeyboard"}]
@@ -485,12 +496,12 @@ class Desktop:
             rect("top-right", (-12, -12), (340, 130)) if s["where"] == "top-right" else rect("bottom-right", (-12, self.h + 12), (340, 130))
         return obj("Aviso", r, [img(s["bg"], radius=6 if self.key != "noventa" else 0, border=s["border"], shadow="#00000055", ss=10),
                                 fade_animator("abrir", 0.3), {"type": "abrirjanela", "janela": "."}], [
-            obj("Titulo", rect("top-stretch", (0, -8), (-28, 24)), [label(s["title"], 16, s["text"], True)]),
+            obj("Titulo", rect("top-stretch", (0, -8), (-28, 24)), [label(s["title"], 16, s["text"], True)] + tr(s["title"])),
             obj("Fechar", rect("top-right", (-6, -6), (22, 22)), [img("#00000000"), button(bind("..#abrirjanela", "fechar"))],
                 [obj("Glifo", rect("center", (0, 0), (14, 14)), [icon("glyphs/close.svg", s["text"])])]),
             obj("Texto", rect("top-stretch", (0, -36), (-28, 60)),
-                [label("Toque em Iniciar para abrir seus programas. O relógio, a rede e o volume ficam no canto da barra.", 14, s["text"], align="TopLeft", wrap=True)]),
-            obj("Online", rect("bottom-stretch", (0, 8), (-28, 20)), [label("Você está conectado à internet.", 13, s["text"], True)]),
+                [label(TIP_TEXT, 14, s["text"], align="TopLeft", wrap=True)] + tr(TIP_TEXT)),
+            obj("Online", rect("bottom-stretch", (0, 8), (-28, 20)), [label("Você está conectado à internet.", 13, s["text"], True)] + tr("Você está conectado à internet.")),
         ], active=False)
 
     def system(self):
@@ -509,7 +520,7 @@ class Desktop:
             obj("Sobreposicao", fill(), [{"type": "Canvas", "SortOrder": 50}, img("#000000a0")], active=False, children=[
                 obj("Caixa", rect("center", (0, 0), (320, 170)), [img("#202020f0", radius=10, shadow="#00000080", ss=16)], [
                     obj("Girando", rect("top", (0, -18), (52, 52)), [icon("boot/spinner.svg"), {"type": "rotacion", "turnSpeed": 200}]),
-                    obj("Mensagem", rect("top-stretch", (0, -80), (-20, 26)), [label("Carregando...", 18, "#ffffff", False, "Center")]),
+                    obj("Mensagem", rect("top-stretch", (0, -80), (-20, 26)), [label("Carregando...", 18, "#ffffff", False, "Center")] + tr("Carregando...")),
                     obj("Progresso", rect("bottom", (0, 30), (240, 8)), [{"type": "Slider", "MinValue": 0, "MaxValue": 1, "HandleSize": 0,
                                                                         "Interactable": False}]),
                     obj("Percentual", rect("bottom", (0, 42), (240, 22)), [label("0%", 14, "#ffffffc0", False, "Center")]),

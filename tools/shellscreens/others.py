@@ -13,6 +13,16 @@ CHOICES = [
 ]
 
 
+def tr(text):
+    """Keeps a fixed caption in the chosen language; the database knows it by its lower-case text."""
+    return [{"type": "Idioma", "_languages": "/Canvas/Idiomas#Dropdown", "texto": ".#Label", "textoBR": text.lower()}]
+
+
+def languages():
+    """The hidden list the translators fill with the chosen language."""
+    return obj("Idiomas", active=False, comps=[{"type": "Dropdown"}])
+
+
 def temas():
     cards = []
     for i, (op, name, wall, bar, mark) in enumerate(CHOICES):
@@ -33,16 +43,18 @@ def temas():
         ]))
     return [obj("Canvas", comps=[{"type": "Canvas"}], children=[
         obj("Fundo", comps=[img("#10243f", c2="#2c6e9e", ray=False)]),
-        obj("Titulo", rect("top-stretch", (0, -36), (0, 56)), [label("Escolha o seu sistema", 40, "#ffffff", True, "Center")]),
+        obj("Titulo", rect("top-stretch", (0, -36), (0, 56)), [label("Escolha o seu sistema", 40, "#ffffff", True, "Center")] + tr("Escolha o seu sistema")),
         obj("Subtitulo", rect("top-stretch", (0, -92), (0, 30)),
-            [label("Cada tema tem sua tela de início e sua área de trabalho.", 20, "#ffffffc0", False, "Center")]),
+            [label("Cada tema tem sua tela de início e sua área de trabalho.", 20, "#ffffffc0", False, "Center")]
+            + tr("Cada tema tem sua tela de início e sua área de trabalho.")),
         obj("Escolha", rect("center", (0, 0), (0, 0)), [{"type": "menuimages", "save": "/Canvas/Salvo#Label"},
                                                         {"type": "scenemanager"}]),
         *cards,
         obj("Salvo", rect("bottom-stretch", (0, 26), (0, 28)),
             [label("Sua escolha fica salva para a próxima vez.", 17, "#ffffffa0", False, "Center")]),
         obj("Voltar", rect("bottom-left", (24, 20), (150, 44)), [img("#ffffff22", radius=8), button(bind("/Canvas/Escolha#scenemanager", "LoadScene", "menu"))],
-            [obj("Texto", fill(), [label("‹ Voltar", 20, "#ffffff", True, "Center")])]),
+            [obj("Texto", fill(), [label("‹ Voltar", 20, "#ffffff", True, "Center")] + tr("‹ Voltar"))]),
+        languages(),
     ])]
 
 
@@ -69,7 +81,8 @@ def botxp():
                                                            {"type": "ScrollArea", "Vertical": False}], [
             obj("Blocos", rect("center", (-95, 0), (36, 14)), [img("#ffffff", sprite="boot/blocos.svg", ray=False), {"type": "deslizar", "velocidade": 110}]),
         ]),
-        obj("Rodape", rect("bottom-stretch", (0, 24), (0, 24)), [label("Iniciando...", 16, "#9a9a9a", False, "Center")]),
+        obj("Rodape", rect("bottom-stretch", (0, 24), (0, 24)), [label("Iniciando...", 16, "#9a9a9a", False, "Center")] + tr("Iniciando...")),
+        languages(),
     ])
 
 
@@ -77,7 +90,8 @@ def telabot():
     return boot_common([img("#000000", ray=False)], "inicio-sete", "AreaDeTrabalho", 5, [
         obj("Marca", rect("center", (0, 50), (170, 170)), [icon("marks/sete.svg"), fade_in(1.6)], alpha=0),
         obj("Aparecer", rect("bottom-left", (0, 0), (0, 0)), [{"type": "transition", "Panel": "/Canvas/Marca", "on": 0.2, "off": 60}]),
-        obj("Texto", rect("center", (0, -90), (600, 40)), [label("Iniciando o sistema", 26, "#ffffff", False, "Center")]),
+        obj("Texto", rect("center", (0, -90), (600, 40)), [label("Iniciando o sistema", 26, "#ffffff", False, "Center")] + tr("Iniciando o sistema")),
+        languages(),
         obj("Girando", rect("center", (0, -150), (40, 40)), [icon("boot/spinner.svg"), {"type": "rotacion", "turnSpeed": 200}]),
     ])
 
@@ -107,13 +121,15 @@ def w1():
     return [obj("Canvas", comps=[{"type": "Canvas"}], children=[
         obj("Fundo", comps=[img("#000000", ray=False)]),
         obj("Mensagem", rect("center", (0, 40), (1000, 120)),
-            [label("Agora você pode desligar o computador com segurança.", 40, "#ff9a1f", True, "Center", wrap=True)]),
+            [label("Agora você pode desligar o computador com segurança.", 40, "#ff9a1f", True, "Center", wrap=True)]
+            + tr("Agora você pode desligar o computador com segurança.")),
         obj("Sistema", rect("center", (0, 0), (0, 0)), [{"type": "scenemanager"}, {"type": "reloadLevel"},
                                                         {"type": "AudioSource", "Clip": "sounds/desligar.ogg", "PlayOnAwake": True}]),
         obj("Ligar", rect("bottom", (-170, 60), (300, 52)), [img("#1a1a1a", border="#ff9a1f", bw=2), button(bind("/Canvas/Sistema#scenemanager", "LoadScene", "w93"))],
-            [obj("Texto", fill(), [label("Ligar novamente", 20, "#ff9a1f", True, "Center")])]),
+            [obj("Texto", fill(), [label("Ligar novamente", 20, "#ff9a1f", True, "Center")] + tr("Ligar novamente"))]),
         obj("Encerrar", rect("bottom", (170, 60), (300, 52)), [img("#1a1a1a", border="#ff9a1f", bw=2), button(bind("/Canvas/Sistema#reloadLevel", "shutdown"))],
-            [obj("Texto", fill(), [label("Encerrar o simulador", 20, "#ff9a1f", True, "Center")])]),
+            [obj("Texto", fill(), [label("Encerrar o simulador", 20, "#ff9a1f", True, "Center")] + tr("Encerrar o simulador"))]),
+        languages(),
     ])]
 
 

@@ -76,6 +76,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         World.Step(dt);
         services.Audio.Update();
         if (World.Ended) return;
+        SyncSystemPointer();
         var now = clock.Elapsed.TotalSeconds;
         var wake = Renderer.NextWake;
         var due = World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
@@ -92,6 +93,18 @@ public sealed class WindowHost : IAutomationHost, IDisposable
             var left = 1.0 / (idle ? Math.Min(IdleRate, window.RefreshRate) : window.RefreshRate) - (clock.Elapsed.TotalSeconds - start);
             if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
         }
+    }
+
+    private bool systemPointerHidden;
+
+    // A theme that draws its own pointer hides the system's, and shows it again when it is gone.
+    private void SyncSystemPointer()
+    {
+        var hide = World.Input.CustomPointerShown;
+        if (hide == systemPointerHidden) return;
+        systemPointerHidden = hide;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
     }
 
     /// <summary>Draws the current frame now and saves it as a PNG.</summary>

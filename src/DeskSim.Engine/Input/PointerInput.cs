@@ -32,6 +32,15 @@ public sealed class PointerInput
     /// <summary>The frame in which the pointer last went down (-1 before any press); "pressed this frame" tests compare it with the frame count.</summary>
     public long PressFrame { get; private set; } = -1;
 
+    /// <summary>The last frame in which a drawn pointer of the screen's own followed the pointer.</summary>
+    public long CustomPointerFrame { get; private set; } = -1;
+
+    /// <summary>Whether the screen draws a pointer of its own, so the system's should be hidden.</summary>
+    public bool CustomPointerShown => CustomPointerFrame >= world.FrameCount - 1 && CustomPointerFrame >= 0;
+
+    /// <summary>Called every frame by a component that draws its own pointer.</summary>
+    public void DrawsOwnPointer() => CustomPointerFrame = world.FrameCount;
+
     /// <summary>The object pressed and not yet released.</summary>
     public UIObject? Pressed => pressTarget ?? clickTarget;
 

@@ -7,6 +7,7 @@ public sealed class cursor : Component
 {
     protected override void OnUpdate()
     {
+        World.Input.DrawsOwnPointer();
         var p = World.Input.PointerPosition;
         if (Object.Position != p) Object.Position = p;
     }
