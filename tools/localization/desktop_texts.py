@@ -9,6 +9,14 @@ HELP_SOURCE = ("Toque em Iniciar para ver os programas; o filtro ao lado da list
                "Os ícones da área de trabalho também podem ser arrastados; soltos na barra de tarefas, voltam ao lugar.")
 TIP_SOURCE = "Toque em Iniciar para abrir seus programas. O relógio, a rede e o volume ficam no canto da barra."
 
+BOOT_LOG_SOURCE = ("[  OK  ] Montando sistemas de arquivos\n[  OK  ] Iniciando o gerenciador de rede\n"
+                   "[  OK  ] Carregando o som\n[  OK  ] Iniciando a sessão gráfica")
+
+
+def _log(*lines):
+    return "\n".join("[  OK  ] " + line for line in lines)
+
+
 # "Sistema X" in the about window, one per theme: the name after the word stays as it is.
 _SYSTEM = ["نظام {}", "{} 系统", "Systeem {}", "System {}", "Sistema {}", "Système {}", "System {}", "सिस्टम {}", "Sistem {}",
            "Sistema {}", "システム {}", "Sistema {}", "Система {}", "Sistema {}", "Sistem {}", "سسٹم {}"]
@@ -214,6 +222,25 @@ _ROWS = [("sistema " + t.lower(), [f.format(t) for f in _SYSTEM]) for t in THEME
                               "Quitter le simulateur", "Simulator beenden", "सिम्युलेटर बंद करें", "Keluar dari simulator",
                               "Chiudi il simulatore", "シミュレーターを終了", "Encerrar o simulador", "Закрыть симулятор",
                               "Salir del simulador", "Simülatörden çık", "سمیولیٹر بند کریں"]),
+    # the Linux boot screen's start-up log (four lines, the status marks stay as they are)
+    (BOOT_LOG_SOURCE.lower(), [_log(*lines) for lines in [
+        ("تحميل أنظمة الملفات", "بدء مدير الشبكة", "تحميل الصوت", "بدء الجلسة الرسومية"),
+        ("正在挂载文件系统", "正在启动网络管理器", "正在加载声音", "正在启动图形会话"),
+        ("Bestandssystemen koppelen", "Netwerkbeheer starten", "Geluid laden", "Grafische sessie starten"),
+        ("Mounting file systems", "Starting the network manager", "Loading sound", "Starting the graphical session"),
+        ("Ikinakabit ang mga file system", "Sinisimulan ang network manager", "Nilo-load ang tunog", "Sinisimulan ang graphical session"),
+        ("Montage des systèmes de fichiers", "Démarrage du gestionnaire réseau", "Chargement du son", "Démarrage de la session graphique"),
+        ("Dateisysteme werden eingehängt", "Netzwerkverwaltung wird gestartet", "Ton wird geladen", "Grafische Sitzung wird gestartet"),
+        ("फ़ाइल सिस्टम माउंट हो रहे हैं", "नेटवर्क प्रबंधक शुरू हो रहा है", "ध्वनि लोड हो रही है", "ग्राफ़िकल सत्र शुरू हो रहा है"),
+        ("Memasang sistem berkas", "Memulai pengelola jaringan", "Memuat suara", "Memulai sesi grafis"),
+        ("Montaggio dei file system", "Avvio del gestore di rete", "Caricamento dell'audio", "Avvio della sessione grafica"),
+        ("ファイル システムをマウント中", "ネットワーク マネージャーを起動中", "サウンドを読み込み中", "グラフィカル セッションを起動中"),
+        ("Montando sistemas de arquivos", "Iniciando o gerenciador de rede", "Carregando o som", "Iniciando a sessão gráfica"),
+        ("Монтирование файловых систем", "Запуск диспетчера сети", "Загрузка звука", "Запуск графического сеанса"),
+        ("Montando sistemas de archivos", "Iniciando el gestor de red", "Cargando el sonido", "Iniciando la sesión gráfica"),
+        ("Dosya sistemleri bağlanıyor", "Ağ yöneticisi başlatılıyor", "Ses yükleniyor", "Grafik oturumu başlatılıyor"),
+        ("فائل سسٹم ماؤنٹ ہو رہے ہیں", "نیٹ ورک مینیجر شروع ہو رہا ہے", "آواز لوڈ ہو رہی ہے", "گرافیکل سیشن شروع ہو رہا ہے"),
+    ]]),
 ]
 
 DESKTOP = [(source, dict(zip(LANGS, meanings))) for source, meanings in _ROWS]

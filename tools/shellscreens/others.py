@@ -113,7 +113,9 @@ def botlinux():
             obj("Barra", fill(), [img("#e95420", radius=4, ray=False) | {"FillMethod": "Horizontal", "FillAmount": 0},
                                   {"type": "FillOverTime", "bar": ".#Image", "duration": 4}]),
         ]),
-        obj("Registro", rect("bottom-left", (40, 30), (700, 110)), [label("\n".join(log), 15, "#d8c8d4", align="BottomLeft", wrap=True, font="mono")]),
+        obj("Registro", rect("bottom-left", (40, 30), (700, 110)), [label("\n".join(log), 15, "#d8c8d4", align="BottomLeft", wrap=True, font="mono")]
+            + tr("\n".join(log))),
+        languages(),
     ])
 
 
