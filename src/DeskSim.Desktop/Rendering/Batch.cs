@@ -37,11 +37,13 @@ internal sealed class Batch
     public void Use(uint id, Vector2? white = null)
     {
         if (id == texture && open) return;
+        // Asking again for the texture already set before any quad is no switch (pictures bind first, then draw).
+        var same = id == texture;
         Close();
         texture = id;
         hasWhite = white != null || id == DefaultTexture;
         whiteUv = white ?? new Vector2(0.5f, 0.5f);
-        TextureSwitches++;
+        if (!same) TextureSwitches++;
     }
 
     /// <summary>Texture coordinates of a white texel of the bound texture, for untextured shapes.</summary>
