@@ -58,13 +58,19 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         var segments = Outline.SegmentsFor(radius * px);
         var soft = painter.Quality.SoftEdges;
 
-        if (img.ShadowColor.A > 0 && (img.ShadowSize > 0 || img.ShadowOffset != Vector2.Zero))
-            DrawShadow(m, r, radius, img, alpha, px);
-
         var c1 = Painter.Multiply(img.Color, tint, alpha);
         var c2 = Painter.Multiply(img.Color2, tint, alpha);
         var style = texture != null ? ImageStyle.Solid : img.Style;
         if (style == ImageStyle.Solid) c2 = c1;
+        var filled = img.FillMethod != FillMethod.None && img.FillAmount < 1f;
+
+        if (img.ShadowColor.A > 0 && (img.ShadowSize > 0 || img.ShadowOffset != Vector2.Zero))
+        {
+            // An opaque drawn body hides the shadow beneath it: those pixels need not be filled.
+            var opaque = texture == null && !filled && c1.A == 255 && c2.A == 255;
+            DrawShadow(m, r, radius, img, alpha, px, opaque ? Inset(r, radius + 1 / px) : null);
+        }
+
         Color ColorAt(Vector2 p) => style switch
         {
             ImageStyle.VerticalGradient => Lerp(c1, c2, (r.YMax - p.Y) / r.Height),
@@ -78,7 +84,6 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             uv = p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
         }
 
-        var filled = img.FillMethod != FillMethod.None && img.FillAmount < 1f;
         var h = soft ? 0.5f / px : 0;
         var shape = ShapeOf(img, r, radius, segments, h);
         var outline = shape.Outline;
@@ -112,7 +117,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         }
     }
 
-    private void DrawShadow(in Matrix3x2 m, Rect r, float radius, Image img, float alpha, float px)
+    private void DrawShadow(in Matrix3x2 m, Rect r, float radius, Image img, float alpha, float px, Rect? hidden)
     {
         var sc = img.ShadowColor.WithAlpha(alpha);
         var moved = new Rect(r.X + img.ShadowOffset.X, r.Y + img.ShadowOffset.Y, r.Width, r.Height);
@@ -121,15 +126,45 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         if (!painter.Quality.SoftShadows) return;
         if (size <= 0)
         {
-            painter.Fan(m, Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px)).Points, sc);
+            SolidShadow(m, Outline.RoundedRect(moved, radius, Outline.SegmentsFor(radius * px)).Points, moved, radius, sc, hidden);
             return;
         }
         // A blur approximated by a core and a band fading from the edge's inside to its outside.
         var half = Math.Min(size / 2, Math.Min(moved.Width, moved.Height) / 2);
-        var core = Outline.RoundedRect(Inset(moved, half), Math.Max(0, radius - half), Outline.SegmentsFor((radius + size) * px));
+        var coreRect = Inset(moved, half);
+        var coreRadius = Math.Max(0, radius - half);
+        var core = Outline.RoundedRect(coreRect, coreRadius, Outline.SegmentsFor((radius + size) * px));
         var outer = core.Offset(half + size / 2);
-        painter.Fan(m, core.Points, _ => sc);
+        SolidShadow(m, core.Points, coreRect, coreRadius, sc, hidden);
         painter.Ring(m, outer, core.Points, Transparent(sc), sc);
+    }
+
+    /// <summary>
+    /// A shadow's solid part. With a hidden rectangle (under an opaque body) only the frame around it is
+    /// filled: every outline point joined to its nearest point of that rectangle, so the band has the
+    /// shadow's own outer edges and no pixel outside the rectangle is filled twice or missed.
+    /// </summary>
+    private void SolidShadow(in Matrix3x2 m, Vector2[] points, Rect shape, float shapeRadius, Color sc, Rect? hidden)
+    {
+        if (hidden is { } hr)
+        {
+            // Kept clear of the rounded corners, so each corner's arc joins one corner of the rectangle.
+            shapeRadius = Math.Clamp(shapeRadius, 0, Math.Min(shape.Width, shape.Height) / 2);
+            var straight = Inset(shape, shapeRadius);
+            var x0 = MathF.Max(hr.X, straight.X);
+            var y0 = MathF.Max(hr.Y, straight.Y);
+            var x1 = MathF.Min(hr.XMax, straight.XMax);
+            var y1 = MathF.Min(hr.YMax, straight.YMax);
+            if (x1 - x0 > 0 && y1 - y0 > 0 && straight.Width > 0 && straight.Height > 0)
+            {
+                var inner = new Vector2[points.Length];
+                for (var i = 0; i < points.Length; i++)
+                    inner[i] = new Vector2(Math.Clamp(points[i].X, x0, x1), Math.Clamp(points[i].Y, y0, y1));
+                painter.Ring(m, points, inner, sc, sc);
+                return;
+            }
+        }
+        painter.Fan(m, points, sc);
     }
 
     /// <summary>The shown part of a filled image, as convex pieces.</summary>
