@@ -160,8 +160,8 @@ internal sealed class TextLayouter(TextShaper shaper)
             if (next == '\0') break;
             var breakAfter =
                 (c == ' ' && next != ' ')
-                || (IsCjk(c) && !NoBreakBefore(next) && !char.IsLowSurrogate(next))
-                || (IsCjk(next) && c != ' ' && !NoBreakAfter(c) && !char.IsHighSurrogate(c))
+                || (IsCjk(c) && !NoBreakBefore(next) && !NoBreakAfter(c) && !char.IsLowSurrogate(next))
+                || (IsCjk(next) && c != ' ' && !NoBreakAfter(c) && !NoBreakBefore(next) && !char.IsHighSurrogate(c))
                 || (c == '-' && i > start && char.IsLetter(p[i - 1]) && char.IsLetter(next));
             if (!breakAfter) continue;
             list.Add(p[start..(i + 1)]);

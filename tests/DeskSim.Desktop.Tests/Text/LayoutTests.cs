@@ -18,6 +18,13 @@ public sealed class LayoutTests
         Assert.All(lines, l => Assert.True(Layouter.Shaper.Shape(l, "sans", false, 20).Width <= 120, l));
     }
 
+    [Theory]
+    [InlineData("コンピューター", new[] { "コ", "ン", "ピュー", "ター" })]
+    [InlineData("你好，世界。", new[] { "你", "好，", "世", "界。" })]
+    [InlineData("（注）テスト", new[] { "（注）", "テ", "ス", "ト" })]
+    public void Breaks_never_fall_before_a_mark_that_cannot_start_a_line(string text, string[] segments) =>
+        Assert.Equal(segments, TextLayouter.Segments(text));
+
     [Fact]
     public void Chinese_breaks_between_characters_but_not_before_closing_punctuation()
     {
