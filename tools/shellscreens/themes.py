@@ -127,7 +127,7 @@ THEMES = {
     "noventa": dict(
         screen="w93", index=9, label="93", chime="inicio-noventa", wallpaper="wallpapers/noventa.svg", rule="controle", icons="icons",
         bar=dict(where="bottom", h=38, c1="#c0c0c0", c2="#c0c0c0", line="#ffffff"),
-        start=dict(kind="bevel", text="Iniciar", glyph="start/noventa.svg", w=110),
+        start=dict(kind="bevel", text="Iniciar", glyph="start/noventa.svg", w=136),
         tray=dict(c1="#c0c0c0", c2="#c0c0c0", text="#000000"),
         menu=dict(kind="classic", w=440, h=580, head1="#000080", head2="#1084d0", list="#c0c0c0", text="#000000",
                   side="#c0c0c0", sidetext="#000000", foot1="#c0c0c0", foot2="#c0c0c0", foottext="#000000", radius=0),
