@@ -7,16 +7,7 @@ namespace DeskSim.App.Tests.Desktop;
 /// <summary>The desktops' start menu, power entries and network texts follow the chosen language.</summary>
 public class DesktopLanguageTests
 {
-    private static AppHarness WithLanguage(string desktop, Languages language)
-    {
-        var h = AppHarness.Start(desktop, p => p.SetInt("optionvalue", (int)language));
-        // The lookup's one instance normally arrives from the language screen; here it is made persistent by hand.
-        var holder = new UIObject("Idiomas");
-        h.World.ScreenRoot.AddChild(holder);
-        holder.AddComponent<LanguageManager>();
-        h.Frames(2);
-        return h;
-    }
+    private static AppHarness WithLanguage(string desktop, Languages language) => AppHarness.StartInLanguage(desktop, language);
 
     [Theory]
     [InlineData("windowsXP", "Rodape")]

@@ -1,3 +1,4 @@
+using DeskSim.App.Tests.Apps.Fixtures;
 using System.Numerics;
 using DeskSim.App.Desktop;
 using DeskSim.Engine;
@@ -66,27 +67,6 @@ internal sealed class ShellWorld : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-}
-
-internal sealed class MemoryPreferences : IPreferences
-{
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-
-    public IEnumerable<string> Keys => values.Keys;
-    public void SetInt(string key, int value) => values[key] = value;
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public void SetString(string key, string value) => values[key] = value;
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
-    public void Save() { }
-}
-
-internal sealed class ListLog : ILog
-{
-    public List<string> Lines { get; } = [];
-    public void Info(string message) => Lines.Add("info: " + message);
-    public void Error(string message) => Lines.Add("error: " + message);
 }
 
 /// <summary>A silent device that counts how often each voice was started.</summary>

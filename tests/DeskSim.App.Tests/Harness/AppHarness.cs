@@ -47,6 +47,20 @@ public sealed class AppHarness : IDisposable
         return h;
     }
 
+    /// <summary>
+    /// Starts a screen directly in a language. Normally the lookup's one instance comes from the language
+    /// screen; a screen started directly gets one by hand.
+    /// </summary>
+    public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language)
+    {
+        var h = Start(screen, p => p.SetInt("optionvalue", (int)language));
+        var holder = new UIObject("Idiomas");
+        h.World.ScreenRoot.AddChild(holder);
+        holder.AddComponent<DeskSim.App.Localization.LanguageManager>();
+        h.Frames(2);
+        return h;
+    }
+
     /// <summary>Runs script steps; returns the runner's exit code and what it reported.</summary>
     public (int Code, string Errors) RunScript(string script)
     {

@@ -10,16 +10,7 @@ public class FixedCaptionsLanguageTests
     private const string P = "/Canvas/Janela/Conteudo/";
     private const string Title = "/Canvas/Janela/BarraTitulo/Titulo";
 
-    private static AppHarness WithLanguage(string screen, Languages language)
-    {
-        var h = AppHarness.Start(screen, p => p.SetInt("optionvalue", (int)language));
-        // Normally the lookup comes from the language screen; a screen started directly gets one by hand.
-        var holder = new UIObject("Idiomas");
-        h.World.ScreenRoot.AddChild(holder);
-        holder.AddComponent<LanguageManager>();
-        h.Frames(2);
-        return h;
-    }
+    private static AppHarness WithLanguage(string screen, Languages language) => AppHarness.StartInLanguage(screen, language);
 
     [Theory]
     [InlineData("calculadora", Languages.German, Title, "Rechner")]

@@ -13,11 +13,7 @@ public class ExplorerLanguageTests
     [InlineData(Languages.Dutch, "Bibliotheken", "Netwerk", "Hardeschijfstations")]
     public void The_explorer_speaks_the_chosen_language(Languages language, string libraries, string network, string drives)
     {
-        using var h = AppHarness.Start("explorador", p => p.SetInt("optionvalue", (int)language));
-        var manager = new UIObject("Idioma");
-        manager.SetParent(h.World.ScreenRoot);
-        manager.AddComponent<LanguageManager>();
-        h.Frames(2);
+        using var h = AppHarness.StartInLanguage("explorador", language);
         Assert.Equal(libraries, h.Text(P + "Navegacao/Secoes/Bibliotecas/Texto"));
         Assert.Equal(libraries, h.Text(P + "Topo/Endereco/Caminho"));
         Assert.Equal(network, h.Text(P + "Navegacao/Secoes/Rede/Texto"));
