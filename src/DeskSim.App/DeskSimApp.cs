@@ -52,7 +52,8 @@ public sealed class DeskSimApp : IDisposable
             .Add<ITextMeasurer>(new ApproximateTextMeasurer())
             .Add<IAudioDevice>(new SilentAudioDevice())
             .Add<IDisplay>(new RecordingDisplay())
-            .Add<IDeviceInfo>(new FixedDeviceInfo());
+            .Add<IDeviceInfo>(new FixedDeviceInfo())
+            .Add<ISettings>(new FileSettings(paths.SettingsFile, log));
         configure?.Invoke(services);
 
         var world = new World(services, catalogue, loader);
