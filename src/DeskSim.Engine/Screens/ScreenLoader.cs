@@ -56,8 +56,10 @@ public sealed class ScreenLoader
         }
         if (doc is not JsonObject top) throw new ScreenLoadException(file, "/", "the file must hold a JSON object");
         foreach (var (key, _) in top)
-            if (key is not ("buildIndex" or "objects"))
+            if (key is not ("buildIndex" or "objects" or "theme"))
                 throw new ScreenLoadException(file, "/", $"unknown property '{key}'");
+        var scope = ReadTheme(file, top["theme"]);
+        ScreenParameters.Apply(top["objects"], scope, file, "/");
         if (top["buildIndex"] is not JsonValue bi || !bi.TryGetValue<int>(out var buildIndex))
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
@@ -65,7 +67,7 @@ public sealed class ScreenLoader
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, []));
+                roots.Add(ParseObject(file, n, null, pending, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
@@ -122,11 +124,12 @@ public sealed class ScreenLoader
 
     private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
 
-    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack)
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack,
+        JsonObject? scope)
     {
         var parentPath = parent?.Path ?? "";
         if (node is not JsonObject obj) throw new ScreenLoadException(file, parentPath + "/?", "an object must be a JSON object");
-        if (obj["prefab"] != null) obj = ExpandPrefab(file, obj, parentPath, prefabStack);
+        if (obj["prefab"] != null) (obj, scope) = ExpandPrefab(file, obj, parentPath, prefabStack, scope);
         var name = obj["name"] is JsonValue nv && nv.TryGetValue<string>(out var n) && n.Length > 0 ? n : null;
         if (name == null) throw new ScreenLoadException(file, parentPath + "/?", "every object needs a name");
         if (name.Contains('/') || name.Contains('#'))
@@ -165,7 +168,7 @@ public sealed class ScreenLoader
         else if (obj["components"] != null) throw new ScreenLoadException(file, path, "components must be a list");
 
         if (obj["children"] is JsonArray kids)
-            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack));
+            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack, scope));
         else if (obj["children"] != null) throw new ScreenLoadException(file, path, "children must be a list");
         return d;
     }
@@ -181,7 +184,8 @@ public sealed class ScreenLoader
         }
     }
 
-    private JsonObject ExpandPrefab(string file, JsonObject include, string parentPath, HashSet<string> stack)
+    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, HashSet<string> stack,
+        JsonObject? scope)
     {
         var prefabName = include["prefab"]!.GetValue<string>();
         var prefabFile = Path.Combine(prefabFolder, prefabName + ".json");
@@ -201,14 +205,16 @@ public sealed class ScreenLoader
         {
             throw new ScreenLoadException(prefabFile, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
-        if (body["prefab"] != null) body = ExpandPrefab(prefabFile, body, parentPath, stack);
+        scope = ScreenParameters.Extend(scope, include["params"], file, where);
+        ScreenParameters.Apply(body, scope, prefabFile, "/");
+        if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, stack, scope);
         stack.Remove(prefabName);
 
         foreach (var (key, value) in include)
         {
             switch (key)
             {
-                case "prefab": break;
+                case "prefab" or "params": break;
                 case "components": MergeComponents(body, value); break;
                 case "children":
                     var kids = body["children"] as JsonArray ?? [];
@@ -219,13 +225,8 @@ public sealed class ScreenLoader
                     if (value is not JsonObject ov) throw new ScreenLoadException(file, where, "overrides must map relative paths to objects");
                     foreach (var (rel, patch) in ov)
                     {
-                        var target = FindNode(body, rel) ?? throw new ScreenLoadException(file, where + "/" + rel, "override names no object of the prefab");
                         if (patch is not JsonObject po) throw new ScreenLoadException(file, where + "/" + rel, "an override must be an object");
-                        foreach (var (pk, pv) in po)
-                        {
-                            if (pk == "components") MergeComponents(target, pv);
-                            else target[pk] = pv?.DeepClone();
-                        }
+                        if (!Override(body, rel, po)) throw new ScreenLoadException(file, where + "/" + rel, "override names no object of the prefab");
                     }
                     break;
                 default:
@@ -233,19 +234,75 @@ public sealed class ScreenLoader
                     break;
             }
         }
-        return body;
+        return (body, scope);
     }
 
-    private static JsonObject? FindNode(JsonObject root, string relativePath)
+    /// <summary>
+    /// Patches the object at a relative path: components merge by type, children are added, "remove": true
+    /// takes the object out, other keys replace. A path that goes on inside a nested prefab include becomes
+    /// an override of that include.
+    /// </summary>
+    private static bool Override(JsonObject root, string relativePath, JsonObject patch)
     {
-        var node = root;
-        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var parts = relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        JsonObject node = root;
+        JsonArray? siblings = null;
+        for (var i = 0; i < parts.Length; i++)
         {
-            if (node["children"] is not JsonArray kids) return null;
-            node = kids.OfType<JsonObject>().FirstOrDefault(k => k["name"]?.GetValue<string>() == part);
-            if (node == null) return null;
+            if (node["prefab"] != null && node != root)
+            {
+                var inner = node["overrides"] as JsonObject ?? [];
+                node["overrides"] = inner;
+                var rest = string.Join('/', parts[i..]);
+                if (inner[rest] is JsonObject earlier)
+                    foreach (var (k, v) in patch) earlier[k] = v?.DeepClone();
+                else inner[rest] = patch.DeepClone();
+                return true;
+            }
+            if (node["children"] is not JsonArray kids) return false;
+            var next = kids.OfType<JsonObject>().FirstOrDefault(k => k["name"]?.GetValue<string>() == parts[i]);
+            if (next == null) return false;
+            siblings = kids;
+            node = next;
         }
-        return node;
+        if (patch["remove"] is JsonValue r && r.TryGetValue<bool>(out var remove) && remove && siblings != null)
+        {
+            siblings.Remove(node);
+            return true;
+        }
+        foreach (var (pk, pv) in patch)
+        {
+            if (pk == "components") MergeComponents(node, pv);
+            else if (pk == "children")
+            {
+                var list = node["children"] as JsonArray ?? [];
+                node["children"] = list;
+                foreach (var k in (pv as JsonArray) ?? []) list.Add(k?.DeepClone());
+            }
+            else node[pk] = pv?.DeepClone();
+        }
+        return true;
+    }
+
+    private JsonObject? ReadTheme(string file, JsonNode? theme)
+    {
+        if (theme == null) return null;
+        if (theme is not JsonValue tv || !tv.TryGetValue<string>(out var name))
+            throw new ScreenLoadException(file, "/", "theme must name a file of resources/themes");
+        var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefabFolder))!, "themes", name + ".json");
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
+                   ?? throw new ScreenLoadException(path, "/", "a theme must hold one JSON object");
+        }
+        catch (IOException)
+        {
+            throw new ScreenLoadException(file, "/", $"theme '{name}' not found beside {prefabFolder}");
+        }
+        catch (JsonException e)
+        {
+            throw new ScreenLoadException(path, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
     }
 
     private static void MergeComponents(JsonObject target, JsonNode? patch)
