@@ -81,11 +81,12 @@ public class ScreenLoaderTests
                   "overrides": { "Head/Title": { "components": [ { "type": "Label", "FontSize": 30 } ] },
                                  "Spare": { "remove": true },
                                  "Body": { "children": [ { "name": "Added" } ] } } },
-                { "name": "Plain", "components": [ { "type": "Label", "Text": "${name} look", "FontSize": "${size}" } ] }
+                { "name": "Plain", "components": [ { "type": "Label", "Text": "${name} look", "FontSize": "${size}" } ] },
+                { "name": "Sums", "rect": { "size": [ "${size+8}", "${sizes.1-2}" ] } }
             ] } ] }
             """));
         Directory.CreateDirectory(Path.Combine(w.Root, "themes"));
-        File.WriteAllText(Path.Combine(w.Root, "themes", "dark.json"), """{ "name": "Dark", "size": 12, "head": { "kind": "bar" } }""");
+        File.WriteAllText(Path.Combine(w.Root, "themes", "dark.json"), """{ "name": "Dark", "size": 12, "sizes": [ 1, 50 ], "head": { "kind": "bar" } }""");
         w.WritePrefab("panel", """
             { "name": "Panel", "children": [ { "prefab": "head-${head.kind}", "name": "Head" }, { "name": "Body", "children": [ { "name": "First" } ] }, { "name": "Spare" } ] }
             """);
@@ -100,6 +101,7 @@ public class ScreenLoaderTests
         Assert.DoesNotContain(w.Find("/Canvas/Main").Children, c => c.Name == "Spare");
         Assert.Equal("Dark look", w.Find("/Canvas/Plain").GetComponent<Label>()!.Text);
         Assert.Equal(12, w.Find("/Canvas/Plain").GetComponent<Label>()!.FontSize);
+        Assert.Equal(new System.Numerics.Vector2(20, 48), w.Find("/Canvas/Sums").SizeDelta);
     }
 
     [Theory]

@@ -6,7 +6,8 @@ namespace DeskSim.Engine.Screens;
 
 /// <summary>
 /// Parameters of screen and prefab files: a string "${bar.height}" takes the parameter's value (number, text,
-/// list...), and "art/${icons}/x.svg" takes it as text. A screen's "theme" names its parameters' file in
+/// list...), and "art/${icons}/x.svg" takes it as text; "${bar.height-8}" adds or subtracts a number from a
+/// numeric parameter, and "${xs.2}" takes an item of a list. A screen's "theme" names its parameters' file in
 /// resources/themes; a prefab include adds "params" seen by everything inside that prefab.
 /// </summary>
 internal static class ScreenParameters
@@ -68,16 +69,33 @@ internal static class ScreenParameters
         return JsonValue.Create(sb.ToString());
     }
 
-    private static JsonNode? Lookup(string name, JsonObject? scope, string file, string where)
+    private static JsonNode? Lookup(string expression, JsonObject? scope, string file, string where)
     {
+        var name = expression;
+        double offset = 0;
+        var op = expression.IndexOfAny(['+', '-']);
+        if (op > 0)
+        {
+            name = expression[..op].Trim();
+            if (!double.TryParse(expression[(op + 1)..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out offset))
+                throw new ScreenLoadException(file, where, $"'{expression}' must be a parameter, a sign and a number");
+            if (expression[op] == '-') offset = -offset;
+        }
         JsonNode? node = scope;
         foreach (var part in name.Split('.'))
         {
-            if (node is not JsonObject o || !o.TryGetPropertyValue(part, out var next))
-                throw new ScreenLoadException(file, where, $"unknown parameter '{name}'");
-            node = next;
+            node = node switch
+            {
+                JsonObject o when o.TryGetPropertyValue(part, out var next) => next,
+                JsonArray a when int.TryParse(part, out var i) && i >= 0 && i < a.Count => a[i],
+                _ => throw new ScreenLoadException(file, where, $"unknown parameter '{name}'"),
+            };
         }
-        return node;
+        if (op <= 0) return node;
+        if (node is not JsonValue v || !v.TryGetValue<double>(out var number))
+            throw new ScreenLoadException(file, where, $"parameter '{name}' is not a number");
+        // Parsed rather than created, so that the number reads as any numeric type, like one from the file.
+        return JsonNode.Parse((number + offset).ToString("R", CultureInfo.InvariantCulture));
     }
 
     private static string Text(JsonNode? value) => value switch
