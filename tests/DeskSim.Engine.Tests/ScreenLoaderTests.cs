@@ -78,7 +78,7 @@ public class ScreenLoaderTests
         using var w = new TestWorld(("s", """
             { "buildIndex": 0, "theme": "dark", "objects": [ { "name": "Canvas", "children": [
                 { "prefab": "panel", "name": "Main", "params": { "title": "Hello" },
-                  "overrides": { "Head/Title": { "components": [ { "type": "Label", "FontSize": 30 } ] },
+                  "overrides": { "Head/Title": { "components": [ { "type": "Label", "FontSize": 30 }, { "type": "Toggle", "remove": true } ] },
                                  "Spare": { "remove": true },
                                  "Body": { "children": [ { "name": "Added" } ] } } },
                 { "name": "Plain", "components": [ { "type": "Label", "Text": "${name} look", "FontSize": "${size}" } ] },
@@ -91,12 +91,13 @@ public class ScreenLoaderTests
             { "name": "Panel", "children": [ { "prefab": "head-${head.kind}", "name": "Head" }, { "name": "Body", "children": [ { "name": "First" } ] }, { "name": "Spare" } ] }
             """);
         w.WritePrefab("head-bar", """
-            { "name": "Head", "children": [ { "name": "Title", "components": [ { "type": "Label", "Text": "${title} (${name})", "FontSize": "${size}" } ] } ] }
+            { "name": "Head", "children": [ { "name": "Title", "components": [ { "type": "Label", "Text": "${title} (${name})", "FontSize": "${size}" }, { "type": "Toggle" } ] } ] }
             """);
         w.Load("s");
         var title = w.Find("/Canvas/Main/Head/Title").GetComponent<Label>()!;
         Assert.Equal("Hello (Dark)", title.Text);
         Assert.Equal(30, title.FontSize);
+        Assert.Null(w.Find("/Canvas/Main/Head/Title").GetComponent<Toggle>());
         Assert.Equal(["First", "Added"], w.Find("/Canvas/Main/Body").Children.Select(c => c.Name));
         Assert.DoesNotContain(w.Find("/Canvas/Main").Children, c => c.Name == "Spare");
         Assert.Equal("Dark look", w.Find("/Canvas/Plain").GetComponent<Label>()!.Text);

@@ -314,7 +314,12 @@ public sealed class ScreenLoader
             if (pc is not JsonObject p) continue;
             var type = p["type"]?.GetValue<string>();
             var existing = list.OfType<JsonObject>().FirstOrDefault(c => c["type"]?.GetValue<string>() == type);
-            if (existing == null) list.Add(p.DeepClone());
+            // { "type": "Idioma", "remove": true } takes the prefab's component of that type out.
+            if (p["remove"] is JsonValue r && r.TryGetValue<bool>(out var remove) && remove)
+            {
+                if (existing != null) list.Remove(existing);
+            }
+            else if (existing == null) list.Add(p.DeepClone());
             else
                 foreach (var (k, v) in p) existing[k] = v?.DeepClone();
         }
