@@ -82,10 +82,12 @@ public class ScreenLoaderTests
                                  "Spare": { "remove": true },
                                  "Body": { "children": [ { "name": "Added" } ] } } },
                 { "name": "Plain", "components": [ { "type": "Label", "Text": "${name} look", "FontSize": "${size}" } ] },
-                { "name": "Sums", "rect": { "size": [ "${size+8}", "${sizes.1-2}" ] } }
+                { "name": "Sums", "rect": { "size": [ "${size+8}", "${sizes.1-2}" ] } },
+                { "prefab": "head-bar", "name": "Other", "theme": "light", "params": { "title": "Hi" } }
             ] } ] }
             """));
         Directory.CreateDirectory(Path.Combine(w.Root, "themes"));
+        File.WriteAllText(Path.Combine(w.Root, "themes", "light.json"), """{ "name": "Light", "size": 10 }""");
         File.WriteAllText(Path.Combine(w.Root, "themes", "dark.json"), """{ "name": "Dark", "size": 12, "sizes": [ 1, 50 ], "head": { "kind": "bar" } }""");
         w.WritePrefab("panel", """
             { "name": "Panel", "children": [ { "prefab": "head-${head.kind}", "name": "Head" }, { "name": "Body", "children": [ { "name": "First" } ] }, { "name": "Spare" } ] }
@@ -103,6 +105,7 @@ public class ScreenLoaderTests
         Assert.Equal("Dark look", w.Find("/Canvas/Plain").GetComponent<Label>()!.Text);
         Assert.Equal(12, w.Find("/Canvas/Plain").GetComponent<Label>()!.FontSize);
         Assert.Equal(new System.Numerics.Vector2(20, 48), w.Find("/Canvas/Sums").SizeDelta);
+        Assert.Equal("Hi (Light)", w.Find("/Canvas/Other/Title").GetComponent<Label>()!.Text);
     }
 
     [Theory]

@@ -205,6 +205,8 @@ public sealed class ScreenLoader
         {
             throw new ScreenLoadException(prefabFile, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
+        // An include may take another theme's values (the theme menu shows every theme).
+        if (include["theme"] != null) scope = ReadTheme(file, include["theme"]);
         scope = ScreenParameters.Extend(scope, include["params"], file, where);
         ScreenParameters.Apply(body, scope, prefabFile, "/");
         if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, stack, scope);
@@ -214,7 +216,7 @@ public sealed class ScreenLoader
         {
             switch (key)
             {
-                case "prefab" or "params": break;
+                case "prefab" or "params" or "theme": break;
                 case "components": MergeComponents(body, value); break;
                 case "children":
                     var kids = body["children"] as JsonArray ?? [];
