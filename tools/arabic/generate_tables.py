@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes src/DeskSim.Desktop/Arabic/ArabicTables.cs from the Unicode character data.
+"""Writes src/DeskSim.App/localization/shaping/ArabicTables.cs from the Unicode character data.
 
 Usage: tools/arabic/generate_tables.py [UNICODE_DIR]   (default /usr/share/unicode, Debian's unicode-data)
 
@@ -14,7 +14,7 @@ import sys
 
 src = sys.argv[1] if len(sys.argv) > 1 else "/usr/share/unicode"
 root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-out = os.path.join(root, "src", "DeskSim.Desktop", "Arabic", "ArabicTables.cs")
+out = os.path.join(root, "src", "DeskSim.App", "localization", "shaping", "ArabicTables.cs")
 
 
 def lines(name):
