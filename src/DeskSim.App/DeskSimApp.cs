@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;

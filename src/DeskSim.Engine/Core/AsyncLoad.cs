@@ -1,6 +1,6 @@
 using DeskSim.Engine.Screens;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>An asynchronous screen load in course; done once the screen is switched to.</summary>
 public sealed class AsyncLoad : IWaitable

@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 // Finds by path, name, tag and component type, in tree order.
 public sealed partial class World

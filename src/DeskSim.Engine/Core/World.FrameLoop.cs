@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 // The frame loop: creation, first-frame and every-frame hooks in tree order; a failure stays with its component.
 public sealed partial class World

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 // Keyboard focus, the pointer overlay and hit testing.
 public sealed partial class World

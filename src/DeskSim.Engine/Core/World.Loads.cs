@@ -1,7 +1,7 @@
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 // Screen loads (immediate and asynchronous), persistent objects, destruction and prefab instances.
 public sealed partial class World

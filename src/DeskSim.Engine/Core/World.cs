@@ -2,7 +2,7 @@ using System.Numerics;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// The running app: one screen's tree plus the persistent objects, the frame loop, screen loads,

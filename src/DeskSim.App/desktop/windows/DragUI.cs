@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Drags its object around: the object's pivot follows the pointer, with no grab offset.</summary>
 public sealed class DragUI : Component, IDragHandler

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Maximize and restore by scale: the windows are laid out so that these scales fill the screen or half of it.</summary>
 public sealed class maximize : Component

@@ -1,4 +1,4 @@
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Database;
 
 /// <summary>A source text to build, with the languages it is to be translated into.</summary>
 public sealed class LanguageData

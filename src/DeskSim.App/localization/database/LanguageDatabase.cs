@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Database;
 
 /// <summary>
 /// The translation database asset: the built words with their translations, and the source texts to build.

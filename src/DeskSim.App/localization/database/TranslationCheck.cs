@@ -1,8 +1,9 @@
-using DeskSim.Engine;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Translators;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Database;
 
 /// <summary>
 /// Finds every source text of the screen files' translators that the database cannot translate into

@@ -1,4 +1,4 @@
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Database;
 
 /// <summary>One built source text with its translations.</summary>
 public sealed class Word

@@ -1,4 +1,4 @@
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Lookup;
 
 /// <summary>Hands out instance numbers, unique in the process, for the single-instance log lines.</summary>
 internal static class InstanceNumbers

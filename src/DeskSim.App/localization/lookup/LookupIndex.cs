@@ -1,4 +1,6 @@
-namespace DeskSim.App.Localization;
+using DeskSim.App.Localization.Database;
+
+namespace DeskSim.App.Localization.Lookup;
 
 /// <summary>
 /// An index over the word list that answers exactly as the list scan does (first matching word, first

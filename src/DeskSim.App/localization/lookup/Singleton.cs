@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Lookup;
 
 /// <summary>
 /// A component of which one instance lives in the app: the first one created records itself and

@@ -1,4 +1,4 @@
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>One Arabic-script letter of the table: its joining type and presentation forms (0 where it has none).</summary>
 internal readonly record struct ArabicLetter(int Code, JoiningType Joining, int Isolated, int Final, int Initial, int Medial, int Mark)

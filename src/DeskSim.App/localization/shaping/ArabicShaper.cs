@@ -1,7 +1,6 @@
 using System.Text;
-using DeskSim.App.Platform;
 
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>
 /// Our Arabic and Urdu shaper, driven by the generated letter table: contextual forms, lam-alef

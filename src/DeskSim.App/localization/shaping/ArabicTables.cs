@@ -2,7 +2,7 @@
 // Written by tools/arabic/generate_tables.py from the Unicode 15.0.0 character data
 // (ArabicShaping.txt, UnicodeData.txt, BidiMirroring.txt). Do not edit; run the script again.
 // </auto-generated>
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 internal static class ArabicTables
 {

@@ -1,4 +1,4 @@
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>The bidirectional character types, as the character data names them.</summary>
 internal enum BidiClass

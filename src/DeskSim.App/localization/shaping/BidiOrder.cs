@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>
 /// The visual order of one line for a left-to-right renderer, after the bidirectional algorithm without

@@ -1,4 +1,4 @@
-namespace DeskSim.App.Platform;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>
 /// Turns Arabic-script text into what a left-to-right label draws correctly: each letter in its

@@ -1,4 +1,4 @@
-namespace DeskSim.Desktop.Arabic;
+namespace DeskSim.App.Localization.Shaping;
 
 /// <summary>How a letter joins its neighbours: right-joining, dual-joining, join-causing, left-joining, non-joining.</summary>
 internal enum JoiningType

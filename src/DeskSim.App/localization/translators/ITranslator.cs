@@ -1,4 +1,4 @@
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>A screen translator: the Portuguese source texts of its labels, in the order it sets them.</summary>
 public interface ITranslator

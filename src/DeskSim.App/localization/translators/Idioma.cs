@@ -1,8 +1,7 @@
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps one label of any screen in the chosen language; the screen file gives its source text.</summary>
 public sealed class Idioma : Component, ITranslator

@@ -1,9 +1,9 @@
+using DeskSim.App.Localization.Lookup;
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>What every screen translator does: fill its language dropdown, then keep its labels translated.</summary>
 public static class ScreenTranslation

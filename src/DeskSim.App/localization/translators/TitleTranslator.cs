@@ -1,8 +1,7 @@
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>A screen translator with one title label: the welcome, lock, switch-user and shut-down screens.</summary>
 public abstract class TitleTranslator(string source) : Component, ITranslator

@@ -1,8 +1,8 @@
+using DeskSim.App.Desktop.Windows;
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps a desktop's start menu, power entries and network status in the chosen language.</summary>
 public sealed class areadetrabalho : Component, ITranslator

@@ -1,9 +1,9 @@
 using DeskSim.App.Screens;
-using DeskSim.Engine;
+using DeskSim.App.Screens.Display;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>
 /// The language step of the first run: skips the language screen once it was done, keeps the title and

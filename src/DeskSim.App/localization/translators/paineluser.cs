@@ -1,8 +1,7 @@
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Localization;
+namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps the explorer and user panels in the chosen language.</summary>
 public sealed class paineluser : Component, ITranslator

@@ -1,11 +1,13 @@
 using DeskSim.App;
 using DeskSim.App.Localization;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Shaping;
+using DeskSim.App.Localization.Translators;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 
-namespace DeskSim.Desktop.Tests.Arabic;
+namespace DeskSim.App.Tests.Localization.Shaping;
 
 public class ArabicLabelsTests
 {

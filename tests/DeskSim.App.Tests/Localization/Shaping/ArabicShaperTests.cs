@@ -1,6 +1,7 @@
-using DeskSim.Desktop.Arabic;
 
-namespace DeskSim.Desktop.Tests.Arabic;
+using DeskSim.App.Localization.Shaping;
+
+namespace DeskSim.App.Tests.Localization.Shaping;
 
 public class ArabicShaperTests
 {
