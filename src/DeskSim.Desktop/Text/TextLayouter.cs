@@ -59,7 +59,8 @@ internal sealed class TextLayouter(TextShaper shaper)
     internal List<string> Wrap(string paragraph, float width, FontFace[] chain, float size)
     {
         var segments = Segments(paragraph);
-        var rtl = IsRightToLeft(paragraph);
+        // Text in reading order wraps like any other; only drawing-order text fills from the right.
+        var rtl = IsRightToLeft(paragraph) && !TextOrder.NeedsReordering(paragraph);
         if (rtl) segments.Reverse();
         var lines = new List<List<string>>();
         var current = new List<string>();
@@ -121,7 +122,7 @@ internal sealed class TextLayouter(TextShaper shaper)
     private string Ellipsize(string line, float width, FontFace[] chain, float size, bool force)
     {
         if (!force && Shaper.Measure(line, chain, size) <= width) return line;
-        var rtl = IsRightToLeft(line);
+        var rtl = IsRightToLeft(line) && !TextOrder.NeedsReordering(line);
         var elements = TextElements(line);
         // Binary search for the most text that still fits with the mark.
         int lo = 0, hi = elements.Count;
