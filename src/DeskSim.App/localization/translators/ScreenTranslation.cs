@@ -48,6 +48,18 @@ public static class ScreenTranslation
     public static int StoredLanguage(Services services, string key) =>
         services.TryGet<IPreferences>()?.GetInt(key, PrefKeys.DefaultLanguage) ?? PrefKeys.DefaultLanguage;
 
+    /// <summary>
+    /// A text a component writes itself (not a label of the screen file), in the stored language; the source
+    /// as it stands when there is no lookup or the database does not know it.
+    /// </summary>
+    public static string Meaning(Component component, string source)
+    {
+        var manager = LanguageManager.instance(component.World);
+        if (manager == null || source.Length == 0) return source;
+        var meaning = manager.GetMeaning(source, StoredLanguage(component.Services, PrefKeys.OptionValue));
+        return meaning == LanguageManager.KeyOf(source) ? source : meaning;
+    }
+
     /// <summary>Sets each label to the lookup of its source text in the dropdown's language.</summary>
     public static void Refresh(Component translator, Dropdown? dropdown, string key, Label?[] labels, IReadOnlyList<string> sources)
     {
