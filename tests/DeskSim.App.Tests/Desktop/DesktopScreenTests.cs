@@ -1,6 +1,5 @@
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Themes;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Desktop;

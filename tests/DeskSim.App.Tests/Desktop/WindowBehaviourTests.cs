@@ -1,6 +1,5 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.App.Tests.Harness;
 using DeskSim.Engine;
 

@@ -1,4 +1,4 @@
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>The seven desktop screens, and the theme key that records each of the five that have one.</summary>
 public static class DesktopScreens

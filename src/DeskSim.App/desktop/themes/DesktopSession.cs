@@ -1,6 +1,4 @@
-using DeskSim.Engine;
-
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>
 /// Remembers the last desktop shown in this run, so a program returns to the desktop the user came from

@@ -3,7 +3,7 @@ using DeskSim.App.Desktop.Wallpaper;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>One theme file of resources/themes: the preference key recording it, its desktop and its window look.</summary>
 public sealed record ThemeEntry(string Name, string? Key, string Screen, string Label, ThemeStyle Window);

@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>The way back from a program to the desktop the user came from, else to the recorded theme's.</summary>
 public sealed class backbrowserview : Component

@@ -1,6 +1,4 @@
-using DeskSim.Engine;
-
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// The part of the canvas a program window may use: the whole canvas, less the taskbar or panel ("Barra")

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// Drags its object around. The point taken stays under the pointer for the whole drag (the object does not

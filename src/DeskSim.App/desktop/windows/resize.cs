@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// A resize handle: dragging it changes its window's size within limits. The window's corner opposite the
