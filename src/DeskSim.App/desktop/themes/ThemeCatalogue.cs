@@ -6,7 +6,7 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>One theme file of resources/themes: the preference key recording it, its desktop and its window look.</summary>
-public sealed record ThemeEntry(string Name, string? Key, string Screen, string Label, ThemeStyle Window);
+public sealed record ThemeEntry(string Name, string? Key, string Screen, string? Boot, string Label, ThemeStyle Window);
 
 /// <summary>
 /// The theme files, read once per app. Desktop screens take their look from the same files when they load
@@ -21,6 +21,9 @@ public sealed class ThemeCatalogue
     public IReadOnlyList<ThemeEntry> Themes { get; }
 
     public ThemeEntry? ByKey(string key) => Themes.FirstOrDefault(t => t.Key == key);
+
+    /// <summary>A theme by its file's name ("linux" for resources/themes/linux.json).</summary>
+    public ThemeEntry? ByName(string name) => Themes.FirstOrDefault(t => t.Name == name);
 
     /// <summary>The world's catalogue, read from the resources on first use.</summary>
     public static ThemeCatalogue Of(Services services)
@@ -58,6 +61,8 @@ public sealed class ThemeCatalogue
             Radius = w.GetProperty("radius").GetSingle(),
         };
         var key = S(r, "key");
-        return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, S(r, "screen"), S(r, "label"), style);
+        var boot = r.TryGetProperty("boot", out var b) ? S(b, "screen") : "";
+        return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, S(r, "screen"), boot.Length > 0 ? boot : null,
+            S(r, "label"), style);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ThemeLook : Component
         // The same order as the desktop return, so the look matches the desktop the user goes back to.
         var themes = ThemeCatalogue.Of(Services);
         ThemeStyle? look = null;
-        foreach (var (key, _) in DesktopScreens.Recorded)
+        foreach (var key in ThemeKeys.ReturnOrder)
         {
             if (!prefs.HasKey(key)) continue;
             look = themes.ByKey(key)?.Window;
