@@ -36,7 +36,7 @@ public sealed class autotraslate : Component, ITranslator
 
     protected override void OnCreate()
     {
-        if (Services.Get<IPreferences>().HasKey(PrefKeys.Idioma)) World.LoadScreen("termos");
+        if (Services.Get<IPreferences>().HasKey(PrefKeys.Idioma)) World.LoadScreen(ScreenNames.Termos);
     }
 
     protected override void OnStart()
@@ -50,6 +50,6 @@ public sealed class autotraslate : Component, ITranslator
     public void continuar()
     {
         Services.Get<IPreferences>().SetString(PrefKeys.Idioma, settings?.Text ?? "");
-        World.LoadScreen("termos");
+        World.LoadScreen(ScreenNames.Termos);
     }
 }
