@@ -7,6 +7,9 @@ namespace DeskSim.Engine.Screens;
 // applied, before parsing; a screen's "theme" names the parameters' file.
 public sealed partial class ScreenLoader
 {
+    // Each prefab file is read once per loader; an include works on its own copy.
+    private readonly Dictionary<string, JsonObject> prefabFiles = new(StringComparer.Ordinal);
+
     private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, HashSet<string> stack,
         JsonObject? scope)
     {
@@ -17,8 +20,13 @@ public sealed partial class ScreenLoader
         JsonObject body;
         try
         {
-            body = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
-                   ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
+            if (!prefabFiles.TryGetValue(prefabFile, out var parsed))
+            {
+                parsed = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
+                         ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
+                prefabFiles[prefabFile] = parsed;
+            }
+            body = parsed.DeepClone().AsObject();
         }
         catch (FileNotFoundException)
         {
