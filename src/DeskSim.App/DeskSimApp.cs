@@ -2,7 +2,6 @@ using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Preferences;
-using DeskSim.Engine.Screens;
 
 namespace DeskSim.App;
 
@@ -30,7 +29,8 @@ public sealed class DeskSimApp : IDisposable
     public FolderAssetStore Assets { get; }
     public string? FirstScreen { get; }
 
-    public static DeskSimApp Create(AppOptions options, Action<Services>? configure = null)
+    /// <param name="host">Provides the platform services: the window's, or <see cref="WorldBuilder.Headless"/>'s stand-ins.</param>
+    public static DeskSimApp Create(AppOptions options, Action<WorldBuilder> host)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         var log = new Log(paths.LogFile, options.Console) { Quiet = options.QuietConsole };
@@ -38,26 +38,16 @@ public sealed class DeskSimApp : IDisposable
         var assets = new FolderAssetStore(resources);
         var prefs = new FilePreferences(options.InMemoryPreferences ? null : paths.PreferencesFile, log);
 
-        var registry = new ComponentRegistry().AddAssembly(typeof(DeskSimApp).Assembly);
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resources, "screens"));
-        var loader = new ScreenLoader(registry, assets, Path.Combine(resources, "prefabs"));
-
-        var services = new Services()
-            .Add<ILog>(log)
-            .Add<IPreferences>(prefs)
-            .Add<IAssetStore>(assets)
-            .Add<IDeviceTime>(new SystemDeviceTime())
-            .Add<IClipboard>(new MemoryClipboard())
-            .Add<ITextMeasurer>(new ApproximateTextMeasurer())
-            .Add<IAudioDevice>(new SilentAudioDevice())
-            .Add<IDisplay>(new RecordingDisplay())
-            .Add<IDeviceInfo>(new FixedDeviceInfo())
-            .Add<ISettings>(new FileSettings(paths.SettingsFile, log));
-        configure?.Invoke(services);
-
-        var world = new World(services, catalogue, loader);
+        var builder = new WorldBuilder(resources)
+            .WithComponents(typeof(DeskSimApp).Assembly)
+            .With<ILog>(log)
+            .With<IPreferences>(prefs)
+            .With<IAssetStore>(assets)
+            .With<ISettings>(new FileSettings(paths.SettingsFile, log));
+        host(builder);
+        var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
-        log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
+        log.Info($"DeskSim {Version}: {world.Catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }
 

@@ -40,10 +40,10 @@ public static class WindowProgram
             WindowServices? services = null;
             using var app = DeskSimApp.Create(
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-                s =>
+                b =>
                 {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
-                    services = WindowServices.Register(s);
+                    b.With<IDeviceInfo>(new SystemDeviceInfo()).With<IArabicShaper>(new ArabicShaper());
+                    services = WindowServices.Register(b.Services);
                 });
             using var windowServices = services!;
             using var host = new WindowHost(app.World, window, windowServices);

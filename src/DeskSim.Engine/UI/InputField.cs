@@ -84,9 +84,8 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     /// <summary>What is drawn: the text, or dots for a password.</summary>
     public string DisplayText => ContentType == ContentType.Password ? new string('•', text.Length) : text;
 
-    private ITextMeasurer Measurer => Object.World?.Services.TryGet<ITextMeasurer>() ?? FallbackMeasurer;
-
-    private static readonly ITextMeasurer FallbackMeasurer = new ApproximateTextMeasurer();
+    private ITextMeasurer Measurer =>
+        Object.World?.Services.TryGet<ITextMeasurer>() ?? throw new InvalidOperationException("an input field is measured only inside a world");
 
     private Vector2 Inner => Object.Size - 2 * Padding;
 
@@ -99,7 +98,8 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
             var shown = DisplayText;
             if (layout == null || layout.Text != shown || layout.Font != Font || layout.Size != FontSize || (Multiline && lastWidth != width))
             {
-                layout = new TextLayout(shown, Font, FontSize, width, Multiline, Measurer);
+                var breaker = Multiline ? Object.World?.Services.TryGet<ILineBreaker>() : null;
+                layout = new TextLayout(shown, Font, FontSize, width, Multiline, Measurer, breaker);
                 lastWidth = width;
             }
             return layout;

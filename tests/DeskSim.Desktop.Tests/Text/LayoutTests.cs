@@ -4,7 +4,7 @@ namespace DeskSim.Desktop.Tests.Text;
 
 public sealed class LayoutTests
 {
-    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))));
+    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))), new IcuLineBreaker());
 
     private static List<string> Lines(string text, float width, bool ellipsis = false, float height = 0) =>
         Layouter.Layout(text, "sans", false, 20, width, height, wrap: !ellipsis || height > 0, ellipsis, 1, 0).Lines.Select(l => l.Text).ToList();
@@ -23,7 +23,7 @@ public sealed class LayoutTests
     [InlineData("你好，世界。", new[] { "你", "好，", "世", "界。" })]
     [InlineData("（注）テスト", new[] { "（注）", "テ", "ス", "ト" })]
     public void Breaks_never_fall_before_a_mark_that_cannot_start_a_line(string text, string[] segments) =>
-        Assert.Equal(segments, TextLayouter.Segments(text));
+        Assert.Equal(segments, Layouter.Segments(text));
 
     [Fact]
     public void Chinese_breaks_between_characters_but_not_before_closing_punctuation()

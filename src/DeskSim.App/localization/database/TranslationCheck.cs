@@ -1,5 +1,6 @@
 using DeskSim.App.Localization.Lookup;
 using DeskSim.App.Localization.Translators;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -17,10 +18,9 @@ public static class TranslationCheck
 
     public static Result Run(string resourcesDir, LanguageDatabase db)
     {
-        var registry = new ComponentRegistry().AddAssembly(typeof(TranslationCheck).Assembly);
-        var assets = new FolderAssetStore(resourcesDir);
-        var loader = new ScreenLoader(registry, assets, Path.Combine(resourcesDir, "prefabs"));
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resourcesDir, "screens"));
+        var builder = new WorldBuilder(resourcesDir).WithComponents(typeof(TranslationCheck).Assembly);
+        var loader = builder.Loader();
+        var catalogue = builder.Catalogue();
         var known = Known(db);
         var gaps = new List<Gap>();
         var errors = new List<string>();
