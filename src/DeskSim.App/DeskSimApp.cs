@@ -1,3 +1,4 @@
+using DeskSim.App.Localization;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
@@ -43,7 +44,8 @@ public sealed class DeskSimApp : IDisposable
             .With<ILog>(log)
             .With<IPreferences>(prefs)
             .With<IAssetStore>(assets)
-            .With<ISettings>(new FileSettings(paths.SettingsFile, log));
+            .With<ISettings>(new FileSettings(paths.SettingsFile, log))
+            .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs));
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);

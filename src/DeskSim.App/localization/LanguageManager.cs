@@ -79,7 +79,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return key;
     }
 
-    private static bool IsArabicScript(Languages l) => l is Languages.Arabic or Languages.Urdu;
+    private static bool IsArabicScript(Languages l) => Enum.IsDefined(l) && InterfaceLanguage.Of(l).Shaping == TextShaping.Arabic;
 
     private string Shape(string meaning)
     {

@@ -59,12 +59,9 @@ public static class TranslationsCommand
 
     private static bool TryLanguage(string s, out Languages language)
     {
-        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined((Languages)n))
-        {
-            language = (Languages)n;
-            return true;
-        }
-        return Enum.TryParse(s, ignoreCase: true, out language) && Enum.IsDefined(language) && !char.IsDigit(s[0]);
+        var known = InterfaceLanguage.TryParse(s, out var found);
+        language = found.Value;
+        return known;
     }
 
     private static LanguageDatabase? Load(string resourcesDir, TextWriter errors)

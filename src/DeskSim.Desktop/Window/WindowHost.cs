@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
@@ -23,7 +24,6 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     // After this long without a change the loop slows to IdleRate frames a second.
     private const double IdleAfter = 0.5;
     private const int IdleRate = 30;
-    private const int JapaneseLanguage = 10;
 
     private readonly GameWindow window;
     private readonly WindowServices services;
@@ -32,7 +32,6 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     private long drawnVersion = -1;
     private int drawnWidth, drawnHeight;
     private double lastFrame, lastDraw = double.NegativeInfinity;
-    private int languageSeen = -1;
 
     public WindowHost(World world, GameWindow window, WindowServices services)
     {
@@ -140,14 +139,11 @@ public sealed class WindowHost : IAutomationHost, IDisposable
 
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);
 
-    /// <summary>Han characters take the Japanese face while the interface is in Japanese.</summary>
+    /// <summary>Han characters take the face the interface language asks for (the Japanese one for Japanese).</summary>
     private void FollowLanguage()
     {
-        var prefs = World.Services.TryGet<IPreferences>();
-        var lang = prefs?.GetInt("optionvalue", -1) ?? -1;
-        if (lang == languageSeen) return;
-        languageSeen = lang;
-        var cjk = lang == JapaneseLanguage ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
+        var face = World.Services.TryGet<IInterfaceLanguage>()?.Current.Face;
+        var cjk = face == LanguageFace.Japanese ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
         if (services.Layouter.Shaper.Cjk == cjk) return;
         services.Layouter.Shaper.Cjk = cjk;
         Renderer.Labels.Clear();

@@ -48,7 +48,7 @@ public static class TranslationCheck
                         sources.Add(source);
                         var key = LanguageManager.KeyOf(source);
                         var have = known.GetValueOrDefault(key);
-                        var missing = Enum.GetValues<Languages>().Where(l => have == null || !have.Contains(l)).ToList();
+                        var missing = InterfaceLanguage.All.Select(l => l.Value).Where(l => have == null || !have.Contains(l)).ToList();
                         if (missing.Count > 0) gaps.Add(new Gap(entry.Name, $"{t.GetType().Name} on {o.Path}", source, missing));
                     }
                 }

@@ -9,7 +9,7 @@ namespace DeskSim.App.Localization.Translators;
 public static class ScreenTranslation
 {
     /// <summary>The dropdown's option texts: the names of the languages in value order, so option index equals value.</summary>
-    public static readonly string[] LanguageNames = Enum.GetNames<Languages>();
+    public static readonly string[] LanguageNames = InterfaceLanguage.All.Select(l => l.Name).ToArray();
 
     /// <summary>Fills the dropdown with the languages and selects the stored one (Portuguese when none is stored).</summary>
     public static void FillLanguages(Dropdown? dropdown, Services services, string key)
