@@ -4,7 +4,9 @@ namespace DeskSim.Desktop.Tests.Text;
 
 public sealed class LayoutTests
 {
-    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))), new IcuLineBreaker());
+    private static readonly IcuLineBreaker Breaker = new();
+
+    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))), Breaker);
 
     private static List<string> Lines(string text, float width, bool ellipsis = false, float height = 0) =>
         Layouter.Layout(text, "sans", false, 20, width, height, wrap: !ellipsis || height > 0, ellipsis, 1, 0).Lines.Select(l => l.Text).ToList();
@@ -71,5 +73,19 @@ public sealed class LayoutTests
         Assert.Equal(Layouter.Shaper.Shape("नमस्ते", "sans", false, 20).Width, size.X, 3);
         Assert.Equal(m.LineHeight("sans", 20), size.Y);
         Assert.InRange(m.LineHeight("sans", 20), 22f, 30f);
+    }
+
+    [Theory]
+    [InlineData("これは、とても長いテストの文です。ちょっと待ってください。", 5.5f)]
+    [InlineData("你好，世界。这是简体中文的文字，用来换行。", 4.5f)]
+    [InlineData("the quick brown fox jumps over the lazy dog", 6f)]
+    public void A_label_and_an_input_field_break_the_same_text_at_the_same_places(string text, float ems)
+    {
+        var width = ems * 20;
+        var label = Lines(text, width);
+        var measurer = new ShapingTextMeasurer(Layouter);
+        var field = new Engine.UI.TextLayout(text, "sans", 20, width, wrap: true, measurer, Breaker);
+        var fieldLines = field.Lines.Select(l => text.Substring(l.Start, l.Length).Trim(' ')).ToList();
+        Assert.Equal(label, fieldLines);
     }
 }
