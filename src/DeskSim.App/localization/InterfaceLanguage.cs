@@ -6,10 +6,10 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.App.Localization;
 
 /// <summary>
-/// One interface language with every fact about it: value, name, translation-service code, face and shaping.
-/// The one type C# reads the languages through; the facts themselves are stated on <see cref="Languages"/>.
+/// One interface language with every fact about it: value, English name, own name, translation-service code,
+/// face and shaping. The one type C# reads the languages through; the facts are stated on <see cref="Languages"/>.
 /// </summary>
-public sealed record InterfaceLanguage(Languages Value, string Name, string Code, LanguageFace Face, TextShaping Shaping)
+public sealed record InterfaceLanguage(Languages Value, string Name, string OwnName, string Code, LanguageFace Face, TextShaping Shaping)
 {
     /// <summary>The language of a user who never chose one, and of the source texts.</summary>
     public const Languages DefaultValue = Languages.Portuguese;
@@ -51,7 +51,8 @@ public sealed record InterfaceLanguage(Languages Value, string Name, string Code
     private static InterfaceLanguage Describe(Languages value)
     {
         var name = value.ToString();
-        var how = typeof(Languages).GetField(name)!.GetCustomAttribute<LanguageAttribute>();
-        return new InterfaceLanguage(value, name, ((LanguageCodes)value).ToString(), how?.Face ?? LanguageFace.Sans, how?.Shaping ?? TextShaping.None);
+        var how = typeof(Languages).GetField(name)!.GetCustomAttribute<LanguageAttribute>()
+                  ?? throw new InvalidOperationException($"Languages.{name} does not say its own name and how it is drawn");
+        return new InterfaceLanguage(value, name, how.OwnName, ((LanguageCodes)value).ToString(), how.Face, how.Shaping);
     }
 }

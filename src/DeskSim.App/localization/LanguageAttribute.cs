@@ -1,9 +1,10 @@
 namespace DeskSim.App.Localization;
 
-/// <summary>How a language is drawn, where it differs from the default (Noto Sans, no shaping).</summary>
+/// <summary>A language's own name, the face its letters are drawn in first, and the shaping its texts need.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class LanguageAttribute(LanguageFace face, TextShaping shaping = TextShaping.None) : Attribute
+public sealed class LanguageAttribute(string ownName, LanguageFace face = LanguageFace.Sans, TextShaping shaping = TextShaping.None) : Attribute
 {
+    public string OwnName { get; } = ownName;
     public LanguageFace Face { get; } = face;
     public TextShaping Shaping { get; } = shaping;
 }
