@@ -3,6 +3,7 @@ using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;

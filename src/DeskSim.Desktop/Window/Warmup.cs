@@ -1,5 +1,6 @@
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 
 namespace DeskSim.Desktop.Window;
 
@@ -24,7 +25,7 @@ internal static class Warmup
             using var art = VectorArt.Load(stream);
             art?.Rasterize(8, 8);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
             // Only a head start; the first frame does the same work if this fails.
         }

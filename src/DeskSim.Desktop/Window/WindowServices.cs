@@ -1,5 +1,6 @@
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

@@ -1,4 +1,5 @@
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 
 namespace DeskSim.Desktop.Tests.Text;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Tests.Text;
