@@ -1,4 +1,5 @@
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
@@ -45,7 +46,9 @@ public sealed class DeskSimApp : IDisposable
             .With<IPreferences>(prefs)
             .With<IAssetStore>(assets)
             .With<ISettings>(new FileSettings(paths.SettingsFile, log))
-            .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs));
+            .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
+            // Our own pure shaper: the app's, not a device's, so every host has it.
+            .With<IArabicShaper>(new ArabicShaper());
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);

@@ -1,5 +1,4 @@
 using DeskSim.App;
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Text;
@@ -60,8 +59,8 @@ if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    // No window: the real device facts, shaper and line breaker, and the headless stand-ins for the rest.
-    b => b.With<IDeviceInfo>(new SystemDeviceInfo()).With<IArabicShaper>(new ArabicShaper()).With<ILineBreaker>(new IcuLineBreaker()).Headless());
+    // No window: the real device facts and line breaker, and the headless stand-ins for the rest.
+    b => b.With<IDeviceInfo>(new SystemDeviceInfo()).With<ILineBreaker>(new IcuLineBreaker()).Headless());
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

@@ -1,5 +1,4 @@
 using DeskSim.App;
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;
@@ -42,7 +41,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 b =>
                 {
-                    b.With<IDeviceInfo>(new SystemDeviceInfo()).With<IArabicShaper>(new ArabicShaper());
+                    b.With<IDeviceInfo>(new SystemDeviceInfo());
                     services = WindowServices.Register(b.Services);
                 });
             using var windowServices = services!;
