@@ -1,0 +1,20 @@
+using DeskSim.Engine;
+using DeskSim.Engine.Platform.Ads;
+
+namespace DeskSim.App.Ads;
+
+/// <summary>Starts the advertising network with the app's id and requests the shared rewarded video ahead of its use.</summary>
+public sealed class loadanAd : Component
+{
+    private IRewardedVideoAd? rewardBasedVideo;
+
+    public IRewardedVideoAd? RewardBasedVideo => rewardBasedVideo;
+
+    protected override void OnStart()
+    {
+        if (AdSettings.Network(this) is not { } network) return;
+        network.Initialize(AdSettings.Get(Services, AdSettings.AppId));
+        rewardBasedVideo = network.RewardedVideo;
+        rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), AdSettings.Get(Services, AdSettings.RewardedUnitId));
+    }
+}
