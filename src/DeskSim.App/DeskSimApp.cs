@@ -1,5 +1,4 @@
 using DeskSim.App.Ads.House;
-using DeskSim.Engine;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
@@ -59,6 +58,7 @@ public sealed class DeskSimApp : IDisposable
         configure?.Invoke(services);
 
         var world = new World(services, catalogue, loader);
+        Desktop.Themes.DesktopSession.Attach(world);
         // Adverts: our own house network unless the caller brought another one.
         if (services.TryGet<IAdNetwork>() == null) services.Add<IAdNetwork>(new HouseAdNetwork(world));
         log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");

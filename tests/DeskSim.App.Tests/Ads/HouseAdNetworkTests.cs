@@ -1,6 +1,7 @@
 using DeskSim.App.Ads;
 using DeskSim.App.Ads.House;
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Database;
 using DeskSim.App.Tests.Harness;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Platform.Ads;
@@ -61,7 +62,7 @@ public sealed class HouseAdNetworkTests
         Assert.Equal(HouseAdNetwork.LayerName, layer.Name);
         Assert.Same(h.Find("/Anuncios/Anuncio/Cartao"), h.World.HitTest(new(640, 300)));
         Assert.Same(h.Find("/Anuncios/Anuncio"), h.World.HitTest(new(20, 20)));
-        h.Key(Engine.Key.Escape);
+        h.Key(Key.Escape);
         Assert.False(h.Visible("/Anuncios/Anuncio"));
         Assert.False(Network(h).LayerAttached);
     }

@@ -1,5 +1,4 @@
-using DeskSim.App.Localization;
-using DeskSim.Engine;
+using DeskSim.App.Localization.Translators;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Ads.House;

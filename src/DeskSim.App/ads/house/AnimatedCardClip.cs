@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Ads.House;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Platform.Ads;
 using DeskSim.Engine.UI;
