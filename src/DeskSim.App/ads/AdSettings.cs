@@ -28,6 +28,14 @@ public static class AdSettings
     public static bool IsOff(Services services) =>
         Get(services, Enabled).Trim().ToLowerInvariant() is "off" or "false" or "no" or "0";
 
+    /// <summary>Start-up with the app id, as the start-up placements do; the shared rewarded video, or null without a network.</summary>
+    public static IRewardedVideoAd? StartUp(Component placement)
+    {
+        if (Network(placement) is not { } network) return null;
+        network.Initialize(Get(placement.Services, AppId));
+        return network.RewardedVideo;
+    }
+
     /// <summary>The network, or null (logged) when the app runs without one.</summary>
     public static IAdNetwork? Network(Component placement)
     {

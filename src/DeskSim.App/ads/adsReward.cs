@@ -9,10 +9,5 @@ public sealed class adsReward : Component
 
     public IRewardedVideoAd? RewardBasedVideo => rewardBasedVideo;
 
-    protected override void OnStart()
-    {
-        if (AdSettings.Network(this) is not { } network) return;
-        network.Initialize(AdSettings.Get(Services, AdSettings.AppId));
-        rewardBasedVideo = network.RewardedVideo;
-    }
+    protected override void OnStart() => rewardBasedVideo = AdSettings.StartUp(this);
 }

@@ -11,9 +11,7 @@ public sealed class loadanAd : Component
 
     protected override void OnStart()
     {
-        if (AdSettings.Network(this) is not { } network) return;
-        network.Initialize(AdSettings.Get(Services, AdSettings.AppId));
-        rewardBasedVideo = network.RewardedVideo;
-        rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), AdSettings.Get(Services, AdSettings.RewardedUnitId));
+        rewardBasedVideo = AdSettings.StartUp(this);
+        rewardBasedVideo?.LoadAd(new AdRequest.Builder().Build(), AdSettings.Get(Services, AdSettings.RewardedUnitId));
     }
 }

@@ -40,19 +40,13 @@ public sealed class AdScreenshotTests(WindowFixture fixture)
 
     private Screenshot Shoot(string screen, string name, string before, string after)
     {
-        var p = new DeskSimProcess();
-        p.Environment["DISPLAY"] = fixture.DisplayName;
-        p.Environment["ALSA_CONFIG_PATH"] = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        using var p = fixture.Program();
         p.Environment["DESKSIM_ADS_LATENCY"] = "0.5";
         var shot = Path.Combine(p.DataDir, name);
         var script = p.WriteScript(before + $"screenshot \"{shot}\"\n" + after);
         var (code, _, err) = p.Run("--screen", screen, "--script", script);
         Assert.True(code == 0, err);
-        if (Environment.GetEnvironmentVariable("DESKSIM_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, "ad-" + name), overwrite: true);
-        }
+        Keep(shot, "ad-" + name);
         return new Screenshot(shot);
     }
 
