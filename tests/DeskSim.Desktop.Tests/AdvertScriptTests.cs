@@ -13,7 +13,7 @@ public class AdvertScriptTests
     }
 
     [Fact]
-    public void Ads_turned_off_in_the_settings_file_never_show_and_say_why_a_video_is_missing()
+    public void Ads_turned_off_in_the_settings_file_never_show_and_the_video_offer_is_put_away()
     {
         using var d = new DeskSimProcess();
         File.WriteAllText(Path.Combine(d.DataDir, "settings.json"), """{ "ads": "off" }""");
@@ -24,9 +24,8 @@ public class AdvertScriptTests
             expect screen w93
             tap /Canvas/Icones/Sobre
             frames 2
-            expect visible /Canvas/Janelas/Sobre/Conteudo/OfertaVideo/Carregando true
-            tap /Canvas/Janelas/Sobre/Conteudo/OfertaVideo/Assistir
-            expect visible /Anuncios/AnuncioVideo false
+            expect visible /Canvas/Janelas/Sobre/Conteudo/OfertaVideo false
+            expect visible /Canvas/Janelas/Sobre/Conteudo/Atualizar true
             expect log "HandleRewardBasedVideoFailedToLoad event received with message: ads are turned off"
             """);
         var (code, _, err) = d.Run("--headless", "--screen", "temas", "--script", script);

@@ -2,18 +2,36 @@ using DeskSim.Engine.Platform.Ads;
 
 namespace DeskSim.App.Ads;
 
-/// <summary>Shows a "loading" note beside a rewarded-video offer until the shared video has loaded.</summary>
+/// <summary>
+/// Keeps a rewarded-video offer honest: a "loading" note until the shared video has loaded, and the whole
+/// offer put away when no video can come (adverts turned off, nothing to serve), so no button is left dead.
+/// </summary>
 public sealed class RewardedOfferStatus : Component
 {
     public UIObject? carregando;
 
     private IRewardedVideoAd? video;
 
-    protected override void OnStart() => video = Services.TryGet<IAdNetwork>()?.RewardedVideo;
+    protected override void OnStart()
+    {
+        video = Services.TryGet<IAdNetwork>()?.RewardedVideo;
+        if (video != null) video.OnAdFailedToLoad += PutAway;
+    }
 
     protected override void OnUpdate()
     {
         var loaded = video?.IsLoaded() ?? false;
         if (carregando != null && carregando.ActiveSelf == loaded) carregando.SetActive(!loaded);
+    }
+
+    private void PutAway(object? sender, AdFailedToLoadEventArgs e)
+    {
+        if (video?.IsLoaded() != true) Object.SetActive(false);
+    }
+
+    protected override void OnEnd()
+    {
+        if (video != null) video.OnAdFailedToLoad -= PutAway;
+        video = null;
     }
 }

@@ -98,7 +98,8 @@ public sealed class AdPlacementTests
         h.Tap("/Canvas/Icones/Sobre");
         h.Frames(1);
         Assert.Equal(["app-1"], net.AppIds);
-        Assert.Equal(["closed", "loaded", "failed", "opening", "started", "rewarded", "closed", "left"], net.Rewarded.Registrations);
+        Assert.Equal(["closed", "loaded", "failed", "opening", "started", "rewarded", "closed", "left"],
+            net.Rewarded.Registrations.Where(r => r.Owner is AdEvents).Select(r => r.Event));
         Assert.Equal("unit-r", Assert.Single(net.Rewarded.Loads).UnitId);
 
         // Before the video has loaded the button does nothing, however often it is pressed.
@@ -138,15 +139,17 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void A_failed_rewarded_load_is_logged_with_the_message_and_the_button_stays_idle()
+    public void A_failed_rewarded_load_is_logged_with_the_message_and_the_offer_put_away()
     {
         var (h, net) = Start("AreaDeTrabalho");
         using var _ = h;
         net.NextRewarded = AdScript.FailsAfter(0.5, "no video for you");
         h.Tap("/Canvas/Icones/Sobre");
         h.Wait(1);
-        h.Tap(Offer + "/Assistir");
         Assert.Equal(1, Count(h, "HandleRewardBasedVideoFailedToLoad event received with message: no video for you"));
+        // No video can come: the offer is put away rather than left with a dead button.
+        Assert.False(h.Visible(Offer));
+        h.Get<AdEvents>(Offer).UserOptToWatchAd();
         Assert.Equal(0, net.Rewarded.Shows);
     }
 
@@ -157,7 +160,7 @@ public sealed class AdPlacementTests
         using var _ = h;
         h.Tap("/Canvas/Icones/Sobre");
         h.Frames(1);
-        Assert.Equal(8, net.Rewarded.HandlerCount);
+        Assert.Equal(8, net.Rewarded.HandlersOf<AdEvents>());
 
         h.World.LoadScreen("calculadora");
         h.Frames(1);

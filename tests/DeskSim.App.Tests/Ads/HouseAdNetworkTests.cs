@@ -187,8 +187,9 @@ public sealed class HouseAdNetworkTests
         h.Frames(1);
         h.Tap("/Canvas/Icones/Sobre");
         h.Frames(2);
-        h.Tap(Offer + "/Assistir");
         Assert.Equal(1, Count(h, "HandleRewardBasedVideoFailedToLoad event received with message: " + HouseAdNetwork.TurnedOff));
+        Assert.False(h.Visible(Offer));
+        h.Get<AdEvents>(Offer).UserOptToWatchAd();
         Assert.Null(h.World.FindPath("/Anuncios/AnuncioVideo"));
         Assert.False(Network(h).LayerAttached);
     }
@@ -201,7 +202,7 @@ public sealed class HouseAdNetworkTests
         h.Tap("/Canvas/Icones/Sobre");
         h.Wait(0.6);
         Assert.Equal(1, Count(h, "HandleRewardBasedVideoFailedToLoad event received with message: the advert picture 'art/core/logo.svg' of 'passeio' is missing"));
-        h.Tap(Offer + "/Assistir");
+        h.Get<AdEvents>(Offer).UserOptToWatchAd();
         Assert.Null(h.World.FindPath("/Anuncios/AnuncioVideo"));
     }
 

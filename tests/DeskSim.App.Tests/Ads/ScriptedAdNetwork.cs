@@ -130,13 +130,16 @@ public sealed class ScriptedRewardedVideo(ScriptedAdNetwork network) : IRewarded
     private readonly Dictionary<string, Delegate?> handlers = [];
     private bool loaded;
 
-    public List<string> Registrations { get; } = [];
+    /// <summary>Every handler added, in order: the event's name and the object the handler belongs to.</summary>
+    public List<(string Event, object? Owner)> Registrations { get; } = [];
 
     public List<(AdRequest Request, string UnitId)> Loads { get; } = [];
 
     public int Shows { get; private set; }
 
     public int HandlerCount => handlers.Values.Sum(d => d?.GetInvocationList().Length ?? 0);
+
+    public int HandlersOf<T>() => handlers.Values.Sum(d => d?.GetInvocationList().Count(h => h.Target is T) ?? 0);
 
     public event EventHandler? OnAdLoaded { add => Add("loaded", value); remove => Remove("loaded", value); }
 
@@ -193,7 +196,7 @@ public sealed class ScriptedRewardedVideo(ScriptedAdNetwork network) : IRewarded
     private void Add(string name, Delegate? d)
     {
         if (d == null) return;
-        Registrations.Add(name);
+        Registrations.Add((name, d.Target));
         handlers[name] = Delegate.Combine(handlers.GetValueOrDefault(name), d);
     }
 

@@ -67,5 +67,6 @@ public sealed class HouseCatalogue
     private static string Text(JsonElement e, string key, string fallback = "") =>
         e.TryGetProperty(key, out var v) ? v.GetString() ?? fallback : fallback;
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Interstitials.Count} cards, {Rewarded.Count} clips");
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"{Interstitials.Count} {(Interstitials.Count == 1 ? "card" : "cards")}, {Rewarded.Count} {(Rewarded.Count == 1 ? "clip" : "clips")}");
 }
