@@ -23,7 +23,6 @@ public sealed class HouseAdNetwork : IAdNetwork
     private const double MaxLatency = 60;
 
     private readonly List<Pending> pending = [];
-    private readonly List<Action> shows = [];
     private HouseCatalogue? catalogue;
     private HouseRewardedVideo? rewarded;
     private UIObject? layer;
@@ -45,7 +44,16 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public string? AppId => appId;
 
-    public HouseCatalogue Catalogue => catalogue ??= HouseCatalogue.Load(World.Services.TryGet<IAssetStore>());
+    public HouseCatalogue Catalogue
+    {
+        get
+        {
+            if (catalogue != null) return catalogue;
+            catalogue = HouseCatalogue.Load(World.Services.TryGet<IAssetStore>());
+            if (catalogue.Error != null) Log?.Error(catalogue.Error + "; no house advert can load");
+            return catalogue;
+        }
+    }
 
     public IRewardedVideoAd RewardedVideo => rewarded ??= new HouseRewardedVideo(this);
 
@@ -158,10 +166,12 @@ public sealed class HouseAdNetwork : IAdNetwork
         var now = World.Clock.Time;
         for (var i = 0; i < pending.Count; i++)
         {
-            var p = pending[i];
-            if (p.Due > now) continue;
-            pending.RemoveAt(i--);
-            p.Complete();
+            if (pending[i].Due > now) continue;
+            // Completions may start or cancel loads: take the due ones out first.
+            var due = pending.FindAll(p => p.Due <= now);
+            pending.RemoveAll(p => p.Due <= now);
+            foreach (var p in due) p.Complete();
+            break;
         }
         rewarded?.Tick();
         DetachIfIdle();
