@@ -4,7 +4,8 @@ namespace DeskSim.App.Ads;
 
 /// <summary>
 /// Keeps a rewarded-video offer honest: a "loading" note until the shared video has loaded, and the whole
-/// offer put away when no video can come (adverts turned off, nothing to serve), so no button is left dead.
+/// offer put away when no video can come on this visit (adverts turned off, nothing to serve, or the video
+/// watched: no new one is asked for until the next visit), so no button is left dead.
 /// </summary>
 public sealed class RewardedOfferStatus : Component
 {
@@ -15,7 +16,9 @@ public sealed class RewardedOfferStatus : Component
     protected override void OnStart()
     {
         video = Services.TryGet<IAdNetwork>()?.RewardedVideo;
-        if (video != null) video.OnAdFailedToLoad += PutAway;
+        if (video == null) return;
+        video.OnAdFailedToLoad += PutAway;
+        video.OnAdClosed += PutAway;
     }
 
     protected override void OnUpdate()
@@ -24,14 +27,16 @@ public sealed class RewardedOfferStatus : Component
         if (carregando != null && carregando.ActiveSelf == loaded) carregando.SetActive(!loaded);
     }
 
-    private void PutAway(object? sender, AdFailedToLoadEventArgs e)
+    private void PutAway(object? sender, EventArgs e)
     {
         if (video?.IsLoaded() != true) Object.SetActive(false);
     }
 
     protected override void OnEnd()
     {
-        if (video != null) video.OnAdFailedToLoad -= PutAway;
+        if (video == null) return;
+        video.OnAdFailedToLoad -= PutAway;
+        video.OnAdClosed -= PutAway;
         video = null;
     }
 }

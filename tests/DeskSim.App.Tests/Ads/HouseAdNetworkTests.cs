@@ -102,6 +102,8 @@ public sealed class HouseAdNetworkTests
             wait 5.1
             expect visible /Anuncios/AnuncioVideo false
             expect log "HandleRewardBasedVideoRewarded event received for 1 3 estrelas"
+            # Watched: no new video is asked for on this visit, so the offer is put away.
+            expect visible /Canvas/Janelas/Sobre/Conteudo/OfertaVideo false
             """);
         var lines = h.LogLines.ToList();
         var rewarded = lines.FindIndex(l => l.Contains("VideoRewarded", StringComparison.Ordinal));
