@@ -1,4 +1,3 @@
-
 namespace DeskSim.App.Ads.House;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace DeskSim.App.Ads.House;
 
 /// <summary>
@@ -7,7 +6,7 @@ namespace DeskSim.App.Ads.House;
 /// </summary>
 public sealed class AdOverlay : Component
 {
-    /// <summary>Whether Escape closes the advert (a card, not a clip that is still earning its reward).</summary>
+    /// <summary>Whether Escape closes the advert (a clip closed so ends early, without its reward).</summary>
     public bool fecharComEsc = true;
 
     internal event Action? CloseRequested;
