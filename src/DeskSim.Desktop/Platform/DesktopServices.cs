@@ -1,0 +1,16 @@
+using DeskSim.App.Platform;
+using DeskSim.Desktop.Arabic;
+using DeskSim.Desktop.Mail;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Platform;
+
+/// <summary>The real device services every world of the executable gets, with or without a window.</summary>
+public static class DesktopServices
+{
+    public static Services Add(Services services) => services
+        .Add<IDeviceInfo>(new SystemDeviceInfo())
+        .Add<IArabicShaper>(new ArabicShaper())
+        .Add<IMailSender>(new SmtpMailSender(MailSettings.From(services.Get<ISettings>())));
+}
