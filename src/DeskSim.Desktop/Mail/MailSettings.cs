@@ -39,7 +39,7 @@ public sealed class MailSettings
     public string? Problem { get; }
 
     /// <summary>The whole connection budget: connect, secure, log in, send.</summary>
-    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
 
     internal string Password => password ?? "";
 

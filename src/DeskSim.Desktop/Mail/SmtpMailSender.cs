@@ -63,8 +63,8 @@ public sealed class SmtpMailSender(MailSettings settings) : IMailSender
         message.From.Add(MailboxAddress.Parse(mail.From));
         message.To.Add(MailboxAddress.Parse(mail.To));
         message.Subject = mail.Subject;
-        var body = new TextPart(TextFormat.Plain);
-        // UTF-8 whatever the text holds; MimeKit picks a transfer encoding that keeps every byte.
+        // UTF-8 in base64: every character arrives as typed, line ends and control characters included.
+        var body = new TextPart(TextFormat.Plain) { ContentTransferEncoding = ContentEncoding.Base64 };
         body.SetText("utf-8", mail.Body);
         message.Body = body;
         return message;
