@@ -1,7 +1,5 @@
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Mail;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Platform;

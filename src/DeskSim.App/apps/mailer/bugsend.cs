@@ -1,7 +1,7 @@
 using System.Collections;
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Translators;
 using DeskSim.App.Screens;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
