@@ -1,5 +1,6 @@
 using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Mail;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Platform;
@@ -10,5 +11,6 @@ public static class DesktopServices
     public static Services Add(Services services) => services
         .Add<IDeviceInfo>(new SystemDeviceInfo())
         .Add<IArabicShaper>(new ArabicShaper())
-        .Add<IMailSender>(new SmtpMailSender(MailSettings.From(services.Get<ISettings>())));
+        .Add<IMailSender>(new SmtpMailSender(MailSettings.From(services.Get<ISettings>())))
+        .Add<IWebLoader>(new HttpWebLoader());
 }
