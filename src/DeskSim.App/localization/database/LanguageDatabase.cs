@@ -146,6 +146,26 @@ public sealed class LanguageDatabase
     /// </summary>
     public static LanguageDatabase Read(Stream stream, ILog? log, string source = FileName)
     {
+        LanguageDatabase db;
+        try
+        {
+            db = ReadStrict(stream);
+        }
+        catch (FormatException e)
+        {
+            log?.Error($"the translation database {source} cannot be read ({e.Message}); labels show their source texts");
+            db = new LanguageDatabase();
+        }
+        db.OnEnable(log);
+        return db;
+    }
+
+    /// <summary>
+    /// Reads the asset for a tool that will write it back: a file that is not the database is an error
+    /// (<see cref="FormatException"/>), never an empty database written over it.
+    /// </summary>
+    public static LanguageDatabase ReadStrict(Stream stream)
+    {
         var db = new LanguageDatabase();
         try
         {
@@ -156,12 +176,10 @@ public sealed class LanguageDatabase
             });
             db.Fill(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            log?.Error($"the translation database {source} cannot be read ({e.Message}); labels show their source texts");
-            db = new LanguageDatabase();
+            throw new FormatException(e.Message, e);
         }
-        db.OnEnable(log);
         return db;
     }
 
