@@ -56,7 +56,7 @@ public static class TranslationBuild
                         return Drive(translate, db, host, () => task.Value = db.successfullDownloaded);
                     })
                 : Drive(translate, db, host, () => output.WriteLine(
-                    $"{db.successfullDownloaded}/{total} {translate._controller?.progressValue?.Text} {db.GetDB().LastOrDefault()?.word}"));
+                    $"{db.successfullDownloaded}/{total} {translate._controller?.progressValue?.Text} {db.GetList()[db.successfullDownloaded - 1].word}"));
             watch.Stop();
             var built = db.successfullDownloaded - start;
             var pending = Math.Max(0, db.GetList().Count - db.successfullDownloaded);

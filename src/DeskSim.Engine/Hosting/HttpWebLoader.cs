@@ -41,7 +41,9 @@ public sealed class HttpWebLoader : IWebLoader, IDisposable
         budget.CancelAfter(Timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            // The query goes out exactly as built: no re-escaping, no upper-casing of "%xx" groups.
+            var uri = new Uri(url, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, budget.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 400) return new WebReply(status, "", $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
