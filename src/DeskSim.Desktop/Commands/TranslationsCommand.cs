@@ -102,7 +102,7 @@ public static class TranslationsCommand
     private static int Add(string file, string text, string[] meanings, TextWriter output, TextWriter errors)
     {
         var word = LanguageManager.KeyOf(text);
-        if (word.Length == 0) return Refuse("the source text is empty", errors);
+        if (string.IsNullOrWhiteSpace(word)) return Refuse("the source text is empty", errors);
         var translations = new List<WordTranslation>();
         foreach (var m in meanings)
         {
@@ -158,7 +158,7 @@ public static class TranslationsCommand
     private static int Pending(string file, string text, string[] languages, TextWriter output, TextWriter errors)
     {
         var word = LanguageManager.KeyOf(text);
-        if (word.Length == 0) return Refuse("the source text is empty", errors);
+        if (string.IsNullOrWhiteSpace(word)) return Refuse("the source text is empty", errors);
         var set = languages.Length == 0 ? AllLanguages : 0;
         foreach (var l in languages)
         {
