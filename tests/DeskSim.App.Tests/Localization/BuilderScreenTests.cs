@@ -39,15 +39,15 @@ public class BuilderScreenTests
             type "Termos de Uso"
             choose {Panel}Teste/Idiomas 3
             tap {Panel}Teste/Buscar
-            expect text {Panel}Teste/Significado "Terms of Use"
+            expect text {Panel}Teste/Significado/Texto "Terms of Use"
             choose {Panel}Teste/Idiomas 10
             tap {Panel}Teste/Buscar
-            expect text {Panel}Teste/Significado "利用規約"
+            expect text {Panel}Teste/Significado/Texto "利用規約"
             tap {Panel}Teste/Palavra
             key Ctrl+A
             type "Nada Disso"
             tap {Panel}Teste/Buscar
-            expect text {Panel}Teste/Significado "nada disso"
+            expect text {Panel}Teste/Significado/Texto "nada disso"
             """);
     }
 
