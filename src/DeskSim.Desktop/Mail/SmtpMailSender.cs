@@ -1,5 +1,6 @@
 using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using DeskSim.Engine.Platform;
 using MailKit;
@@ -91,7 +92,15 @@ public sealed class SmtpMailSender(MailSettings settings) : IMailSender
     {
         if (errors == SslPolicyErrors.None) return true;
         if (settings.CaFile == null || certificate == null || errors != SslPolicyErrors.RemoteCertificateChainErrors) return false;
-        extraCa ??= X509CertificateLoader.LoadCertificateFromFile(settings.CaFile);
+        try
+        {
+            extraCa ??= X509CertificateLoader.LoadCertificateFromFile(settings.CaFile);
+        }
+        catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            // A CA file that cannot be read trusts nothing.
+            return false;
+        }
         using var own = new X509Chain();
         own.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
         own.ChainPolicy.CustomTrustStore.Add(extraCa);

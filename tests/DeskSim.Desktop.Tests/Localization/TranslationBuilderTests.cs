@@ -58,6 +58,33 @@ public sealed class TranslationBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_log_tells_each_word_each_translation_and_the_end_of_each_entry()
+    {
+        using var app = DeskSimApp.Create(new AppOptions { DataDir = folder, Screen = TranslationBuild.Screen, Console = null, InMemoryPreferences = true },
+            s => s.Add<IWebLoader>(new HttpWebLoader()));
+        Assert.True(app.Start());
+        var translate = app.World.FindObjectOfType<Translate>()!;
+        translate.db = Db(0, (En | Zh, "sim"));
+        translate.DatabaseFile = null;
+        translate.Endpoint = service.Endpoint;
+        translate.Iniciar();
+        var host = new HeadlessHost(app.World);
+        for (var i = 0; i < 1000 && translate.db.successfullDownloaded == 0 && translate.Failure == null; i++)
+        {
+            translate.Pending?.Wait(TimeSpan.FromSeconds(10));
+            host.Frame();
+        }
+        Assert.Null(translate.Failure);
+        var lines = app.Log.Lines.SkipWhile(l => !l.Contains("Word : sim", StringComparison.Ordinal)).Take(4).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.EndsWith("Word : sim", lines[0]);
+        Assert.EndsWith("zh-CN : zh-CN:sim", lines[1]);
+        Assert.EndsWith("en : en:sim", lines[2]);
+        Assert.EndsWith(" " + new string('-', 57), lines[3]);
+        Assert.Equal("en:sim", translate.translatedText);
+    }
+
+    [Fact]
     public void A_Portuguese_source_sends_pt_BR_and_Chinese_goes_as_zh_CN_and_is_stored_under_Chinese()
     {
         var db = Db(0, (Zh, "olá mundo"));
