@@ -52,8 +52,9 @@ public static class TranslationBuild
                 ? AnsiConsole.Progress().AutoClear(false).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
                     .Start(ctx =>
                     {
-                        var task = ctx.AddTask("building", maxValue: Math.Max(1, total));
-                        return Drive(translate, db, host, () => task.Value = db.successfullDownloaded);
+                        // The bar spans this run's entries; the ones built earlier are not its work.
+                        var task = ctx.AddTask($"building {Math.Max(0, total - start)} entries", maxValue: Math.Max(1, total - start));
+                        return Drive(translate, db, host, () => task.Value = db.successfullDownloaded - start);
                     })
                 : Drive(translate, db, host, () => output.WriteLine(
                     $"{db.successfullDownloaded}/{total} {translate._controller?.progressValue?.Text} {db.GetList()[db.successfullDownloaded - 1].word}"));
