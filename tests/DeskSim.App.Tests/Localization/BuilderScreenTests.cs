@@ -1,5 +1,6 @@
 using DeskSim.App.Localization;
 using DeskSim.App.Localization.Builder;
+using DeskSim.App.Localization.Translators;
 using DeskSim.App.Tests.Harness;
 using DeskSim.Engine.UI;
 
@@ -33,7 +34,10 @@ public class BuilderScreenTests
     {
         using var h = AppHarness.Start("tradutor");
         h.Frames(1);
-        Assert.Equal(Enum.GetNames<Languages>(), h.Get<Dropdown>(Panel + "Teste/Idiomas").Options);
+        // The sixteen languages in value order, as every language list shows them, so option index and value coincide.
+        var options = h.Get<Dropdown>(Panel + "Teste/Idiomas").Options;
+        Assert.Equal(ScreenTranslation.LanguageNames, options);
+        Assert.All(Enum.GetValues<Languages>(), l => Assert.StartsWith(l.ToString(), options[(int)l]));
         h.Do($"""
             tap {Panel}Teste/Palavra
             type "Termos de Uso"

@@ -49,9 +49,6 @@ public sealed class bugsend : Component, ITranslator
     /// <summary>The source texts of the status line, so the translation check covers them.</summary>
     public IReadOnlyList<string> SourceTexts => [EmptyReport, Sent, Sending, .. FailureTexts.Values.Distinct()];
 
-    /// <summary>Whether a report is being sent now.</summary>
-    public bool IsSending => busy;
-
     protected override void OnCreate() => spinner?.SetActive(false);
 
     protected override void OnStart() => ScreenTranslation.FillLanguages(_languages, Services, PrefKeys.OptionValue);
