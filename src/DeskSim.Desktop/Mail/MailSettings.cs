@@ -65,6 +65,8 @@ public sealed class MailSettings
         }
         if (string.IsNullOrEmpty(host)) problem ??= "no SMTP_HOST is set";
         if (string.IsNullOrEmpty(account)) problem ??= "no SMTP_ACCOUNT is set";
+        else if (!MimeKit.MailboxAddress.TryParse(account, out var address) || address.Address != account || !account.Contains('@', StringComparison.Ordinal))
+            problem ??= $"the SMTP_ACCOUNT '{account}' is not a mail address";
         if (caFile != null && !File.Exists(caFile)) problem ??= $"the SMTP_CA_FILE {caFile} does not exist";
         var (password, passwordProblem) = ReadPassword(env);
         problem ??= passwordProblem;

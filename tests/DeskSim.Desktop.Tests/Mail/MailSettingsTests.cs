@@ -64,6 +64,9 @@ public sealed class MailSettingsTests : IDisposable
     [Theory]
     [InlineData(null, "a@example.test", null, "no SMTP_HOST")]
     [InlineData("mail.example.test", null, null, "no SMTP_ACCOUNT")]
+    [InlineData("mail.example.test", "Someone <a@example.test>", null, "not a mail address")]
+    [InlineData("mail.example.test", "a@example.test\r\nBcc: b@example.test", null, "not a mail address")]
+    [InlineData("mail.example.test", "nobody", null, "not a mail address")]
     [InlineData("mail.example.test", "a@example.test", "0", "not a port number")]
     [InlineData("mail.example.test", "a@example.test", "smtp", "not a port number")]
     public void Incomplete_settings_say_what_is_missing(string? host, string? account, string? port, string expected)
