@@ -48,20 +48,40 @@ public static class TranslationBuild
             var start = db.successfullDownloaded;
             var total = db.GetList().Count;
             var watch = Stopwatch.StartNew();
-            var code = terminal
-                ? AnsiConsole.Progress().AutoClear(false).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
-                    .Start(ctx =>
-                    {
-                        // The bar spans this run's entries; the ones built earlier are not its work.
-                        var task = ctx.AddTask($"building {Math.Max(0, total - start)} entries", maxValue: Math.Max(1, total - start));
-                        return Drive(translate, db, host, () => task.Value = db.successfullDownloaded - start);
-                    })
-                : Drive(translate, db, host, () => output.WriteLine(
-                    $"{db.successfullDownloaded}/{total} {translate._controller?.progressValue?.Text} {db.GetList()[db.successfullDownloaded - 1].word}"));
+            // Ctrl+C stops between two frames: the file already holds every finished entry, and the screen is left tidy.
+            using var interrupt = new CancellationTokenSource();
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                interrupt.Cancel();
+            };
+            Console.CancelKeyPress += onCancel;
+            int code;
+            try
+            {
+                code = terminal
+                    ? AnsiConsole.Progress().AutoClear(false).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
+                        .Start(ctx =>
+                        {
+                            // The bar spans this run's entries; the ones built earlier are not its work.
+                            var task = ctx.AddTask($"building {Math.Max(0, total - start)} entries", maxValue: Math.Max(1, total - start));
+                            return Drive(translate, db, host, interrupt.Token, () => task.Value = db.successfullDownloaded - start);
+                        })
+                    : Drive(translate, db, host, interrupt.Token, () => output.WriteLine(
+                        $"{db.successfullDownloaded}/{total} {translate._controller?.progressValue?.Text} {db.GetList()[db.successfullDownloaded - 1].word}"));
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
             watch.Stop();
             var built = db.successfullDownloaded - start;
             var pending = Math.Max(0, db.GetList().Count - db.successfullDownloaded);
-            if (code != 0)
+            if (code == Interrupted)
+            {
+                errors.WriteLine($"desksim translations build: interrupted at entry {db.successfullDownloaded + 1} of {total}; run it again to go on from there");
+            }
+            else if (code != 0)
             {
                 errors.WriteLine($"desksim translations build: stopped at entry {db.successfullDownloaded + 1} of {total}: {translate.Failure ?? "the build stopped without a reason; see the log"}");
             }
@@ -82,7 +102,10 @@ public static class TranslationBuild
     }
 
     // Steps frames, sleeping on the outstanding request instead of spinning, until the run ends one way or the other.
-    private static int Drive(Translate translate, LanguageDatabase db, HeadlessHost host, Action progress)
+    /// <summary>The exit status after Ctrl+C, as shells report an interrupted command.</summary>
+    public const int Interrupted = 130;
+
+    private static int Drive(Translate translate, LanguageDatabase db, HeadlessHost host, CancellationToken interrupt, Action progress)
     {
         var shown = db.successfullDownloaded;
         translate.Iniciar();
@@ -95,7 +118,18 @@ public static class TranslationBuild
             }
             if (translate.Failure != null) return 1;
             if (db.successfullDownloaded >= db.GetList().Count) return 0;
-            if (translate.Pending is { IsCompleted: false } request) request.Wait(TimeSpan.FromMinutes(2));
+            if (interrupt.IsCancellationRequested) return Interrupted;
+            if (translate.Pending is { IsCompleted: false } request)
+            {
+                try
+                {
+                    request.Wait(interrupt);
+                }
+                catch (OperationCanceledException)
+                {
+                    return Interrupted;
+                }
+            }
             else if (host.World.Routines.Count == 0)
             {
                 // Nothing is waiting and nothing is pending: the chain broke (logged by the database).

@@ -176,4 +176,29 @@ public sealed class TranslationsMaintenanceTests : IDisposable
         Assert.Equal(words, done.GetDB().TakeLast(8).Select(w => w.word));
         Assert.All(done.GetDB().TakeLast(8), w => Assert.Equal(["t:" + w.word, "t:" + w.word], w.wordTranslation.Select(t => t.meaning)));
     }
+
+    [Fact]
+    public async Task Ctrl_C_stops_the_build_between_entries_with_status_130_and_a_line_saying_how_to_go_on()
+    {
+        using var service = new TestTranslateService((_, q) =>
+            new TestTranslateService.Reply(200, TestTranslateService.ServiceJson("t:" + q), Delay: TimeSpan.FromMilliseconds(150)));
+        foreach (var i in Enumerable.Range(1, 6)) Assert.Equal(0, Run("pending", $"parte {i}", "English").Code);
+        var built = Db().successfullDownloaded;
+
+        using var p = new DeskSimProcess();
+        using var run = p.Start("translations", "build", "--database", file, "--endpoint", service.Endpoint);
+        var stderr = run.StandardError.ReadToEndAsync();
+        _ = run.StandardOutput.ReadToEndAsync();
+        var watch = Stopwatch.StartNew();
+        while (Db().successfullDownloaded < built + 1 && watch.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        using (var interrupt = Process.Start("kill", ["-INT", run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) interrupt.WaitForExit();
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(130, run.ExitCode);
+        var said = await stderr;
+        Assert.Contains("interrupted at entry", said);
+        Assert.Contains("run it again", said);
+        var db = Db();
+        Assert.InRange(db.successfullDownloaded, built + 1, built + 5);
+        Assert.Equal(db.successfullDownloaded, db.GetDB().Count);
+    }
 }
