@@ -13,15 +13,28 @@ public sealed class TestTranslateService : IDisposable
 {
     public sealed record Reply(int Status, string Body, TimeSpan Delay = default, string ContentType = "application/json; charset=utf-8");
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Task serving;
 
     public TestTranslateService(Func<string, string, Reply?>? answer = null)
     {
         Answer = answer;
-        Port = TestSmtpServer.FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // A free port can be taken by another test before we bind it: try a few.
+        for (var attempt = 0; ; attempt++)
+        {
+            Port = TestSmtpServer.FreePort();
+            listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
         serving = Task.Run(Serve);
     }
 
@@ -84,8 +97,14 @@ public sealed class TestTranslateService : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // Close alone: after Stop, Close would bind the port again to unregister it, and fail if it was reused.
+        try
+        {
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+        }
         try
         {
             serving.Wait(TimeSpan.FromSeconds(5));
