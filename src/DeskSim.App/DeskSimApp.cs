@@ -1,8 +1,10 @@
+using DeskSim.App.Ads.House;
 using DeskSim.App.Localization;
 using DeskSim.App.Localization.Shaping;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Platform.Ads;
 using DeskSim.Engine.Preferences;
 
 namespace DeskSim.App;
@@ -52,6 +54,8 @@ public sealed class DeskSimApp : IDisposable
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
+        // Adverts: our own house network unless the host brought another one.
+        if (world.Services.TryGet<IAdNetwork>() == null) world.Services.Add<IAdNetwork>(new HouseAdNetwork(world));
         log.Info($"DeskSim {Version}: {world.Catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }

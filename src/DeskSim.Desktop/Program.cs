@@ -59,8 +59,12 @@ if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    // No window: the real device facts and line breaker, and the headless stand-ins for the rest.
-    b => b.With<IDeviceInfo>(new SystemDeviceInfo()).With<ILineBreaker>(new IcuLineBreaker()).Headless());
+    // No window: the real device services and line breaker, and the headless stand-ins for the rest.
+    b =>
+    {
+        DesktopServices.Add(b.Services);
+        b.With<ILineBreaker>(new IcuLineBreaker()).Headless();
+    });
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

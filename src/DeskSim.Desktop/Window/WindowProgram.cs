@@ -41,7 +41,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 b =>
                 {
-                    b.With<IDeviceInfo>(new SystemDeviceInfo());
+                    DesktopServices.Add(b.Services);
                     services = WindowServices.Register(b.Services);
                 });
             using var windowServices = services!;

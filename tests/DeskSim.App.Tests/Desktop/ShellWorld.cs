@@ -29,6 +29,8 @@ internal sealed class ShellWorld : IDisposable
             .With<IDeviceTime>(Time)
             .With<IDeviceInfo>(Device)
             .With<IAudioDevice>(Audio)
+            // The real theme files: which screens a theme opens and records come from them.
+            .With(ThemeCatalogue.Read(Path.Combine(DeskSimApp.FindResources(), "themes")))
             .Headless()
             .Build();
         Services = World.Services;
