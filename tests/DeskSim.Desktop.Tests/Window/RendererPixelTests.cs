@@ -110,7 +110,10 @@ public sealed class RendererPixelTests(WindowFixture fixture)
     {
         var colours = new Dictionary<string, uint>
         {
-            ["/Layer/Top"] = 0x00ffff, ["/Canvas/Back"] = 0xff0000, ["/Canvas/View/Wide"] = 0x00ff00, ["/Canvas/Under"] = 0x0000ff,
+            ["/Layer/Top"] = 0x00ffff,
+            ["/Canvas/Back"] = 0xff0000,
+            ["/Canvas/View/Wide"] = 0x00ff00,
+            ["/Canvas/Under"] = 0x0000ff,
         };
         // (x, y, expected hit): layer over the canvas; faded subtree; inside and cut off by the scroll area.
         var points = new (float X, float Y, string? Hit)[]
