@@ -54,4 +54,64 @@ public class PowerAndPersistenceTests
             else Assert.InRange(value, 1, 15);
         }
     }
+
+    /// <summary>
+    /// A signal while the name is being typed and saved over and over ends the program as a normal end: the
+    /// file parses, holds one of the typed names, and also the value only a normal end writes.
+    /// </summary>
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    [InlineData("HUP", 129)]
+    public async Task A_signal_during_a_name_save_ends_the_program_normally(string signal, int exitCode)
+    {
+        var names = string.Join('\n', Enumerable.Range(0, 60).Select(i => $"tap /Canvas/Card/Campo/Apagar\ntap /Canvas/Card/Campo\ntype Nome{i}"));
+        var random = new Random(signal.Length);
+        using var d = new DeskSimProcess();
+        var script = d.WriteScript($"pref idioma x\npref aceito x\npref-int probe 5\nframes 1\n{names}\nwait 1000000\n");
+        using var p = d.Start("--headless", "--script", script);
+        var stderr = Task.WhenAll(p.StandardError.ReadToEndAsync(), p.StandardOutput.ReadToEndAsync());
+        var prefsFile = Path.Combine(d.DataDir, "preferences.json");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !File.Exists(prefsFile)) Thread.Sleep(5);
+        Thread.Sleep(random.Next(0, 400));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not end on the signal");
+        Assert.Equal(exitCode, p.ExitCode);
+        var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile)).RootElement;
+        Assert.Equal(5, prefs.GetProperty("probe").GetInt32());
+        if (prefs.TryGetProperty("Nome", out var nome)) Assert.Matches("^Nome[0-9]+$", nome.GetString());
+        var log = File.ReadAllText(Path.Combine(d.DataDir, "desksim.log"));
+        Assert.Contains($"SIG{signal} received: ending", log);
+        Assert.Empty(Directory.GetFiles(d.DataDir, ".preferences.json.*"));
+        await stderr;
+    }
+
+    [Fact]
+    public void A_second_instance_on_one_data_folder_says_so_and_ends_while_another_folder_is_free()
+    {
+        using var d = new DeskSimProcess();
+        using var first = d.Start("--headless", "--script", d.WriteScript("wait 1000000\n"));
+        var logFile = Path.Combine(d.DataDir, "desksim.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !File.Exists(logFile)) Thread.Sleep(5);
+        try
+        {
+            var (code, _, err) = d.Run("--headless", "--script", d.WriteScript("frames 1\n"));
+            Assert.Equal(1, code);
+            Assert.Equal($"desksim: DeskSim is already running with the data folder {d.DataDir}", err.TrimEnd());
+
+            using var other = new DeskSimProcess();
+            (code, _, err) = d.Run("--headless", "--data-dir", other.DataDir, "--script", d.WriteScript("frames 1\n"));
+            Assert.True(code == 0, err);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        // The killed holder leaves its lock file, but no lock.
+        var (again, _, againErr) = d.Run("--headless", "--script", d.WriteScript("frames 1\n"));
+        Assert.True(again == 0, againErr);
+    }
 }

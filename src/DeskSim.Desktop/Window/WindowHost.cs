@@ -4,6 +4,7 @@ using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 using Raylib_cs;
@@ -28,6 +29,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
 
     private readonly GameWindow window;
     private readonly WindowServices services;
+    private readonly EndSignals? signals;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long drawnVersion = -1;
@@ -40,6 +42,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         World = world;
         this.window = window;
         this.services = services;
+        signals = world.Services.TryGet<EndSignals>();
         Renderer = new Renderer(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
@@ -67,6 +70,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     {
         var start = clock.Elapsed.TotalSeconds;
         if (window.CloseRequested) World.Quit();
+        signals?.EndIfReceived(World);
         var mapping = Mapping();
         input.Gather(World, mapping);
         if (input.QuitRequested) World.Quit();

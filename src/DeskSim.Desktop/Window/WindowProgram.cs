@@ -3,6 +3,7 @@ using DeskSim.App.Platform;
 using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Window;
@@ -10,7 +11,7 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    public static int Run(CommandLine cl, List<ScriptStep>? script)
+    public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
     {
         // raylib would end the process without a word: say why and stop.
         if (DisplayCheck.Problem() is { } problem)
@@ -44,6 +45,7 @@ public static class WindowProgram
                 s =>
                 {
                     s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                    if (signals != null) s.Add(signals);
                     services = WindowServices.Register(s);
                 });
             using var windowServices = services!;
@@ -76,7 +78,7 @@ public static class WindowProgram
                 Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
             // The normal end: the preference store writes itself.
             app.World.Quit();
-            return code;
+            return signals?.ExitCode ?? code;
         }
     }
 }
