@@ -1,4 +1,5 @@
 using DeskSim.Desktop.Rendering;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private const int MaxSide = 4096;
+
+    /// <summary>The most pixels a picture may have to be decoded (50 megapixels: 200 MB while it is decoded).</summary>
+    public const long MaxDecodedPixels = 50_000_000;
     private long bytes;
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
@@ -114,6 +118,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         p = null;
         var full = FullPath(path);
         if (!File.Exists(full)) Report(path, "file not found");
+        else if (Refusal(full) is { } why) Report(path, why);
         else
         {
             var image = Raylib.LoadImage(full);
@@ -141,6 +146,25 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         bitmaps[path] = p;
         if (p != null) Trim();
         return p;
+    }
+
+    // The declared size is checked before decoding: a 249 KB file can declare 16,000 x 16,000 pixels.
+    private static string? Refusal(string full)
+    {
+        (int Width, int Height)? size;
+        try
+        {
+            using var s = File.OpenRead(full);
+            size = PictureHeader.ReadSize(s);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        if (size is not { } wh) return "not a readable PNG or JPEG picture";
+        return (long)wh.Width * wh.Height > MaxDecodedPixels
+            ? $"it is {wh.Width:N0} x {wh.Height:N0} pixels, more than the {MaxDecodedPixels / 1_000_000} megapixels a picture may have"
+            : null;
     }
 
     /// <summary>Applies a changed quality to what is already loaded (filtering, mipmaps, vector sizes).</summary>
