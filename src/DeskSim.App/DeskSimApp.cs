@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
@@ -57,6 +56,7 @@ public sealed class DeskSimApp : IDisposable
         configure?.Invoke(services);
 
         var world = new World(services, catalogue, loader);
+        Desktop.Themes.DesktopSession.Attach(world);
         log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using DeskSim.Desktop.Text;
-using DeskSim.Engine;
 using Raylib_cs;
 
-using Color = DeskSim.Engine.Color;
+using Color = DeskSim.Engine.Core.Color;
 
 namespace DeskSim.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeskSim.Desktop.Pictures;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.Desktop.Rendering;

@@ -1,5 +1,5 @@
+using DeskSim.App.Desktop.Prompt;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Desktop;
@@ -99,7 +99,7 @@ public class NinetyThreeTests
             h.Type("ver");
             h.Key(Key.Enter);
         }
-        Assert.True(h.Text("/Canvas/Saida")!.Split('\n').Length <= DeskSim.App.Desktop.promptcomandos.MaxLines);
+        Assert.True(h.Text("/Canvas/Saida")!.Split('\n').Length <= DeskSim.App.Desktop.Prompt.promptcomandos.MaxLines);
         h.Type("cls");
         h.Key(Key.Enter);
         Assert.Equal("", h.Text("/Canvas/Saida"));

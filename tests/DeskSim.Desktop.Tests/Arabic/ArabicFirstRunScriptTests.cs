@@ -1,4 +1,5 @@
-using DeskSim.Desktop.Arabic;
+
+using DeskSim.App.Localization.Shaping;
 
 namespace DeskSim.Desktop.Tests.Arabic;
 

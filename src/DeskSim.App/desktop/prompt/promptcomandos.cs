@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Prompt;
 
 /// <summary>The 93 theme's command prompt: runs a few commands typed into its field and shows their output.</summary>
 public sealed class promptcomandos : Component
