@@ -39,7 +39,7 @@ public sealed class DeskSimApp : IDisposable
         var prefs = new FilePreferences(options.InMemoryPreferences ? null : paths.PreferencesFile, log);
 
         var registry = new ComponentRegistry().AddAssembly(typeof(DeskSimApp).Assembly);
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resources, "screens"));
+        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resources, "screens"), log);
         var loader = new ScreenLoader(registry, assets, Path.Combine(resources, "prefabs"));
 
         var services = new Services()

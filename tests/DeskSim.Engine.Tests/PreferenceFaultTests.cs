@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Preferences;
@@ -20,13 +19,6 @@ public class PreferenceFaultTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
 
-    internal static void Run(string program, params string[] args)
-    {
-        using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true })!;
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{program} failed: {p.StandardError.ReadToEnd()}");
-    }
-
     /// <summary>Entries that cannot be read: the store runs in memory, says why once, and never replaces them.</summary>
     [Theory]
     [InlineData("fifo", "not a regular file")]
@@ -37,7 +29,7 @@ public class PreferenceFaultTests : IDisposable
     {
         switch (kind)
         {
-            case "fifo": Run("mkfifo", PrefsFile); break;
+            case "fifo": Shell.Run("mkfifo", PrefsFile); break;
             case "device": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
             case "folder": Directory.CreateDirectory(PrefsFile); break;
             // Reading a process's memory from its start fails with an I/O error, even for root.

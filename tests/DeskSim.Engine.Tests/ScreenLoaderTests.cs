@@ -79,8 +79,32 @@ public class ScreenLoaderTests
         var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"));
         Assert.Equal("bot Linux", c.First!.Name);
         Assert.Equal(5, c.Find("one")!.BuildIndex);
-        File.WriteAllText(Path.Combine(w.Root, "screens", "two.json"), """{ "buildIndex": 5 }""");
-        var e = Assert.Throws<InvalidOperationException>(() => ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens")));
+        var e = Assert.Throws<InvalidOperationException>(() => c.Add(new ScreenEntry("two", 5, "two.json")));
         Assert.Contains("share build index 5", e.Message);
+    }
+
+    /// <summary>One bad screen file is left out with a line naming it and why; the others still start.</summary>
+    [Theory]
+    [InlineData("syntax", "{ \"objects\": [ , ], \"buildIndex\": 3 }", "not valid JSON")]
+    [InlineData("empty", "", "the file is empty")]
+    [InlineData("noindex", "{ \"objects\": [] }", "the file has no buildIndex")]
+    [InlineData("textindex", "{ \"buildIndex\": \"3\" }", "buildIndex must be an integer")]
+    [InlineData("dangling", "link:/nonexistent/desksim-screen.json", "a link to nothing")]
+    [InlineData("fifo", "fifo", "not a regular file")]
+    [InlineData("zclash", "{ \"buildIndex\": 5 }", "its build index 5 is taken by 'one' (one.json)")]
+    public void A_bad_screen_file_is_left_out_and_the_rest_of_the_catalogue_works(string name, string content, string reason)
+    {
+        using var w = new TestWorld(("one", TestWorld.Screen(5, """{ "name": "L" }""")), ("bot Linux", """{ "buildIndex": 2 }"""));
+        var file = Path.Combine(w.Root, "screens", name + ".json");
+        if (content.StartsWith("link:", StringComparison.Ordinal)) File.CreateSymbolicLink(file, content[5..]);
+        else if (content == "fifo") Shell.Run("mkfifo", file);
+        else File.WriteAllText(file, content);
+        var log = new Logging.Log();
+        var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"), log);
+        Assert.Equal(["bot Linux", "one"], c.Entries.Select(e => e.Name));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(file, line);
+        Assert.Contains(reason, line);
+        Assert.Equal(file, Assert.Single(c.Refused).File);
     }
 }
