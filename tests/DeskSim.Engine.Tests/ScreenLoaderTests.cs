@@ -107,4 +107,81 @@ public class ScreenLoaderTests
         Assert.Contains(reason, line);
         Assert.Equal(file, Assert.Single(c.Refused).File);
     }
+
+    /// <summary>Asset and prefab paths that lead out of the resources folder are refused as missing ones.</summary>
+    [Theory]
+    [InlineData("sprite", "/etc/passwd", "asset '/etc/passwd' not found")]
+    [InlineData("sprite", "../../../../../../etc/passwd", "not found")]
+    [InlineData("sprite", "art/../../outside.png", "not found")]
+    [InlineData("sprite", "art/out/passwd", "not found")]
+    [InlineData("sprite", "art/outlink.png", "not found")]
+    [InlineData("prefab", "/etc/passwd", "lies outside")]
+    [InlineData("prefab", "../../../../../../tmp/evil", "lies outside")]
+    [InlineData("prefab", "../screens/s", "lies outside")]
+    [InlineData("prefab", "out/evil", "lies outside")]
+    public void A_path_that_leads_outside_the_resources_is_refused(string kind, string path, string problem)
+    {
+        var outside = Directory.CreateTempSubdirectory("desksim-outside-");
+        try
+        {
+            File.WriteAllText(Path.Combine(outside.FullName, "passwd"), "root:x:0:0");
+            File.WriteAllText(Path.Combine(outside.FullName, "evil.json"), """{ "name": "Evil" }""");
+            var objects = kind == "sprite"
+                ? $$"""{ "name": "A", "components": [ { "type": "Image", "Sprite": "{{path}}" } ] }"""
+                : $$"""{ "name": "A", "prefab": "{{path}}" }""";
+            using var w = new TestWorld(("s", TestWorld.Screen(0, objects)));
+            File.WriteAllText(Path.Combine(w.Root, "..", "outside.png"), "x");
+            Directory.CreateSymbolicLink(Path.Combine(w.Root, "art", "out"), outside.FullName);
+            Directory.CreateSymbolicLink(Path.Combine(w.Root, "prefabs", "out"), outside.FullName);
+            File.CreateSymbolicLink(Path.Combine(w.Root, "art", "outlink.png"), Path.Combine(outside.FullName, "passwd"));
+            var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
+            Assert.Contains(problem, e.Problem);
+            File.Delete(Path.Combine(w.Root, "..", "outside.png"));
+        }
+        finally
+        {
+            outside.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Links_and_dot_dot_that_stay_inside_the_resources_are_followed()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "name": "A", "components": [ { "type": "Image", "Sprite": "art/inner/../dot.png" } ] },
+            { "name": "B", "components": [ { "type": "Image", "Sprite": "art/alias.png" } ] }
+            """)));
+        Directory.CreateDirectory(Path.Combine(w.Root, "art", "inner"));
+        File.CreateSymbolicLink(Path.Combine(w.Root, "art", "alias.png"), "dot.png");
+        w.Load("s");
+        Assert.Equal("art/alias.png", w.Find("/Canvas/B").GetComponent<Image>()!.Sprite);
+    }
+
+    /// <summary>Every include chain is checked: a cycle through children is named instead of overflowing the stack.</summary>
+    [Theory]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": "a" } ] }""", "", "prefab 'a' includes itself")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": "b" } ] }""", """{ "name": "B", "children": [ { "name": "Deep", "children": [ { "prefab": "a" } ] } ] }""", "prefabs include each other in a cycle: a -> b -> a")]
+    [InlineData("""{ "name": "A", "prefab": "b" }""", """{ "name": "B", "children": [ { "prefab": "a" } ] }""", "cycle: a -> b -> a")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": 7 } ] }""", "", "prefab must name a prefab file")]
+    public void A_prefab_cycle_at_any_depth_is_named(string a, string b, string problem)
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "prefab": "a", "name": "Top" }""")));
+        w.WritePrefab("a", a);
+        if (b.Length > 0) w.WritePrefab("b", b);
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_prefab_used_twice_in_one_chain_without_a_cycle_loads()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "prefab": "card", "name": "Outer", "children": [ { "prefab": "card", "name": "Inner" } ] }
+            """)));
+        w.WritePrefab("card", """{ "name": "Card", "children": [ { "prefab": "dot", "name": "D1" }, { "prefab": "dot", "name": "D2" } ] }""");
+        w.WritePrefab("dot", """{ "name": "Dot", "components": [ { "type": "Label", "Text": "." } ] }""");
+        w.Load("s");
+        Assert.Equal(".", w.Find("/Canvas/Outer/Inner/D2").GetComponent<Label>()!.Text);
+        Assert.NotNull(w.Find("/Canvas/Outer/D1"));
+    }
 }

@@ -8,7 +8,7 @@ public sealed partial class ScreenLoader
 {
     private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
 
-    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack)
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, List<string> prefabStack)
     {
         var parentPath = parent?.Path ?? "";
         if (node is not JsonObject obj) throw new ScreenLoadException(file, parentPath + "/?", "an object must be a JSON object");

@@ -1,33 +1,54 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Files;
 
 namespace DeskSim.Engine.Screens;
 
 // Prefabs: an include is expanded into the prefab's JSON, with its overrides applied, before parsing.
 public sealed partial class ScreenLoader
 {
-    private JsonObject ExpandPrefab(string file, JsonObject include, string parentPath, HashSet<string> stack)
+    // The stack holds the prefabs being expanded, outermost first: a name met again closes a cycle, at any depth.
+    private JsonObject ExpandPrefab(string file, JsonObject include, string parentPath, List<string> stack)
     {
-        var prefabName = include["prefab"]!.GetValue<string>();
-        var prefabFile = Path.Combine(prefabFolder, prefabName + ".json");
-        var where = parentPath + "/" + (include["name"]?.GetValue<string>() ?? prefabName);
-        if (!stack.Add(prefabName)) throw new ScreenLoadException(file, where, $"prefab '{prefabName}' includes itself");
+        var where = parentPath + "/" + (NameOf(include) ?? "?");
+        if (include["prefab"] is not JsonValue prefabValue || !prefabValue.TryGetValue<string>(out var prefabName) || prefabName.Length == 0)
+            throw new ScreenLoadException(file, where, "prefab must name a prefab file");
+        where = parentPath + "/" + (NameOf(include) ?? prefabName);
+        var prefabFile = ContainedPath.Within(prefabRoot.Value ?? prefabFolder, prefabName + ".json")
+                         ?? throw new ScreenLoadException(file, where, $"prefab '{prefabName}' lies outside {prefabFolder}");
+        if (stack.Contains(prefabName))
+        {
+            var cycle = string.Join(" -> ", stack.SkipWhile(p => p != prefabName).Append(prefabName));
+            throw new ScreenLoadException(file, where, stack[^1] == prefabName
+                ? $"prefab '{prefabName}' includes itself"
+                : $"prefabs include each other in a cycle: {cycle}");
+        }
+        stack.Add(prefabName);
         JsonObject body;
         try
         {
+            if (FileKind.Of(prefabFile) is not (FileKindOf.Regular or FileKindOf.Missing))
+                throw new ScreenLoadException(file, where, $"prefab '{prefabName}' is not a regular file");
             body = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
                    ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new ScreenLoadException(file, where, $"prefab '{prefabName}' not found in {prefabFolder}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenLoadException(file, where, $"prefab '{prefabName}' cannot be read: {e.Message}", e);
         }
         catch (JsonException e)
         {
             throw new ScreenLoadException(prefabFile, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
         if (body["prefab"] != null) body = ExpandPrefab(prefabFile, body, parentPath, stack);
-        stack.Remove(prefabName);
+        // The prefab's own includes are expanded while it is on the stack, so a cycle through children is
+        // caught; children the including file adds come later and may include this prefab again.
+        ExpandChildren(prefabFile, body, where, stack);
+        stack.RemoveAt(stack.Count - 1);
 
         foreach (var (key, value) in include)
         {
@@ -60,6 +81,19 @@ public sealed partial class ScreenLoader
         }
         return body;
     }
+
+    private void ExpandChildren(string file, JsonObject node, string path, List<string> stack)
+    {
+        if (node["children"] is not JsonArray kids) return;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            if (kids[i] is not JsonObject kid) continue;
+            if (kid["prefab"] != null) kids[i] = ExpandPrefab(file, kid, path, stack);
+            else ExpandChildren(file, kid, path + "/" + (NameOf(kid) ?? "?"), stack);
+        }
+    }
+
+    private static string? NameOf(JsonObject o) => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) ? n : null;
 
     private static JsonObject? FindNode(JsonObject root, string relativePath)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Screens;
@@ -18,6 +19,7 @@ public sealed partial class ScreenLoader
     private readonly ComponentRegistry registry;
     private readonly IAssetStore assets;
     private readonly string prefabFolder;
+    private readonly Lazy<string?> prefabRoot;
     private readonly Dictionary<string, ScreenDefinition> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, MemberInfo>> members = [];
 
@@ -26,6 +28,7 @@ public sealed partial class ScreenLoader
         this.registry = registry;
         this.assets = assets;
         this.prefabFolder = prefabFolder;
+        prefabRoot = new Lazy<string?>(() => ContainedPath.RealPath(Path.GetFullPath(prefabFolder)));
     }
 
     /// <summary>The definition of a catalogued screen, parsed once and then kept.</summary>
