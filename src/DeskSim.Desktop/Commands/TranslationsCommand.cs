@@ -5,6 +5,7 @@ using DeskSim.App.Localization;
 using DeskSim.App.Localization.Database;
 using DeskSim.App.Localization.Lookup;
 using DeskSim.App.Localization.Shaping;
+using DeskSim.Engine.Files;
 
 namespace DeskSim.Desktop.Commands;
 
@@ -45,12 +46,14 @@ public static class TranslationsCommand
                 if (Load(resourcesDir, errors) is not { } all) return 1;
                 var result = TranslationCheck.Run(resourcesDir, all);
                 foreach (var e in result.Errors) output.WriteLine($"screen file not checked: {e}");
+                foreach (var s in all.Skipped) output.WriteLine($"translation database record left out: {s}");
                 foreach (var g in result.Gaps)
                     output.WriteLine($"{g.Screen}: {g.Translator}: \"{g.Source}\" has no translation into {string.Join(", ", g.Missing)}");
-                output.WriteLine(result.Gaps.Count == 0 && result.Errors.Count == 0
+                var clean = result.Gaps.Count == 0 && result.Errors.Count == 0 && all.Skipped.Count == 0;
+                output.WriteLine(clean
                     ? $"all {result.Sources.Count} source texts of {result.Translators} translators on {result.Screens} screens are translated into all 16 languages"
-                    : $"{result.Gaps.Count} source texts lack translations, {result.Errors.Count} screen files could not be read");
-                return result.Gaps.Count == 0 && result.Errors.Count == 0 ? 0 : 1;
+                    : $"{result.Gaps.Count} source texts lack translations, {result.Errors.Count} screen files could not be read, {all.Skipped.Count} database records were left out");
+                return clean ? 0 : 1;
             default:
                 errors.Write(Usage);
                 return 2;
@@ -76,7 +79,22 @@ public static class TranslationsCommand
             return null;
         }
         var log = new ErrorsLog(errors);
-        using var stream = File.OpenRead(file);
-        return LanguageDatabase.Read(stream, log, file);
+        if (FileKind.Of(file) != FileKindOf.Regular)
+        {
+            errors.WriteLine($"desksim translations: the translation database {file} is not a regular file");
+            return null;
+        }
+        LanguageDatabase db;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            db = LanguageDatabase.Read(stream, log, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            db = LanguageDatabase.Unusable(file, e.Message, log);
+        }
+        // Read has said why on the error stream already: one line, and the command fails.
+        return db.Problem == null ? db : null;
     }
 }
