@@ -7,6 +7,9 @@ public class PowerAndPersistenceTests
     private static string ScriptFile(string name) =>
         Path.Combine(AppContext.BaseDirectory, "Scripts", name);
 
+    // Keeps the program busy until the test ends it: ten days of game time, a day a step (the longest step allowed).
+    private static readonly string WaitLong = string.Concat(Enumerable.Repeat("wait 86400\n", 10));
+
     [Fact]
     public void A_first_run_a_restart_and_a_shut_down_pass_headless()
     {
@@ -32,7 +35,7 @@ public class PowerAndPersistenceTests
         {
             using var d = new DeskSimProcess();
             var last = run == 3;
-            var script = d.WriteScript("frames 1\n" + (last ? "choose /Canvas/Card/Idiomas 9\nwait 1000000\n" : choices + "\nwait 1000000\n"));
+            var script = d.WriteScript("frames 1\n" + (last ? "choose /Canvas/Card/Idiomas 9\n" + WaitLong : choices + "\n" + WaitLong));
             using var p = d.Start("--headless", "--script", script);
             var prefsFile = Path.Combine(d.DataDir, "preferences.json");
             if (last)
@@ -68,7 +71,7 @@ public class PowerAndPersistenceTests
         var names = string.Join('\n', Enumerable.Range(0, 60).Select(i => $"tap /Canvas/Card/Campo/Apagar\ntap /Canvas/Card/Campo\ntype Nome{i}"));
         var random = new Random(signal.Length);
         using var d = new DeskSimProcess();
-        var script = d.WriteScript($"pref idioma x\npref aceito x\npref-int probe 5\nframes 1\n{names}\nwait 1000000\n");
+        var script = d.WriteScript($"pref idioma x\npref aceito x\npref-int probe 5\nframes 1\n{names}\n{WaitLong}");
         using var p = d.Start("--headless", "--script", script);
         var stderr = Task.WhenAll(p.StandardError.ReadToEndAsync(), p.StandardOutput.ReadToEndAsync());
         var prefsFile = Path.Combine(d.DataDir, "preferences.json");
@@ -91,7 +94,7 @@ public class PowerAndPersistenceTests
     public void A_second_instance_on_one_data_folder_says_so_and_ends_while_another_folder_is_free()
     {
         using var d = new DeskSimProcess();
-        using var first = d.Start("--headless", "--script", d.WriteScript("wait 1000000\n"));
+        using var first = d.Start("--headless", "--script", d.WriteScript(WaitLong));
         var logFile = Path.Combine(d.DataDir, "desksim.log");
         var until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until && !File.Exists(logFile)) Thread.Sleep(5);
