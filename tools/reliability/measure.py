@@ -9,6 +9,7 @@
    normal end writes, and the log's last line.
 3. 20 instances started at once on one data folder: how many run, how many refuse with the one line.
 4. A 50 MB preferences file saved ten times: the peak resident memory (GNU time).
+5. A full disk (a 256 KB tmpfs, needs root): a note too large for the space left is saved.
 """
 import argparse, json, os, random, shutil, signal, subprocess, sys, tempfile, time
 
@@ -16,10 +17,11 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.dirname(os.path.dirname(HERE))
 PROGRAM = os.environ.get("DESKSIM_PROGRAM") or os.path.join(ROOT, "src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim.dll")
 WAIT_LONG = "wait 86400\n" * 10
+SCRIPTS = tempfile.mkdtemp(prefix="desksim-scripts-")
 
 
 def start(data, script_text, extra=()):
-    script = os.path.join(data, "script-%d.txt" % random.randrange(1 << 30))
+    script = os.path.join(SCRIPTS, "script-%d.txt" % random.randrange(1 << 30))
     with open(script, "w") as f:
         f.write(script_text)
     env = dict(os.environ, DESKSIM_DATA_DIR=data)
@@ -141,6 +143,33 @@ def big_file():
     print(f"a {size:.0f} MB preferences file saved ten times: exit {r.returncode}, peak resident {peak_mb:.0f} MB")
 
 
+def full_disk():
+    mount = tempfile.mkdtemp(prefix="desksim-disk-")
+    if subprocess.run(["mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount], capture_output=True).returncode != 0:
+        os.rmdir(mount)
+        print("full disk: skipped (no tmpfs can be mounted here)")
+        return
+    try:
+        with open(os.path.join(mount, "preferences.json"), "w") as f:
+            json.dump({"idioma": "x", "aceito": "x", "Nome": "Ana Souza", "Nota": "the old note"}, f)
+        # Leave 48 KB: the log fits a while, the note's save does not.
+        free = os.statvfs(mount).f_bavail * os.statvfs(mount).f_frsize
+        with open(os.path.join(mount, "filler"), "wb") as f:
+            f.write(b"\0" * max(0, free - 48 * 1024))
+        note = "x" * (120 * 1024)
+        p, script = start(mount, "frames 2\ntap /Canvas/Janela/Conteudo/Corpo\ntype " + note + "\ntap /Canvas/Janela/Conteudo/Salvar\nframes 2\n",
+                          ("--screen", "bloconotas"))
+        _, err = p.communicate(timeout=120)
+        os.remove(script)
+        prefs, problem = read_prefs(mount)
+        print(f"full disk: exit {p.returncode}, preferences {'whole' if problem is None else problem}, "
+              f"old note kept: {prefs is not None and prefs.get('Nota') == 'the old note'}, temporary files left: {len(temporaries(mount))}, "
+              f"write error logged: {'preferences cannot be written' in err}")
+    finally:
+        subprocess.run(["umount", mount])
+        os.rmdir(mount)
+
+
 if __name__ == "__main__":
     a = argparse.ArgumentParser()
     a.add_argument("--kills", type=int, default=250)
@@ -151,3 +180,5 @@ if __name__ == "__main__":
     signals(args.signals)
     instances()
     big_file()
+    full_disk()
+    shutil.rmtree(SCRIPTS)

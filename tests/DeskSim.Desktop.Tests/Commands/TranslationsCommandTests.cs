@@ -63,6 +63,17 @@ public class TranslationsCommandTests
         Assert.Equal("続ける", output.TrimEnd('\n', '\r'));
     }
 
+    /// <summary>A resources folder with no screens and the database made by <paramref name="make"/>; deleted by the caller.</summary>
+    private static DirectoryInfo Resources(Action<string> make, out string db)
+    {
+        var resources = Directory.CreateTempSubdirectory("desksim-tr-");
+        Directory.CreateDirectory(Path.Combine(resources.FullName, "screens"));
+        db = Path.Combine(resources.FullName, "LanguageDB", "LanguageDatabase.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(db)!);
+        make(db);
+        return resources;
+    }
+
     /// <summary>A database that cannot be used: one line on the error stream and exit 1, for lookup and check alike.</summary>
     [Theory]
     [InlineData("io-error", "lookup")]
@@ -71,12 +82,8 @@ public class TranslationsCommandTests
     [InlineData("not-json", "lookup")]
     public void An_unusable_database_gives_one_line_and_exit_1(string kind, string command)
     {
-        var resources = Directory.CreateTempSubdirectory("desksim-tr-");
-        try
+        var resources = Resources(db =>
         {
-            Directory.CreateDirectory(Path.Combine(resources.FullName, "screens"));
-            var db = Path.Combine(resources.FullName, "LanguageDB", "LanguageDatabase.json");
-            Directory.CreateDirectory(Path.GetDirectoryName(db)!);
             switch (kind)
             {
                 // Reading a process's memory from its start fails with an I/O error, even for root.
@@ -84,6 +91,9 @@ public class TranslationsCommandTests
                 case "folder": Directory.CreateDirectory(db); break;
                 case "not-json": File.WriteAllText(db, "{ \"database\": ["); break;
             }
+        }, out var db);
+        try
+        {
             var output = new StringWriter();
             var errors = new StringWriter();
             string[] args = command == "lookup" ? ["lookup", "Continuar", "English"] : ["check"];
@@ -102,13 +112,10 @@ public class TranslationsCommandTests
     [Fact]
     public void Check_reports_the_records_it_left_out()
     {
-        var resources = Directory.CreateTempSubdirectory("desksim-tr-");
+        var resources = Resources(db => File.WriteAllText(db,
+            """{ "database": [ { "word": "sim", "wordTranslation": [ null, { "country": "Klingon", "meaning": "x" } ] } ], "data": [] }"""), out _);
         try
         {
-            Directory.CreateDirectory(Path.Combine(resources.FullName, "screens"));
-            var db = Path.Combine(resources.FullName, "LanguageDB", "LanguageDatabase.json");
-            Directory.CreateDirectory(Path.GetDirectoryName(db)!);
-            File.WriteAllText(db, """{ "database": [ { "word": "sim", "wordTranslation": [ null, { "country": "Klingon", "meaning": "x" } ] } ], "data": [] }""");
             var output = new StringWriter();
             var code = TranslationsCommand.Run(["check"], output, new StringWriter(), resources.FullName);
             Assert.Equal(1, code);
