@@ -102,10 +102,12 @@ public sealed class FilePreferences : IPreferences
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         PrivateFiles.CreateFolder(dir);
         var tmp = PrivateFiles.TemporaryName(System.IO.Path.GetFullPath(path));
+        // Only a file this call created is removed on failure.
+        var fs = PrivateFiles.CreateNew(tmp, PrivateFiles.ModeFor(path), bufferSize: 64 * 1024);
         var moved = false;
         try
         {
-            using (var fs = PrivateFiles.CreateNew(tmp, PrivateFiles.ModeFor(path), bufferSize: 64 * 1024))
+            using (fs)
             {
                 using (var writer = new Utf8JsonWriter(fs, WriterOptions)) WriteStore(writer);
                 fs.Flush(flushToDisk: true);
