@@ -76,6 +76,21 @@ public sealed partial class ScreenLoader
         return new ScreenDefinition(name, buildIndex, file, roots, assetList.Distinct().ToList());
     }
 
+    /// <summary>A prefab of the prefab folder as a one-object definition, checked like a screen, parsed once; for objects made at run time.</summary>
+    public ScreenDefinition LoadPrefab(string name)
+    {
+        var file = Path.Combine(prefabFolder, name + ".json");
+        if (cache.TryGetValue(file, out var def)) return def;
+        var pending = new List<PendingComponent>();
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, []);
+        CheckUniqueNames(file, [root], "/");
+        var assetList = new List<string>();
+        foreach (var p in pending) ResolveFields(file, p, [root], assetList);
+        def = new ScreenDefinition(name, -1, file, [root], assetList.Distinct().ToList());
+        cache[file] = def;
+        return def;
+    }
+
     /// <summary>Builds the object trees of a definition, unattached; fields and references are set.</summary>
     public List<UIObject> Build(ScreenDefinition def)
     {
