@@ -888,3 +888,8 @@ T += PROGRAMS
 from desktop_texts import DESKTOP  # noqa: E402
 
 T += DESKTOP
+
+# Notices the app raises over any screen.
+from notice_texts import NOTICES  # noqa: E402
+
+T += NOTICES

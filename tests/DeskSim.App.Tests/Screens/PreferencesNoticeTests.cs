@@ -21,7 +21,10 @@ public class PreferencesNoticeTests
                 Assert.StartsWith("As preferências não puderam ser lidas", h.Text(Notice + "/Texto"));
                 Assert.Contains(h.LogLines, l => l.Contains("preferences in", StringComparison.Ordinal) && l.Contains("kept in memory only", StringComparison.Ordinal));
                 h.Choose("/Canvas/Card/Idiomas", 3);
+                h.Frames(1);
                 Assert.Equal(3, h.Prefs.GetInt("optionvalue"));
+                Assert.Equal("Your preferences could not be read and are left as they are: what you change now will not be saved.",
+                    h.Text(Notice + "/Texto"));
                 h.Wait(13);
                 Assert.False(h.Visible(Notice));
             }
