@@ -117,4 +117,44 @@ public class PowerAndPersistenceTests
         var (again, _, againErr) = d.Run("--headless", "--script", d.WriteScript("frames 1\n"));
         Assert.True(again == 0, againErr);
     }
+
+    /// <summary>
+    /// A preferences file the user may not read is not taken for a corrupt one: it stays where it is, untouched,
+    /// and the session runs in memory (as root the program runs as nobody, for whom a root-owned 0600 file is closed).
+    /// </summary>
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_preferences_file_that_may_not_be_read_stays_untouched_and_the_session_runs_in_memory()
+    {
+        using var d = new DeskSimProcess();
+        var prefs = Path.Combine(d.DataDir, "preferences.json");
+        const string stored = "{ \"Nome\": \"Ana\", \"aceito\": \"x\", \"idioma\": \"x\" }";
+        File.WriteAllText(prefs, stored);
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var asRoot = Environment.UserName == "root";
+        if (asRoot)
+        {
+            var nobody = new System.Diagnostics.ProcessStartInfo("chown", ["nobody", d.DataDir]);
+            using (var chown = System.Diagnostics.Process.Start(nobody)!) chown.WaitForExit();
+        }
+        else File.SetUnixFileMode(prefs, UnixFileMode.None);
+        var script = d.WriteScript("frames 2\nexpect screen linguagem\npref Nome Bia\nexpect pref Nome Bia\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        var psi = new System.Diagnostics.ProcessStartInfo(asRoot ? "setpriv" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (asRoot) foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", DeskSimProcess.Program, "--headless", "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["DESKSIM_DATA_DIR"] = d.DataDir;
+        psi.Environment["HOME"] = d.DataDir;
+        psi.Environment.Remove("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var outputs = Task.WhenAll(p.StandardError.ReadToEndAsync(), p.StandardOutput.ReadToEndAsync());
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
+        var err = (await outputs)[0];
+        Assert.True(p.ExitCode == 0, err);
+        if (!asRoot) File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(stored, File.ReadAllText(prefs));
+        // Not moved aside as a corrupt file would be.
+        Assert.DoesNotContain(Directory.GetFiles(d.DataDir), f => Path.GetFileName(f).StartsWith("preferences.json.unreadable", StringComparison.Ordinal));
+        Assert.Contains("Access to the path", File.ReadAllText(Path.Combine(d.DataDir, "desksim.log")));
+    }
 }
