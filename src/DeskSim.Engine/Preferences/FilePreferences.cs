@@ -103,7 +103,8 @@ public sealed class FilePreferences : IPreferences
         PrivateFiles.CreateFolder(dir);
         var tmp = PrivateFiles.TemporaryName(System.IO.Path.GetFullPath(path));
         // Only a file this call created is removed on failure.
-        var fs = PrivateFiles.CreateNew(tmp, PrivateFiles.ModeFor(path), bufferSize: 64 * 1024);
+        // The JSON writer buffers, in pieces of bounded size: the file stream needs no buffer of its own.
+        var fs = PrivateFiles.CreateNew(tmp, PrivateFiles.ModeFor(path));
         var moved = false;
         try
         {
