@@ -101,4 +101,56 @@ public sealed class PictureCacheTests(WindowFixture fixture)
             dir.Delete(true);
         }
     });
+
+    /// <summary>
+    /// A mid-grey baseline JPEG of any size in a few hundred kilobytes: one grey component, a quantiser of ones,
+    /// and Huffman tables of one 1-bit code each, so every 8 x 8 block is two zero bits (DC unchanged, end of block).
+    /// </summary>
+    internal static void WriteJpeg(string path, int width, int height)
+    {
+        using var f = File.Create(path);
+        void Segment(byte marker, params byte[] body)
+        {
+            f.Write([0xFF, marker, (byte)((body.Length + 2) >> 8), (byte)(body.Length + 2)]);
+            f.Write(body);
+        }
+        f.Write([0xFF, 0xD8]);
+        Segment(0xDB, [0x00, .. Enumerable.Repeat((byte)1, 64)]);
+        Segment(0xC0, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 1, 1, 0x11, 0);
+        byte[] oneCode = [1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        Segment(0xC4, [0x00, .. oneCode]);
+        Segment(0xC4, [0x10, .. oneCode]);
+        Segment(0xDA, 1, 1, 0x00, 0, 63, 0);
+        var blocks = (long)((width + 7) / 8) * ((height + 7) / 8);
+        var zeroBytes = blocks * 2 / 8;
+        var chunk = new byte[64 * 1024];
+        for (var left = zeroBytes; left > 0; left -= chunk.Length) f.Write(chunk, 0, (int)Math.Min(chunk.Length, left));
+        // The last bits, padded with ones as the format asks.
+        var rest = (int)(blocks * 2 % 8);
+        if (rest > 0) f.WriteByte((byte)(0xFF >> rest));
+        f.Write([0xFF, 0xD9]);
+    }
+
+    [Fact]
+    public void A_jpeg_over_the_pixel_budget_is_decoded_at_a_fraction_of_its_size() => fixture.Run(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("desksim-pictures-");
+        try
+        {
+            WriteJpeg(Path.Combine(dir.FullName, "panorama.jpg"), 12000, 6000);
+            WriteJpeg(Path.Combine(dir.FullName, "small.jpg"), 640, 480);
+            var log = new Log();
+            using var cache = new PictureCache(new FolderAssetStore(dir.FullName), log);
+            cache.Frame = 1;
+            var big = cache.Get("panorama.jpg", 100, 100);
+            Assert.NotNull(big);
+            Assert.Equal((3000, 1500), (big.Width, big.Height));
+            Assert.Contains(log.Lines, l => l.Contains("'panorama.jpg' of 12,000 x 6,000 pixels is shown at 3000 x 1500", StringComparison.Ordinal));
+            Assert.Equal((640, 480), (cache.Get("small.jpg", 64, 32)!.Width, cache.Get("small.jpg", 64, 32)!.Height));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    });
 }
