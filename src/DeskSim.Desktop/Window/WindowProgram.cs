@@ -43,7 +43,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 s =>
                 {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                    DesktopServices.Add(s);
                     if (signals != null) s.Add(signals);
                     services = WindowServices.Register(s);
                 });

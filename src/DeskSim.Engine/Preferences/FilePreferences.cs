@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DeskSim.Engine.Files;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Preferences;
@@ -80,7 +81,12 @@ public sealed class FilePreferences : IPreferences
         if (!dirty || Path == null || Problem != null) return;
         try
         {
-            WriteAtomically(Path);
+            // The JSON writer buffers, in pieces of bounded size: the file stream needs no buffer of its own.
+            AtomicFile.Write(Path, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, WriterOptions);
+                WriteStore(writer);
+            });
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -95,32 +101,6 @@ public sealed class FilePreferences : IPreferences
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         dirty = true;
-    }
-
-    private void WriteAtomically(string path)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        PrivateFiles.CreateFolder(dir);
-        var tmp = PrivateFiles.TemporaryName(System.IO.Path.GetFullPath(path));
-        // Only a file this call created is removed on failure.
-        // The JSON writer buffers, in pieces of bounded size: the file stream needs no buffer of its own.
-        var fs = PrivateFiles.CreateNew(tmp, PrivateFiles.ModeFor(path));
-        var moved = false;
-        try
-        {
-            using (fs)
-            {
-                using (var writer = new Utf8JsonWriter(fs, WriterOptions)) WriteStore(writer);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            moved = true;
-        }
-        finally
-        {
-            // A failed write (a full disk) must not leave its partial file behind.
-            if (!moved) TryDelete(tmp);
-        }
     }
 
     private void WriteStore(Utf8JsonWriter writer)
@@ -148,17 +128,6 @@ public sealed class FilePreferences : IPreferences
         }
         writer.WriteEndObject();
         writer.Flush();
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 
     private void Load(string path)

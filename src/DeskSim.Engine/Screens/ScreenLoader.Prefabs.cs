@@ -4,11 +4,34 @@ using DeskSim.Engine.Files;
 
 namespace DeskSim.Engine.Screens;
 
-// Prefabs: an include is expanded into the prefab's JSON, with its overrides applied, before parsing.
+// Prefabs: an include is expanded into the prefab's JSON, with its parameters (ScreenParameters) and overrides
+// applied, before parsing; a screen's "theme" names the parameters' file.
 public sealed partial class ScreenLoader
 {
-    // The stack holds the prefabs being expanded, outermost first: a name met again closes a cycle, at any depth.
-    private JsonObject ExpandPrefab(string file, JsonObject include, string parentPath, List<string> stack)
+    // Includes nested deeper than this are taken for a cycle the chains could not see.
+    private const int MaxPrefabDepth = 64;
+
+    /// <summary>
+    /// Which prefabs each JSON object came out of, outermost first, for one parse: an include met again in its
+    /// own chain closes a cycle, at any depth, while objects an including file adds take that file's chain (a
+    /// card placed inside a card is no cycle).
+    /// </summary>
+    private sealed class PrefabChains
+    {
+        private readonly Dictionary<JsonNode, string[]> marks = new(ReferenceEqualityComparer.Instance);
+
+        public string[] Of(JsonNode node, string[] inherited) => marks.GetValueOrDefault(node) ?? inherited;
+
+        /// <summary>Marks the object and everything under it (children, inline includes) as coming from chain.</summary>
+        public void Mark(JsonObject node, string[] chain)
+        {
+            marks.TryAdd(node, chain);
+            foreach (var kid in (node["children"] as JsonArray ?? []).OfType<JsonObject>()) Mark(kid, chain);
+        }
+    }
+
+    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, PrefabChains chains,
+        string[] chain, JsonObject? scope)
     {
         var where = parentPath + "/" + (NameOf(include) ?? "?");
         if (include["prefab"] is not JsonValue prefabValue || !prefabValue.TryGetValue<string>(out var prefabName) || prefabName.Length == 0)
@@ -16,14 +39,15 @@ public sealed partial class ScreenLoader
         where = parentPath + "/" + (NameOf(include) ?? prefabName);
         var prefabFile = ContainedPath.Within(prefabRoot.Value ?? prefabFolder, prefabName + ".json")
                          ?? throw new ScreenLoadException(file, where, $"prefab '{prefabName}' lies outside {prefabFolder}");
-        if (stack.Contains(prefabName))
+        if (chain.Contains(prefabName))
         {
-            var cycle = string.Join(" -> ", stack.SkipWhile(p => p != prefabName).Append(prefabName));
-            throw new ScreenLoadException(file, where, stack[^1] == prefabName
+            throw new ScreenLoadException(file, where, chain[^1] == prefabName
                 ? $"prefab '{prefabName}' includes itself"
-                : $"prefabs include each other in a cycle: {cycle}");
+                : $"prefabs include each other in a cycle: {string.Join(" -> ", chain.SkipWhile(p => p != prefabName).Append(prefabName))}");
         }
-        stack.Add(prefabName);
+        if (chain.Length >= MaxPrefabDepth)
+            throw new ScreenLoadException(file, where, $"prefabs nest more than {MaxPrefabDepth} deep: {string.Join(" -> ", chain)}");
+        chain = [.. chain, prefabName];
         JsonObject body;
         try
         {
@@ -44,17 +68,19 @@ public sealed partial class ScreenLoader
         {
             throw new ScreenLoadException(prefabFile, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
-        if (body["prefab"] != null) body = ExpandPrefab(prefabFile, body, parentPath, stack);
-        // The prefab's own includes are expanded while it is on the stack, so a cycle through children is
-        // caught; children the including file adds come later and may include this prefab again.
-        ExpandChildren(prefabFile, body, where, stack);
-        stack.RemoveAt(stack.Count - 1);
+        // An include may take another theme's values (the theme menu shows every theme).
+        if (include["theme"] != null) scope = ReadTheme(file, include["theme"]);
+        scope = ScreenParameters.Extend(scope, include["params"], file, where);
+        ScreenParameters.Apply(body, scope, prefabFile, "/");
+        if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, chains, chain, scope);
+        // What the prefab's own file holds is of its chain; what the including file adds below is marked later.
+        chains.Mark(body, chain);
 
         foreach (var (key, value) in include)
         {
             switch (key)
             {
-                case "prefab": break;
+                case "prefab" or "params" or "theme": break;
                 case "components": MergeComponents(body, value); break;
                 case "children":
                     var kids = body["children"] as JsonArray ?? [];
@@ -65,13 +91,8 @@ public sealed partial class ScreenLoader
                     if (value is not JsonObject ov) throw new ScreenLoadException(file, where, "overrides must map relative paths to objects");
                     foreach (var (rel, patch) in ov)
                     {
-                        var target = FindNode(body, rel) ?? throw new ScreenLoadException(file, where + "/" + rel, "override names no object of the prefab");
                         if (patch is not JsonObject po) throw new ScreenLoadException(file, where + "/" + rel, "an override must be an object");
-                        foreach (var (pk, pv) in po)
-                        {
-                            if (pk == "components") MergeComponents(target, pv);
-                            else target[pk] = pv?.DeepClone();
-                        }
+                        if (!Override(body, rel, po)) throw new ScreenLoadException(file, where + "/" + rel, "override names no object of the prefab");
                     }
                     break;
                 default:
@@ -79,32 +100,78 @@ public sealed partial class ScreenLoader
                     break;
             }
         }
-        return body;
+        return (body, scope);
     }
 
-    private void ExpandChildren(string file, JsonObject node, string path, List<string> stack)
+    /// <summary>
+    /// Patches the object at a relative path: components merge by type, children are added, "remove": true
+    /// takes the object out, other keys replace. A path that goes on inside a nested prefab include becomes
+    /// an override of that include.
+    /// </summary>
+    private static bool Override(JsonObject root, string relativePath, JsonObject patch)
     {
-        if (node["children"] is not JsonArray kids) return;
-        for (var i = 0; i < kids.Count; i++)
+        var parts = relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        JsonObject node = root;
+        JsonArray? siblings = null;
+        for (var i = 0; i < parts.Length; i++)
         {
-            if (kids[i] is not JsonObject kid) continue;
-            if (kid["prefab"] != null) kids[i] = ExpandPrefab(file, kid, path, stack);
-            else ExpandChildren(file, kid, path + "/" + (NameOf(kid) ?? "?"), stack);
+            if (node["prefab"] != null && node != root)
+            {
+                var inner = node["overrides"] as JsonObject ?? [];
+                node["overrides"] = inner;
+                var rest = string.Join('/', parts[i..]);
+                if (inner[rest] is JsonObject earlier)
+                    foreach (var (k, v) in patch) earlier[k] = v?.DeepClone();
+                else inner[rest] = patch.DeepClone();
+                return true;
+            }
+            if (node["children"] is not JsonArray kids) return false;
+            var next = kids.OfType<JsonObject>().FirstOrDefault(k => k["name"]?.GetValue<string>() == parts[i]);
+            if (next == null) return false;
+            siblings = kids;
+            node = next;
         }
+        if (patch["remove"] is JsonValue r && r.TryGetValue<bool>(out var remove) && remove && siblings != null)
+        {
+            siblings.Remove(node);
+            return true;
+        }
+        foreach (var (pk, pv) in patch)
+        {
+            if (pk == "components") MergeComponents(node, pv);
+            else if (pk == "children")
+            {
+                var list = node["children"] as JsonArray ?? [];
+                node["children"] = list;
+                foreach (var k in (pv as JsonArray) ?? []) list.Add(k?.DeepClone());
+            }
+            else node[pk] = pv?.DeepClone();
+        }
+        return true;
     }
 
     private static string? NameOf(JsonObject o) => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) ? n : null;
 
-    private static JsonObject? FindNode(JsonObject root, string relativePath)
+    private JsonObject? ReadTheme(string file, JsonNode? theme)
     {
-        var node = root;
-        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        if (theme == null) return null;
+        if (theme is not JsonValue tv || !tv.TryGetValue<string>(out var name))
+            throw new ScreenLoadException(file, "/", "theme must name a file of resources/themes");
+        var path = ContainedPath.Resolve(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefabFolder))!, "themes"), name + ".json")
+                   ?? throw new ScreenLoadException(file, "/", $"theme '{name}' lies outside the themes folder");
+        try
         {
-            if (node["children"] is not JsonArray kids) return null;
-            node = kids.OfType<JsonObject>().FirstOrDefault(k => k["name"]?.GetValue<string>() == part);
-            if (node == null) return null;
+            return JsonNode.Parse(File.ReadAllText(path), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
+                   ?? throw new ScreenLoadException(path, "/", "a theme must hold one JSON object");
         }
-        return node;
+        catch (IOException)
+        {
+            throw new ScreenLoadException(file, "/", $"theme '{name}' not found beside {prefabFolder}");
+        }
+        catch (JsonException e)
+        {
+            throw new ScreenLoadException(path, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
     }
 
     private static void MergeComponents(JsonObject target, JsonNode? patch)
@@ -116,7 +183,12 @@ public sealed partial class ScreenLoader
             if (pc is not JsonObject p) continue;
             var type = p["type"]?.GetValue<string>();
             var existing = list.OfType<JsonObject>().FirstOrDefault(c => c["type"]?.GetValue<string>() == type);
-            if (existing == null) list.Add(p.DeepClone());
+            // { "type": "Idioma", "remove": true } takes the prefab's component of that type out.
+            if (p["remove"] is JsonValue r && r.TryGetValue<bool>(out var remove) && remove)
+            {
+                if (existing != null) list.Remove(existing);
+            }
+            else if (existing == null) list.Add(p.DeepClone());
             else
                 foreach (var (k, v) in p) existing[k] = v?.DeepClone();
         }

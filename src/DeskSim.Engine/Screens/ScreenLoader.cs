@@ -57,16 +57,19 @@ public sealed partial class ScreenLoader
         }
         if (doc is not JsonObject top) throw new ScreenLoadException(file, "/", "the file must hold a JSON object");
         foreach (var (key, _) in top)
-            if (key is not ("buildIndex" or "objects"))
+            if (key is not ("buildIndex" or "objects" or "theme"))
                 throw new ScreenLoadException(file, "/", $"unknown property '{key}'");
+        var scope = ReadTheme(file, top["theme"]);
+        ScreenParameters.Apply(top["objects"], scope, file, "/");
         if (top["buildIndex"] is not JsonValue bi || !bi.TryGetValue<int>(out var buildIndex))
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
         var pending = new List<PendingComponent>();
+        var chains = new PrefabChains();
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, []));
+                roots.Add(ParseObject(file, n, null, pending, chains, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
@@ -82,7 +85,7 @@ public sealed partial class ScreenLoader
         var file = Path.Combine(prefabFolder, name + ".json");
         if (cache.TryGetValue(file, out var def)) return def;
         var pending = new List<PendingComponent>();
-        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, []);
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, new PrefabChains(), [], null);
         CheckUniqueNames(file, [root], "/");
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, [root], assetList);
