@@ -185,6 +185,8 @@ public class ScreenLoaderTests
     [InlineData("prefab", "../../../../../../tmp/evil", "lies outside")]
     [InlineData("prefab", "../screens/s", "lies outside")]
     [InlineData("prefab", "out/evil", "lies outside")]
+    [InlineData("theme", "../../../../../../tmp/evil", "lies outside the themes folder")]
+    [InlineData("theme", "/etc/passwd", "lies outside the themes folder")]
     public void A_path_that_leads_outside_the_resources_is_refused(string kind, string path, string problem)
     {
         var outside = Directory.CreateTempSubdirectory("desksim-outside-");
@@ -194,8 +196,10 @@ public class ScreenLoaderTests
             File.WriteAllText(Path.Combine(outside.FullName, "evil.json"), """{ "name": "Evil" }""");
             var objects = kind == "sprite"
                 ? $$"""{ "name": "A", "components": [ { "type": "Image", "Sprite": "{{path}}" } ] }"""
-                : $$"""{ "name": "A", "prefab": "{{path}}" }""";
-            using var w = new TestWorld(("s", TestWorld.Screen(0, objects)));
+                : kind == "prefab" ? $$"""{ "name": "A", "prefab": "{{path}}" }""" : """{ "name": "A" }""";
+            var screen = TestWorld.Screen(0, objects);
+            if (kind == "theme") screen = screen.Replace("\"buildIndex\": 0,", $"\"buildIndex\": 0, \"theme\": \"{path}\",");
+            using var w = new TestWorld(("s", screen));
             File.WriteAllText(Path.Combine(w.Root, "..", "outside.png"), "x");
             Directory.CreateSymbolicLink(Path.Combine(w.Root, "art", "out"), outside.FullName);
             Directory.CreateSymbolicLink(Path.Combine(w.Root, "prefabs", "out"), outside.FullName);

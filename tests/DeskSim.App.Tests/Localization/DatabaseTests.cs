@@ -74,6 +74,9 @@ public class DatabaseTests
         m.SetDatabase(db);
         Assert.Equal("Network", m.GetMeaning("Rede", Languages.English));
         Assert.Equal("Yes", m.GetMeaning("Sim", (Languages)3));
+        // A tool that writes the database back must not drop the record: it refuses the file instead.
+        var e = Assert.Throws<FormatException>(() => LanguageDatabase.ReadStrict(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(json))));
+        Assert.Contains("3 record(s) are not valid", e.Message);
     }
 
     private sealed class UnreadableAssets : IAssetStore
