@@ -170,15 +170,16 @@ public class FirstRunTests
     }
 
     [Fact]
-    public void The_accepted_terms_and_the_name_are_on_disk_as_soon_as_they_are_entered()
+    public void The_language_step_the_accepted_terms_and_the_name_are_on_disk_as_soon_as_they_are_entered()
     {
         using var h = AppHarness.Start();
         h.Frames(1);
-        h.Tap("/Canvas/Card/Continuar");
-        h.Frames(1);
-        h.Tap("/Canvas/Card/Continuar");
-        h.Frames(1);
         JsonElement Stored() => JsonDocument.Parse(File.ReadAllText(h.App.Paths.PreferencesFile)).RootElement;
+        h.Tap("/Canvas/Card/Continuar");
+        h.Frames(1);
+        Assert.True(Stored().TryGetProperty("idioma", out _));
+        h.Tap("/Canvas/Card/Continuar");
+        h.Frames(1);
         Assert.True(Stored().TryGetProperty("aceito", out _));
         h.Tap(NameField);
         h.Type("Ana");
