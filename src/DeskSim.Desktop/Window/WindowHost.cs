@@ -4,6 +4,7 @@ using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 using Raylib_cs;
@@ -27,6 +28,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
 
     private readonly GameWindow window;
     private readonly WindowServices services;
+    private readonly EndSignals? signals;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long drawnVersion = -1;
@@ -38,6 +40,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         World = world;
         this.window = window;
         this.services = services;
+        signals = world.Services.TryGet<EndSignals>();
         Renderer = new Renderer(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
@@ -65,6 +68,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     {
         var start = clock.Elapsed.TotalSeconds;
         if (window.CloseRequested) World.Quit();
+        signals?.EndIfReceived(World);
         var mapping = Mapping();
         input.Gather(World, mapping);
         if (input.QuitRequested) World.Quit();

@@ -108,7 +108,7 @@ public sealed class WorldBuilder
 
     /// <summary>The catalogue of the screen folder (read once per builder).</summary>
     public ScreenCatalogue Catalogue() =>
-        catalogue ??= Directory.Exists(screens) ? ScreenCatalogue.FromFolder(screens) : new ScreenCatalogue();
+        catalogue ??= ScreenCatalogue.FromFolder(screens, Services.TryGet<ILog>());
 
     /// <summary>A strict loader over the builder's component types, assets and prefabs.</summary>
     public ScreenLoader Loader()

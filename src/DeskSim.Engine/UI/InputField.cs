@@ -28,7 +28,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         set
         {
             value ??= "";
-            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..PrefixLength(value, CharacterLimit)];
             if (text == value) return;
             text = value;
             caret = Math.Min(caret, text.Length);
@@ -65,6 +65,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
 
     public bool Multiline { get; set; }
 
+    /// <summary>The most characters the field holds, counted as the user sees them (an emoji or a letter with its marks is one).</summary>
     public int CharacterLimit { get; set; }
 
     public bool ReadOnly { get; set; }
@@ -264,11 +265,24 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         var to = SelectionEnd;
         if (CharacterLimit > 0)
         {
-            var room = CharacterLimit - (text.Length - (to - from));
-            if (room <= 0) return;
-            if (s.Length > room) s = s[..room];
+            // Whole characters only: half an emoji would be stored as a replacement mark.
+            s = s[..PrefixLength(s, CharacterLimit)];
+            while (s.Length > 0 && CountElements(string.Concat(text.AsSpan(0, from), s, text.AsSpan(to))) > CharacterLimit)
+                s = s[..PrefixLength(s, CountElements(s) - 1)];
+            if (s.Length == 0) return;
         }
         Replace(from, to, s);
+    }
+
+    private static int CountElements(string s) => new System.Globalization.StringInfo(s).LengthInTextElements;
+
+    // The length in UTF-16 units of the first count text elements of s.
+    private static int PrefixLength(string s, int count)
+    {
+        var length = 0;
+        for (var i = 0; i < count && length < s.Length; i++)
+            length += System.Globalization.StringInfo.GetNextTextElementLength(s.AsSpan(length));
+        return length;
     }
 
     private void DeleteSelection() => Replace(SelectionStart, SelectionEnd, "");

@@ -23,7 +23,7 @@ public static class TranslationCheck
         var catalogue = builder.Catalogue();
         var known = Known(db);
         var gaps = new List<Gap>();
-        var errors = new List<string>();
+        var errors = catalogue.Refused.Select(r => $"{Path.GetFileName(r.File)}: {r.Reason}").ToList();
         var sources = new SortedSet<string>(StringComparer.Ordinal);
         var translators = 0;
         foreach (var entry in catalogue.Entries)
