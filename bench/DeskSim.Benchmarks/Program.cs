@@ -2,6 +2,9 @@ using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- --filter '*Engine*'
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
+if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
+if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

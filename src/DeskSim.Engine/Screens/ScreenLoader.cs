@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Screens;
@@ -18,6 +19,7 @@ public sealed partial class ScreenLoader
     private readonly ComponentRegistry registry;
     private readonly IAssetStore assets;
     private readonly string prefabFolder;
+    private readonly Lazy<string?> prefabRoot;
     private readonly Dictionary<string, ScreenDefinition> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, MemberInfo>> members = [];
 
@@ -26,6 +28,7 @@ public sealed partial class ScreenLoader
         this.registry = registry;
         this.assets = assets;
         this.prefabFolder = prefabFolder;
+        prefabRoot = new Lazy<string?>(() => ContainedPath.RealPath(Path.GetFullPath(prefabFolder)));
     }
 
     /// <summary>The definition of a catalogued screen, parsed once and then kept.</summary>
@@ -62,10 +65,11 @@ public sealed partial class ScreenLoader
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
         var pending = new List<PendingComponent>();
+        var chains = new PrefabChains();
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, [], scope));
+                roots.Add(ParseObject(file, n, null, pending, chains, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
@@ -73,6 +77,21 @@ public sealed partial class ScreenLoader
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, roots, assetList);
         return new ScreenDefinition(name, buildIndex, file, roots, assetList.Distinct().ToList());
+    }
+
+    /// <summary>A prefab of the prefab folder as a one-object definition, checked like a screen, parsed once; for objects made at run time.</summary>
+    public ScreenDefinition LoadPrefab(string name)
+    {
+        var file = Path.Combine(prefabFolder, name + ".json");
+        if (cache.TryGetValue(file, out var def)) return def;
+        var pending = new List<PendingComponent>();
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, new PrefabChains(), [], null);
+        CheckUniqueNames(file, [root], "/");
+        var assetList = new List<string>();
+        foreach (var p in pending) ResolveFields(file, p, [root], assetList);
+        def = new ScreenDefinition(name, -1, file, [root], assetList.Distinct().ToList());
+        cache[file] = def;
+        return def;
     }
 
     /// <summary>Builds the object trees of a definition, unattached; fields and references are set.</summary>

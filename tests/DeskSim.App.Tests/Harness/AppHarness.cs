@@ -41,7 +41,7 @@ public sealed class AppHarness : IDisposable
     {
         var owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "desksim-test-" + Guid.NewGuid().ToString("N"));
-        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null }, services);
+        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null }, b => b.Configure(services).Headless());
         prefs?.Invoke(app.Preferences);
         var h = new AppHarness(app, dataDir, owns);
         if (!app.Start()) throw new InvalidOperationException($"the app did not start on '{screen}': {string.Join("\n", app.Log.Lines)}");
@@ -52,9 +52,9 @@ public sealed class AppHarness : IDisposable
     /// Starts a screen directly in a language. Normally the lookup's one instance comes from the language
     /// screen; a screen started directly gets one by hand.
     /// </summary>
-    public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language)
+    public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language, Action<Services>? services = null)
     {
-        var h = Start(screen, p => p.SetInt("optionvalue", (int)language));
+        var h = Start(screen, p => p.SetInt("optionvalue", (int)language), services);
         var holder = new UIObject("Idiomas");
         h.World.ScreenRoot.AddChild(holder);
         holder.AddComponent<DeskSim.App.Localization.LanguageManager>();

@@ -48,6 +48,10 @@ public class ScreenFilesTests
                 foreach (var theme in themes)
                     included.Add(Regex.Replace(m.Groups[1].Value, @"\$\{([a-z]+)\.([a-z]+)\}",
                         p => theme.TryGetProperty(p.Groups[1].Value, out var o) && o.TryGetProperty(p.Groups[2].Value, out var v) ? v.GetString()! : p.Value));
+        // The house adverts are built at run time from the prefabs their catalogue names.
+        var adverts = DeskSim.App.Ads.House.HouseCatalogue.Load(new DeskSim.Engine.Platform.FolderAssetStore(Resources));
+        Assert.Null(adverts.Error);
+        included.UnionWith(adverts.Interstitials.Concat(adverts.Rewarded).Select(a => a.Prefab));
         var unused = Directory.GetFiles(Path.Combine(Resources, "prefabs"), "*.json").Select(Path.GetFileNameWithoutExtension).Where(p => !included.Contains(p!));
         Assert.Empty(unused);
     }
