@@ -1,0 +1,42 @@
+using System.Collections;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Apps;
+
+/// <summary>The full browser: a start page, a search for what is typed in the address field, home, back and forward.</summary>
+public sealed class webviewGoogle : Component
+{
+    public string Url = "";
+    public InputField? campo;
+    public Label? status;
+    public Animator? statusAnimacao;
+    [NotSerialized] public WebViewSurface? webView;
+
+    protected override void OnStart() => StartRoutine(Abrir());
+
+    private IEnumerator Abrir()
+    {
+        webView = PageHandlers.Create(this, status, statusAnimacao);
+        webView.Visible = true;
+        if (Url.StartsWith("http", StringComparison.Ordinal)) webView.Load(BrowserSettings.Spaces(Url));
+        yield break;
+    }
+
+    public void go()
+    {
+        Url = BrowserSettings.SearchPrefix(Services.TryGet<ISettings>()) + BrowserSettings.QueryValue(campo?.Text ?? "");
+        webView?.Load(BrowserSettings.Spaces(Url));
+    }
+
+    public void home()
+    {
+        Url = BrowserSettings.HomeUrl(Services.TryGet<ISettings>());
+        webView?.Load(BrowserSettings.Spaces(Url));
+    }
+
+    public void voltar() => webView?.GoBack();
+
+    public void frente() => webView?.GoForward();
+}
