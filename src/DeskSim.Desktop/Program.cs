@@ -3,6 +3,7 @@ using DeskSim.App.Platform;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Web;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -57,9 +58,15 @@ if (cl.Script != null)
 
 if (!cl.Headless) return WindowProgram.Run(cl, script);
 
+ChromiumBackend? headlessWebViews = null;
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper()));
+    services =>
+    {
+        services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+        headlessWebViews = ChromiumBackend.Register(services);
+    });
+using var webViewsEnd = headlessWebViews!;
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

@@ -177,6 +177,9 @@ internal sealed class Renderer : IDisposable
                 case VideoSurface v:
                     widgets.Video(o, v, alpha);
                     break;
+                case WebViewSurface w:
+                    widgets.WebView(o, w, alpha);
+                    break;
             }
         }
     }

@@ -2,6 +2,7 @@ using DeskSim.App;
 using DeskSim.App.Platform;
 using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;
 
@@ -39,14 +40,17 @@ public static class WindowProgram
         using (window)
         {
             WindowServices? services = null;
+            ChromiumBackend? webViews = null;
             using var app = DeskSimApp.Create(
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 s =>
                 {
                     s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
                     services = WindowServices.Register(s);
+                    webViews = ChromiumBackend.Register(s);
                 });
             using var windowServices = services!;
+            using var browsers = webViews!;
             using var host = new WindowHost(app.World, window, windowServices);
             var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
             foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);

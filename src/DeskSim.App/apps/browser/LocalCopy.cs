@@ -1,3 +1,5 @@
+using DeskSim.Engine.Hosting;
+
 namespace DeskSim.App.Apps;
 
 /// <summary>Reads pages of the resources and writes their copies inside the data folder, private to the user.</summary>
@@ -27,15 +29,7 @@ internal static class LocalCopy
     public static string Write(string folder, string name, byte[] bytes)
     {
         var path = Inside(folder, name);
-        var dir = Path.GetDirectoryName(path)!;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-        else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var f = new FileStream(temp, options)) f.Write(bytes);
-        // A rename replaces whatever is at the destination, a symbolic link included, without following it.
-        File.Move(temp, path, overwrite: true);
+        PrivateFiles.Write(path, bytes);
         return path;
     }
 
