@@ -56,15 +56,15 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     public (int Width, int Height) PixelSize { get; private set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float PixelScale
+    public float PixelScale => PixelScaleOf(World);
+
+    /// <summary>Screen pixels per canvas unit in a world, from its display's size (1 without a display).</summary>
+    public static float PixelScaleOf(World world)
     {
-        get
-        {
-            var d = Services.TryGet<IDisplay>();
-            if (d == null || d.Width <= 0 || d.Height <= 0) return 1f;
-            var s = MathF.Min(d.Width / World.CanvasSize.X, d.Height / World.CanvasSize.Y);
-            return float.IsFinite(s) && s > 0 ? s : 1f;
-        }
+        var d = world.Services.TryGet<IDisplay>();
+        if (d == null || d.Width <= 0 || d.Height <= 0) return 1f;
+        var s = MathF.Min(d.Width / world.CanvasSize.X, d.Height / world.CanvasSize.Y);
+        return float.IsFinite(s) && s > 0 ? s : 1f;
     }
 
     protected override void OnCreate()

@@ -10,7 +10,7 @@ namespace DeskSim.App.Apps;
 /// A page viewer with back and forward: a web address, or a page of the read-only resources copied with its picture
 /// and script of the same base name to the local data folder and opened from there.
 /// </summary>
-public sealed class SampleWebView : Component
+public sealed class SampleWebView : Component, IPageView
 {
     // The picture and the script first, so the page finds them beside it when it opens.
     private static readonly string[] Extensions = [".jpg", ".js", ".html"];
@@ -20,6 +20,8 @@ public sealed class SampleWebView : Component
     public Label? status;
     public Animator? statusAnimacao;
     [NotSerialized] public WebViewSurface? webView;
+
+    public WebViewSurface? WebView => webView;
 
     protected override void OnStart() => StartRoutine(Abrir());
 

@@ -8,21 +8,18 @@ namespace DeskSim.App.Apps;
 public sealed class desativarwebview : Component
 {
     public UIObject? naoConectado;
+
+    /// <summary>The page component whose view is watched; the screen's first web view when unset.</summary>
+    public Component? pagina;
+
     [NotSerialized] public WebViewSurface? webView;
 
     protected override void OnUpdate()
     {
-        // The screen's page component creates the view on its first frame; the watcher picks it up from there.
-        webView ??= World.FindObjectOfType<WebViewSurface>();
-        if (Network.IsConnected(Services))
-        {
-            naoConectado?.SetActive(false);
-            if (webView != null) webView.Visible = true;
-        }
-        else
-        {
-            naoConectado?.SetActive(true);
-            if (webView != null) webView.Visible = false;
-        }
+        // The page component creates its view on its first frame; the watcher picks it up from there.
+        webView ??= pagina is IPageView page ? page.WebView : World.FindObjectOfType<WebViewSurface>();
+        var online = Network.IsConnected(Services);
+        naoConectado?.SetActive(!online);
+        if (webView != null) webView.Visible = online;
     }
 }

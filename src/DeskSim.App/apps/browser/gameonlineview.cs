@@ -5,12 +5,14 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps;
 
 /// <summary>A fixed web page without keys; it becomes visible only through the screen's connectivity watcher.</summary>
-public sealed class gameonlineview : Component
+public sealed class gameonlineview : Component, IPageView
 {
     public string Url = "";
     public Label? status;
     public Animator? statusAnimacao;
     [NotSerialized] public WebViewSurface? webView;
+
+    public WebViewSurface? WebView => webView;
 
     protected override void OnStart() => StartRoutine(Abrir());
 

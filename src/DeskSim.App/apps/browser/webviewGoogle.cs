@@ -6,13 +6,15 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps;
 
 /// <summary>The full browser: a start page, a search for what is typed in the address field, home, back and forward.</summary>
-public sealed class webviewGoogle : Component
+public sealed class webviewGoogle : Component, IPageView
 {
     public string Url = "";
     public InputField? campo;
     public Label? status;
     public Animator? statusAnimacao;
     [NotSerialized] public WebViewSurface? webView;
+
+    public WebViewSurface? WebView => webView;
 
     protected override void OnStart() => StartRoutine(Abrir());
 
