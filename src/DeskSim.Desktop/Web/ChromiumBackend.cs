@@ -73,7 +73,10 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
         WaitForClosed(TimeSpan.FromSeconds(10));
     }
 
-    /// <summary>Switches separated by spaces; double quotes keep spaces inside one.</summary>
+    /// <summary>
+    /// Switches separated by spaces; double quotes keep spaces inside one and stay in it, since the launcher
+    /// hands Chromium one command line.
+    /// </summary>
     public static IReadOnlyList<string> SplitArgs(string? text)
     {
         var result = new List<string>();
@@ -86,6 +89,7 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
             if (c == '"')
             {
                 quoted = !quoted;
+                current.Append(c);
                 any = true;
             }
             else if (char.IsWhiteSpace(c) && !quoted)

@@ -19,7 +19,7 @@ public sealed class ChromiumWebView : IWebView
     private readonly ChromiumBackend backend;
     private readonly ConcurrentQueue<Action> reports = new();
     private readonly Channel<Func<Task>> commands = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly ConcurrentDictionary<string, byte> documentRequests = new();
+    private readonly ConcurrentDictionary<string, string> documentRequests = new();
     private readonly ConcurrentDictionary<string, byte> failedLoads = new();
     private readonly PageFrame frame = new();
     private readonly Lock moveGate = new();
@@ -41,6 +41,7 @@ public sealed class ChromiumWebView : IWebView
     private volatile bool dead;
     private volatile bool disposed;
     private bool restarted;
+    private bool started;
     private bool buttonHeld;
     private (float X, float Y)? pendingMove;
     private long lastDownTicks;
@@ -84,8 +85,8 @@ public sealed class ChromiumWebView : IWebView
             Fail($"the web engine is not installed ({backend.Executable} is missing)");
             return;
         }
+        // The browser starts with the first page asked of it: a tab that stays empty costs nothing.
         worker = Task.Run(RunAsync);
-        Enqueue(StartAsync);
     }
 
     public void Resize(int w, int h)
@@ -235,9 +236,10 @@ public sealed class ChromiumWebView : IWebView
             {
                 await command();
             }
-            catch (Exception e) when (e is PuppeteerException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException or JsonException)
+            catch (Exception e)
             {
-                if (!disposed) backend.Log.Error($"web view: {e.Message}");
+                // The worker outlives any one failed call: it is logged and the next command runs.
+                if (!disposed) backend.Log.Error($"web view: {e.GetType().Name}: {e.Message}");
             }
         }
     }
@@ -293,9 +295,10 @@ public sealed class ChromiumWebView : IWebView
         {
             browser = await Puppeteer.LaunchAsync(options);
         }
-        catch (Exception e) when (e is PuppeteerException or IOException or System.ComponentModel.Win32Exception or TimeoutException or InvalidOperationException)
+        catch (Exception e)
         {
-            Fail($"the web engine could not start: {e.Message}");
+            // Whatever stops the launch (a missing library, a bad switch, a time-out) is the notice the user sees.
+            Fail($"the web engine could not start: {FirstLine(e.Message)}");
             return;
         }
         process = browser.Process;
@@ -326,10 +329,23 @@ public sealed class ChromiumWebView : IWebView
         notice = null;
     }
 
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end].TrimEnd();
+    }
+
     private async Task<bool> EnsureAliveAsync()
     {
         if (session != null && !dead) return true;
-        if (disposed || browser == null && notice != null && !dead) return false;
+        if (disposed) return false;
+        if (!started)
+        {
+            started = true;
+            await StartAsync();
+            return session != null;
+        }
+        if (browser == null && !dead) return false;
         if (restarted)
         {
             notice = "the web engine stopped and could not be started again";
@@ -480,15 +496,15 @@ public sealed class ChromiumWebView : IWebView
                     && data.GetProperty("frameId").GetString() == mainFrameId)
                 {
                     var requestId = data.GetProperty("requestId").GetString() ?? "";
-                    documentRequests[requestId] = 0;
                     var url = data.GetProperty("request").GetProperty("url").GetString() ?? "";
+                    documentRequests[requestId] = url;
                     if (!data.TryGetProperty("redirectResponse", out _)) reports.Enqueue(() => handlers.Started?.Invoke(url));
                 }
                 break;
             case "Network.loadingFailed":
                 var failed = data.GetProperty("requestId").GetString() ?? "";
-                if (documentRequests.TryRemove(failed, out _))
-                    ReportError(failed, data.GetProperty("errorText").GetString() ?? "load failed");
+                if (documentRequests.TryRemove(failed, out var failedUrl))
+                    ReportError(failed, $"{data.GetProperty("errorText").GetString() ?? "load failed"} ({failedUrl})");
                 break;
             case "Page.frameNavigated":
                 var f = data.GetProperty("frame");
