@@ -41,7 +41,8 @@ public sealed class ChromiumWebView : IWebView
     private volatile bool dead;
     private volatile bool disposed;
     private bool restarted;
-    private bool started;
+    private volatile bool started;
+    private string? deferred;
     private bool buttonHeld;
     private (float X, float Y)? pendingMove;
     private long lastDownTicks;
@@ -100,6 +101,12 @@ public sealed class ChromiumWebView : IWebView
     public void Load(string url)
     {
         lastRequested = url;
+        if (!started)
+        {
+            // The first page waits until the view is shown: a tab in the background starts no browser.
+            deferred = url;
+            return;
+        }
         Enqueue(async () =>
         {
             if (!await EnsureAliveAsync()) return;
@@ -119,6 +126,14 @@ public sealed class ChromiumWebView : IWebView
 
     public void Poll()
     {
+        if (!started && deferred is { } first && visible && !disposed)
+        {
+            deferred = null;
+            Enqueue(async () =>
+            {
+                if (await EnsureAliveAsync()) await NavigateAsync(first);
+            });
+        }
         while (reports.TryDequeue(out var report)) report();
     }
 

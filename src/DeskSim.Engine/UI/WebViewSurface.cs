@@ -123,6 +123,8 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     {
         Layout();
         if (view == null) return;
+        // Shown again after a hidden ancestor (a tab in the background).
+        if (view.Visible != visible) view.Visible = visible;
         if (initialised) view.Poll();
         var frame = view.Frame;
         if (frame != null && frame.Version != lastVersion)
@@ -226,6 +228,11 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     }
 
     public void OnText(string text) => view?.InsertText(text);
+
+    protected override void OnHidden()
+    {
+        if (view != null) view.Visible = false;
+    }
 
     protected override void OnEnd()
     {
