@@ -888,3 +888,8 @@ T += PROGRAMS
 from desktop_texts import DESKTOP  # noqa: E402
 
 T += DESKTOP
+
+# The browsers' captions.
+from browser_texts import BROWSER  # noqa: E402
+
+T += BROWSER
