@@ -122,6 +122,7 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     protected override void OnUpdate()
     {
         Layout();
+        ShowNotice();
         if (view == null) return;
         // Shown again after a hidden ancestor (a tab in the background).
         if (view.Visible != visible) view.Visible = visible;
@@ -132,7 +133,6 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
             lastVersion = frame.Version;
             MarkChanged();
         }
-        ShowNotice();
         var p = World.Input.PointerPosition;
         if (visible && p != lastPointer && !World.Input.PointerHeld && World.Input.Hovered == Object)
         {
