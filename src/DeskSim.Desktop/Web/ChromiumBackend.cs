@@ -17,6 +17,7 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
 
     private readonly ConcurrentDictionary<ChromiumWebView, Task> closing = new();
     private readonly ConcurrentBag<int> launched = [];
+    private readonly ConcurrentDictionary<ChromiumWebView, byte> live = new();
 
     public ChromiumBackend(ILog log, string dataDir, string? executable = null, IReadOnlyList<string>? extraArgs = null)
     {
@@ -53,6 +54,7 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
     {
         var view = new ChromiumWebView(this);
         Latest = view;
+        live[view] = 0;
         return view;
     }
 
@@ -60,6 +62,7 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
 
     internal void Closing(ChromiumWebView view, Task task)
     {
+        live.TryRemove(view, out _);
         closing[view] = task;
         task.ContinueWith(_ => closing.TryRemove(view, out Task? _), TaskScheduler.Default);
     }
@@ -69,7 +72,8 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
 
     public void Dispose()
     {
-        if (Latest is { } v) v.Dispose();
+        // Views still open when the app ends (its last screen was a browser) end with it.
+        foreach (var v in live.Keys) v.Dispose();
         WaitForClosed(TimeSpan.FromSeconds(10));
     }
 

@@ -33,6 +33,7 @@ public sealed class ChromiumWebView : IWebView
     private volatile string? notice;
     private volatile string mainFrameId = "";
     private volatile string currentUrl = "";
+    private volatile bool loadReported;
     private string lastRequested = "";
     private int width = 1270;
     private int height = 615;
@@ -527,6 +528,7 @@ public sealed class ChromiumWebView : IWebView
                 {
                     mainFrameId = f.GetProperty("id").GetString() ?? mainFrameId;
                     currentUrl = f.GetProperty("url").GetString() ?? "";
+                    loadReported = false;
                 }
                 break;
             case "Page.navigatedWithinDocument":
@@ -537,6 +539,9 @@ public sealed class ChromiumWebView : IWebView
                 if (data.GetProperty("frameId").GetString() != mainFrameId) break;
                 var loaded = currentUrl;
                 if (loaded.StartsWith("chrome-error:", StringComparison.Ordinal) || loaded == "about:blank" || loaded.Length == 0) break;
+                // Once per page: a load that was cut short by the next one stops the frame too.
+                if (loadReported) break;
+                loadReported = true;
                 reports.Enqueue(() => handlers.Loaded?.Invoke(loaded));
                 break;
             case "Page.javascriptDialogOpening":
