@@ -512,10 +512,15 @@ public sealed class ChromiumWebView : IWebView
                     && data.GetProperty("frameId").GetString() == mainFrameId)
                 {
                     var requestId = data.GetProperty("requestId").GetString() ?? "";
-                    var url = data.GetProperty("request").GetProperty("url").GetString() ?? "";
-                    documentRequests[requestId] = url;
-                    if (!data.TryGetProperty("redirectResponse", out _)) reports.Enqueue(() => handlers.Started?.Invoke(url));
+                    documentRequests[requestId] = data.GetProperty("request").GetProperty("url").GetString() ?? "";
                 }
+                break;
+            case "Page.frameStartedNavigating":
+                // Every navigation of the page, also one to a page kept in the back-forward cache.
+                if (data.GetProperty("frameId").GetString() != mainFrameId) break;
+                if (data.TryGetProperty("navigationType", out var nav) && nav.GetString() is "sameDocument") break;
+                var started = data.GetProperty("url").GetString() ?? "";
+                reports.Enqueue(() => handlers.Started?.Invoke(started));
                 break;
             case "Network.loadingFailed":
                 var failed = data.GetProperty("requestId").GetString() ?? "";
@@ -529,6 +534,8 @@ public sealed class ChromiumWebView : IWebView
                     mainFrameId = f.GetProperty("id").GetString() ?? mainFrameId;
                     currentUrl = f.GetProperty("url").GetString() ?? "";
                     loadReported = false;
+                    // A page back from the cache has stopped loading before it is navigated to, and fires no load event.
+                    if (data.TryGetProperty("type", out var how) && how.GetString() == "BackForwardCacheRestore") ReportLoaded();
                 }
                 break;
             case "Page.navigatedWithinDocument":
@@ -536,13 +543,7 @@ public sealed class ChromiumWebView : IWebView
                 break;
             case "Page.frameStoppedLoading":
                 // Also the end of a page restored from the back-forward cache, which fires no load event.
-                if (data.GetProperty("frameId").GetString() != mainFrameId) break;
-                var loaded = currentUrl;
-                if (loaded.StartsWith("chrome-error:", StringComparison.Ordinal) || loaded == "about:blank" || loaded.Length == 0) break;
-                // Once per page: a load that was cut short by the next one stops the frame too.
-                if (loadReported) break;
-                loadReported = true;
-                reports.Enqueue(() => handlers.Loaded?.Invoke(loaded));
+                if (data.GetProperty("frameId").GetString() == mainFrameId) ReportLoaded();
                 break;
             case "Page.javascriptDialogOpening":
                 var kind = data.GetProperty("type").GetString();
@@ -553,6 +554,16 @@ public sealed class ChromiumWebView : IWebView
                 Ended("the page's renderer crashed");
                 break;
         }
+    }
+
+    private void ReportLoaded()
+    {
+        var loaded = currentUrl;
+        if (loaded.StartsWith("chrome-error:", StringComparison.Ordinal) || loaded == "about:blank" || loaded.Length == 0) return;
+        // Once per page: a load cut short by the next one stops the frame too.
+        if (loadReported) return;
+        loadReported = true;
+        reports.Enqueue(() => handlers.Loaded?.Invoke(loaded));
     }
 
     private void OnBrowserMessage(object? sender, MessageEventArgs e)
