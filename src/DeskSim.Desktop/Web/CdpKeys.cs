@@ -22,12 +22,12 @@ internal static class CdpKeys
         Key.End => new("End", "End", 35, null),
         Key.PageUp => new("PageUp", "PageUp", 33, null),
         Key.PageDown => new("PageDown", "PageDown", 34, null),
-        Key.A => new("a", "KeyA", 65, "a"),
-        Key.C => new("c", "KeyC", 67, "c"),
-        Key.V => new("v", "KeyV", 86, "v"),
-        Key.X => new("x", "KeyX", 88, "x"),
-        Key.Z => new("z", "KeyZ", 90, "z"),
-        Key.Q => new("q", "KeyQ", 81, "q"),
+        Key.A => new("a", "KeyA", 65, null),
+        Key.C => new("c", "KeyC", 67, null),
+        Key.V => new("v", "KeyV", 86, null),
+        Key.X => new("x", "KeyX", 88, null),
+        Key.Z => new("z", "KeyZ", 90, null),
+        Key.Q => new("q", "KeyQ", 81, null),
         _ => null,
     };
 
