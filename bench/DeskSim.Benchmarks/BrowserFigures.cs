@@ -38,7 +38,8 @@ public static class BrowserFigures
             s.Add<IWebViewBackend>(backend);
         });
         using var services = ws!;
-        using var browsers = backend!;
+        var browsers = backend!;
+        using var browsersEnd = browsers;
         using var host = new WindowHost(app.World, window, services);
         app.Preferences.SetString("w10", "");
         app.Start();
@@ -54,15 +55,15 @@ public static class BrowserFigures
             if (!WaitDrawn(host, () => Page(app.World)?.Frame != null, 20)) return Fail("the start page never showed");
             firsts.Add(clock.Elapsed.TotalMilliseconds);
             Frames(host, 20);
-            Leave(app, host, backend!);
+            Leave(app, host, browsers);
         }
         Console.WriteLine($"press to first page frame on screen: median {Median(firsts):F0} ms (runs: {string.Join(", ", firsts.Select(f => f.ToString("F0")))})");
 
         // One page open: scrolling, clicks, memory.
         app.World.LoadScreen("googleC");
         Frames(host, 5);
-        var view = backend!.Latest!;
         var surface = Page(app.World)!;
+        var view = (ChromiumWebView)surface.View!;
         var before = LoadedCount(app);
         surface.Load("file://" + pages.Long);
         WaitDrawn(host, () => LoadedCount(app) > before && surface.Frame != null, 20);
@@ -104,26 +105,35 @@ public static class BrowserFigures
         Console.WriteLine($"click to the page's changed frame on screen: median {Median(latencies):F1} ms, slowest {latencies.DefaultIfEmpty().Max():F1} ms ({latencies.Count} clicks)");
 
         Frames(host, 60);
-        Console.WriteLine($"memory with one page open: ours {Pss(Environment.ProcessId) / 1024.0:F0} MB PSS, Chromium's {ChromiumPss(backend) / 1024.0:F0} MB PSS in {ChromiumProcesses(backend).Count} processes");
-        Leave(app, host, backend);
+        Console.WriteLine($"memory with one page open: ours {Pss(Environment.ProcessId) / 1024.0:F0} MB PSS, Chromium's {ChromiumPss(browsers) / 1024.0:F0} MB PSS in {ChromiumProcesses(browsers).Count} processes");
+        Leave(app, host, browsers);
 
         // Our own memory over many visits (each waits for its page).
         long ours5 = 0;
+        // DESKSIM_BENCH_CONTROL=calculadora visits a program without a browser instead, to compare.
+        var control = Environment.GetEnvironmentVariable("DESKSIM_BENCH_CONTROL");
         for (var visit = 1; visit <= visits; visit++)
         {
-            app.World.LoadScreen("googleC");
+            app.World.LoadScreen(control ?? "googleC");
             before = LoadedCount(app);
-            WaitDrawn(host, () => LoadedCount(app) > before && Page(app.World)?.Frame != null, 20);
-            Leave(app, host, backend);
+            if (control != null) Frames(host, 30);
+            else WaitDrawn(host, () => LoadedCount(app) > before && Page(app.World)?.Frame != null, 20);
+            Leave(app, host, browsers);
             if (visit == 5)
             {
                 Settle();
                 ours5 = Pss(Environment.ProcessId);
             }
+            if (visit % 10 == 0 && Environment.GetEnvironmentVariable("DESKSIM_BENCH_TRACE") != null)
+            {
+                Settle();
+                var threads = File.ReadLines("/proc/self/status").First(l => l.StartsWith("Threads:", StringComparison.Ordinal));
+                Console.WriteLine($"  after visit {visit}: {Pss(Environment.ProcessId) / 1024.0:F0} MB, {threads}, {Directory.GetFiles("/proc/self/fd").Length} open files");
+            }
         }
         Settle();
         var ours50 = Pss(Environment.ProcessId);
-        Console.WriteLine($"our PSS after 5 visits {ours5 / 1024.0:F0} MB, after {visits} {ours50 / 1024.0:F0} MB ({(ours50 - ours5) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(true) / 1048576.0:F1} MB; Chromium processes left {ChromiumProcesses(backend).Count}");
+        Console.WriteLine($"our PSS after 5 visits {ours5 / 1024.0:F0} MB, after {visits} {ours50 / 1024.0:F0} MB ({(ours50 - ours5) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(true) / 1048576.0:F1} MB; Chromium processes left {ChromiumProcesses(browsers).Count}");
         app.World.Quit();
         return 0;
     }

@@ -8,6 +8,10 @@ namespace DeskSim.Desktop.Pictures;
 internal sealed class DynamicTextures : IDisposable
 {
     private readonly Dictionary<ITextureSource, Slot> slots = new(ReferenceEqualityComparer.Instance);
+    // Textures of sources that went away, kept for the next source of the same size: a page or video opened
+    // again and again takes one instead of allocating and freeing a screen-sized texture each time.
+    private readonly List<Texture2D> spare = [];
+    private readonly List<ITextureSource> stale = [];
     private byte[] buffer = [];
 
     public bool Smooth { get; set; } = true;
@@ -25,9 +29,8 @@ internal sealed class DynamicTextures : IDisposable
         if (source.Width <= 0 || source.Height <= 0) return null;
         if (!slots.TryGetValue(source, out var slot) || slot.Texture.Width != source.Width || slot.Texture.Height != source.Height)
         {
-            if (slot != null) GpuTextures.Destroy(slot.Texture);
-            var empty = new byte[source.Width * source.Height * 4];
-            slot = new Slot(GpuTextures.Create(source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, empty, Smooth)) { Version = long.MinValue };
+            if (slot != null) Retire(slot.Texture);
+            slot = new Slot(Take(source.Width, source.Height)) { Version = long.MinValue };
             slots[source] = slot;
         }
         slot.LastUsed = frame;
@@ -45,20 +48,46 @@ internal sealed class DynamicTextures : IDisposable
         return slot.HasPixels ? slot.Texture : null;
     }
 
+    /// <summary>Lets go of the textures of sources not drawn in the last <paramref name="maxAge"/> frames.</summary>
     public void Sweep(long frame, long maxAge)
     {
-        foreach (var (k, s) in slots.ToArray())
+        foreach (var (k, s) in slots)
+            if (frame - s.LastUsed > maxAge) stale.Add(k);
+        if (stale.Count == 0) return;
+        foreach (var k in stale)
         {
-            if (frame - s.LastUsed <= maxAge) continue;
-            GpuTextures.Destroy(s.Texture);
+            Retire(slots[k].Texture);
             slots.Remove(k);
         }
+        stale.Clear();
+    }
+
+    private Texture2D Take(int width, int height)
+    {
+        var i = spare.FindIndex(t => t.Width == width && t.Height == height);
+        if (i >= 0)
+        {
+            var t = spare[i];
+            spare.RemoveAt(i);
+            return t;
+        }
+        return GpuTextures.Create(width, height, PixelFormat.UncompressedR8G8B8A8, new byte[width * height * 4], Smooth);
+    }
+
+    private void Retire(Texture2D texture)
+    {
+        spare.Add(texture);
+        if (spare.Count <= 2) return;
+        GpuTextures.Destroy(spare[0]);
+        spare.RemoveAt(0);
     }
 
     public void Dispose()
     {
         foreach (var s in slots.Values) GpuTextures.Destroy(s.Texture);
+        foreach (var t in spare) GpuTextures.Destroy(t);
         slots.Clear();
+        spare.Clear();
     }
 
     private sealed class Slot(Texture2D texture)

@@ -98,11 +98,9 @@ internal sealed class Renderer : IDisposable
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
         batch.Flush();
-        if (FramesDrawn % 600 == 0)
-        {
-            Labels.Sweep(FramesDrawn, 1200);
-            Dynamic.Sweep(FramesDrawn, 600);
-        }
+        if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
+        // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
+        Dynamic.Sweep(FramesDrawn, 2);
     }
 
     private void DrawTree(UIObject o, float alpha)

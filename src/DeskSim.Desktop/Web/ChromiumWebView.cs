@@ -623,6 +623,7 @@ public sealed class ChromiumWebView : IWebView
         if (worker != null) await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(25)));
         await CloseBrowserAsync();
         RemoveProfile();
+        frame.Release();
     }
 
     private async Task CloseBrowserAsync()

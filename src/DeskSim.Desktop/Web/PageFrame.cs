@@ -8,6 +8,7 @@ public sealed class PageFrame : ITextureSource
 {
     private readonly Lock gate = new();
     private byte[] pixels = [];
+    private byte[] spare = [];
     private int width;
     private int height;
     private long version;
@@ -33,14 +34,15 @@ public sealed class PageFrame : ITextureSource
     /// <summary>When the last frame was stored (Stopwatch ticks); benchmarks read it.</summary>
     public long StoredAt { get; private set; }
 
-    /// <summary>Decodes a JPEG or PNG frame; false when it cannot be read.</summary>
+    /// <summary>Decodes a JPEG or PNG frame into the spare buffer and swaps it in; false when it cannot be read.</summary>
     public bool Store(ReadOnlySpan<byte> encoded)
     {
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data);
         if (codec == null) return false;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var buffer = new byte[info.BytesSize];
+        // Only the decoding thread touches the spare buffer; frames of one size reuse it.
+        var buffer = spare.Length == info.BytesSize ? spare : new byte[info.BytesSize];
         unsafe
         {
             fixed (byte* p = buffer)
@@ -51,6 +53,7 @@ public sealed class PageFrame : ITextureSource
         }
         lock (gate)
         {
+            spare = pixels;
             pixels = buffer;
             width = info.Width;
             height = info.Height;
@@ -58,6 +61,16 @@ public sealed class PageFrame : ITextureSource
         }
         Interlocked.Increment(ref version);
         return true;
+    }
+
+    /// <summary>Lets go of the pixels once the page is gone.</summary>
+    public void Release()
+    {
+        lock (gate)
+        {
+            pixels = [];
+            spare = [];
+        }
     }
 
     public bool CopyPixels(Span<byte> destination)
