@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using DeskSim.App;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Web;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine;
@@ -31,8 +30,8 @@ public static class BrowserFigures
         ChromiumBackend? backend = null;
         using var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = "windows10", Console = null, InMemoryPreferences = true }, s =>
         {
-            s.Add<IDeviceInfo>(new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork })
-                .Add<IArabicShaper>(new ArabicShaper());
+            DesktopServices.Add(s);
+            s.Add<IDeviceInfo>(new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
             ws = WindowServices.Register(s);
             backend = new ChromiumBackend(s.Get<ILog>(), dataDir, null, Isolated);
             s.Add<IWebViewBackend>(backend);

@@ -1,7 +1,6 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
-using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Web;
 using DeskSim.Desktop.Window;
@@ -63,7 +62,7 @@ using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
     services =>
     {
-        services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+        DesktopServices.Add(services);
         headlessWebViews = ChromiumBackend.Register(services);
     });
 using var webViewsEnd = headlessWebViews!;

@@ -1,6 +1,5 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
@@ -45,7 +44,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 s =>
                 {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                    DesktopServices.Add(s);
                     services = WindowServices.Register(s);
                     webViews = ChromiumBackend.Register(s);
                 });

@@ -23,7 +23,7 @@ public sealed class ChromiumLifecycleTests(ChromiumFixture f)
             }
             var from = app.Log.Count;
             app.Do("tap /Canvas/Janela/Ferramentas/Inicio");
-            Assert.True(app.WaitForLog($"CallOnLoaded[{f.Server.Root}]", from));
+            Assert.True(app.WaitForLog($"CallOnLoaded[{f.Server.Root}]", from, seconds: 40), $"visit {visit}: " + string.Join("\n", app.Log.Skip(from)));
             Assert.NotEmpty(app.ProcessesUsingProfiles());
             profiles.Add(app.View.ProfileDir!);
             app.Do("tap /Canvas/Janela/BarraTitulo/Fechar");

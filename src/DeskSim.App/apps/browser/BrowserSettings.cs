@@ -1,6 +1,6 @@
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>The browser's deployment settings: the search prefix (up to and including "q=") and the home address.</summary>
 public static class BrowserSettings

@@ -1,7 +1,8 @@
 using DeskSim.Engine;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>
 /// The tab strip of a browser screen: one page component, tab button and toolbar per tab; only the chosen tab's

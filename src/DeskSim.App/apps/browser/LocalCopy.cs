@@ -1,6 +1,6 @@
 using DeskSim.Engine.Hosting;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>Reads pages of the resources and writes their copies inside the data folder, private to the user.</summary>
 internal static class LocalCopy

@@ -2,7 +2,7 @@ using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>
 /// The four handlers every page component installs: each logs its line; messages and errors show in the status

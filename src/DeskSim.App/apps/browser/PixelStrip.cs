@@ -2,7 +2,7 @@ using System.Numerics;
 using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>
 /// Keeps a browser's top strip exactly as tall as the web view's top margin (100 screen pixels) at any window

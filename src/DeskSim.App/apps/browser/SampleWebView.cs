@@ -1,10 +1,11 @@
 using System.Collections;
 using DeskSim.Engine;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>
 /// A page viewer with back and forward: a web address, or a page of the read-only resources copied with its picture

@@ -1,8 +1,9 @@
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Widgets;
 using DeskSim.Engine;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>Shows the offline notice and hides the page while the device has no internet connection.</summary>
 public sealed class desativarwebview : Component

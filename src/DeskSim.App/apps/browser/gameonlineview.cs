@@ -1,8 +1,9 @@
 using System.Collections;
 using DeskSim.Engine;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>A fixed web page without keys; it becomes visible only through the screen's connectivity watcher.</summary>
 public sealed class gameonlineview : Component, IPageView

@@ -1,9 +1,10 @@
 using System.Collections;
 using DeskSim.Engine;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Apps;
+namespace DeskSim.App.Apps.Browser;
 
 /// <summary>The full browser: a start page, a search for what is typed in the address field, home, back and forward.</summary>
 public sealed class webviewGoogle : Component, IPageView

@@ -1,4 +1,4 @@
-using DeskSim.App.Apps;
+using DeskSim.App.Apps.Browser;
 using DeskSim.App.Tests.Harness;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
