@@ -1,33 +1,23 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using DeskSim.Desktop.Tests.Fixtures;
 
 namespace DeskSim.Desktop.Tests.Web;
 
 /// <summary>Test pages served on 127.0.0.1 at a free port; every requested path and query is recorded as sent.</summary>
 public sealed class PageServer : IDisposable
 {
-    private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
+    private readonly LoopbackHttp http;
 
-    public PageServer()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
-        loop = Task.Run(Serve);
-    }
+    public PageServer() => http = new LoopbackHttp(Answer);
 
-    public int Port { get; }
+    public int Port => http.Port;
 
     public string Root => $"http://127.0.0.1:{Port}/";
 
-    public ConcurrentQueue<string> Requests { get; } = new();
+    public ConcurrentQueue<string> Requests => http.Requests;
 
     public string SearchPrefix => Root + "search?source=hp&ei=teste&q=";
 
@@ -35,27 +25,9 @@ public sealed class PageServer : IDisposable
         $"<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>{title}</title></head>" +
         $"<body style=\"margin:0;background:{color};font:20px sans-serif\">{body}</body></html>";
 
-    private async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext ctx;
-            try
-            {
-                ctx = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Answer(ctx));
-        }
-    }
-
     private async Task Answer(HttpListenerContext ctx)
     {
         var raw = ctx.Request.RawUrl ?? "/";
-        Requests.Enqueue(raw);
         var res = ctx.Response;
         var path = raw.Split('?')[0];
         try
@@ -153,13 +125,6 @@ public sealed class PageServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Close();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
+        http.Dispose();
     }
 }

@@ -1,10 +1,8 @@
-using System.Globalization;
 using DeskSim.Desktop.Tests.Fixtures;
 using DeskSim.Desktop.Web;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
-using Raylib_cs;
 
 namespace DeskSim.Desktop.Tests.Web;
 
@@ -12,12 +10,6 @@ namespace DeskSim.Desktop.Tests.Web;
 [Collection(WindowCollection.Name)]
 public sealed class WebViewWindowTests(WindowFixture fixture)
 {
-    private static (string X, string Y) OnScreen(float x, float y)
-    {
-        var origin = Raylib.GetWindowPosition();
-        return ((origin.X + x).ToString(CultureInfo.InvariantCulture), (origin.Y + 720 - y).ToString(CultureInfo.InvariantCulture));
-    }
-
     [Fact]
     public void A_click_and_typed_text_reach_the_pages_field_through_the_window() => fixture.Run(() =>
     {
@@ -48,7 +40,7 @@ public sealed class WebViewWindowTests(WindowFixture fixture)
             }
             Assert.True(loaded != null && surface.Frame != null, "the form page did not arrive");
             // The field covers the page's top left 600 x 120 pixels: canvas (305, 560) is inside it.
-            var (x, y) = OnScreen(305, 560);
+            var (x, y) = XInput.OnScreen(305, 560);
             XInput.Send(fixture.DisplayName, w.Host.Frame, () => messages.Contains("foco"), "mousemove", x, y, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
             Assert.Contains("foco", messages);
             XInput.Send(fixture.DisplayName, w.Host.Frame, () => messages.Contains("campo=abc 123"), "type", "--delay", "20", "abc 123");

@@ -47,6 +47,18 @@ internal static class PageHandlers
         };
     }
 
+    /// <summary>
+    /// The first frame of a page with a fixed start: the view (shown when asked), and the start page when its
+    /// address is a web address; anything else leaves the view empty until the user acts.
+    /// </summary>
+    public static WebViewSurface Open(Component owner, Label? status, Animator? animation, string url, bool show)
+    {
+        var view = Create(owner, status, animation);
+        if (show) view.Visible = true;
+        if (url.StartsWith("http", StringComparison.Ordinal)) view.Load(BrowserSettings.Spaces(url));
+        return view;
+    }
+
     /// <summary>Steps 1 to 3 of every page component's first frame: a new object holding the view, handlers, margins.</summary>
     public static WebViewSurface Create(Component owner, Label? status, Animator? animation)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using DeskSim.Engine;
 using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
@@ -15,12 +14,6 @@ public sealed class gameonlineview : Component, IPageView
 
     public WebViewSurface? WebView => webView;
 
-    protected override void OnStart() => StartRoutine(Abrir());
-
-    private IEnumerator Abrir()
-    {
-        webView = PageHandlers.Create(this, status, statusAnimacao);
-        if (Url.StartsWith("http", StringComparison.Ordinal)) webView.Load(BrowserSettings.Spaces(Url));
-        yield break;
-    }
+    // Its view stays hidden until the screen's connectivity watcher shows it.
+    protected override void OnStart() => webView = PageHandlers.Open(this, status, statusAnimacao, Url, show: false);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using DeskSim.Engine;
 using DeskSim.Engine.Screens;
 using DeskSim.Engine.Platform;
@@ -17,15 +16,7 @@ public sealed class webviewGoogle : Component, IPageView
 
     public WebViewSurface? WebView => webView;
 
-    protected override void OnStart() => StartRoutine(Abrir());
-
-    private IEnumerator Abrir()
-    {
-        webView = PageHandlers.Create(this, status, statusAnimacao);
-        webView.Visible = true;
-        if (Url.StartsWith("http", StringComparison.Ordinal)) webView.Load(BrowserSettings.Spaces(Url));
-        yield break;
-    }
+    protected override void OnStart() => webView = PageHandlers.Open(this, status, statusAnimacao, Url, show: true);
 
     public void go()
     {
