@@ -169,7 +169,10 @@ public class BrowserScreenTests
         Assert.Contains((WebMouseAction.Down, 100f, 100f), b.View.Pointer);
         Assert.Contains((WebMouseAction.Up, 100f, 100f), b.View.Pointer);
         b.H.Type("olá");
-        Assert.Equal(["olá"], b.View.Typed);
+        b.H.World.Services.Get<IClipboard>().SetText("colado\u202E");
+        b.H.Do("key Ctrl+V");
+        b.H.Key(Key.A);
+        Assert.Equal(["olá", "colado\u202E"], b.View.Typed);
     }
 
     [Theory]
