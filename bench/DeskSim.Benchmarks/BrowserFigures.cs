@@ -28,13 +28,13 @@ public static class BrowserFigures
         using var window = GameWindow.Open(new WindowOptions { CapFrameRate = true, Title = "DeskSim browser figures" });
         WindowServices? ws = null;
         ChromiumBackend? backend = null;
-        using var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = "windows10", Console = null, InMemoryPreferences = true }, s =>
+        using var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = "windows10", Console = null, InMemoryPreferences = true }, b =>
         {
-            DesktopServices.Add(s);
-            s.Add<IDeviceInfo>(new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
-            ws = WindowServices.Register(s);
-            backend = new ChromiumBackend(s.Get<ILog>(), dataDir, null, Isolated);
-            s.Add<IWebViewBackend>(backend);
+            DesktopServices.Add(b.Services);
+            b.With<IDeviceInfo>(new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
+            ws = WindowServices.Register(b.Services);
+            backend = new ChromiumBackend(b.Services.Get<ILog>(), dataDir, null, Isolated);
+            b.With<IWebViewBackend>(backend);
         });
         using var services = ws!;
         var browsers = backend!;

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Threading.Channels;
 using DeskSim.Engine;
-using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using PuppeteerSharp;
 

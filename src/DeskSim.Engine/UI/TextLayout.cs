@@ -4,8 +4,9 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.Engine.UI;
 
 /// <summary>
-/// Breaks text into lines at a width, from per-character advances measured once and cached,
-/// so that caret placement and drawing agree and a long text re-wraps quickly.
+/// Breaks text into lines at a width, at the line breaker's opportunities (the ones labels wrap at), from
+/// per-character advances measured once and cached, so that caret placement and drawing agree and a long
+/// text re-wraps quickly.
 /// </summary>
 public sealed class TextLayout
 {
@@ -14,8 +15,11 @@ public sealed class TextLayout
 
     public readonly record struct Line(int Start, int Length, float Width);
 
-    public TextLayout(string text, string font, float size, float maxWidth, bool wrap, ITextMeasurer measurer)
+    /// <param name="breaker">Where lines may break; needed only when <paramref name="wrap"/> is set.</param>
+    public TextLayout(string text, string font, float size, float maxWidth, bool wrap, ITextMeasurer measurer, ILineBreaker? breaker = null)
     {
+        wrap = wrap && maxWidth > 0;
+        if (wrap && breaker == null) throw new ArgumentNullException(nameof(breaker), "wrapped text needs a line breaker");
         Text = text;
         Font = font;
         Size = size;
@@ -34,25 +38,31 @@ public sealed class TextLayout
         }
         var lines = new List<Line>();
         var offsets = new float[text.Length + 1];
+        var breaks = new List<LineBreak>();
+        if (wrap) breaker!.Breaks(text, breaks);
+        var nextBreak = 0;
         var start = 0;
         var x = 0f;
-        var lastBreak = -1;
+        // The last place at or before the current character that a line may start at.
+        var lastCut = -1;
         for (var i = 0; i < text.Length; i++)
         {
             offsets[i] = x;
+            while (nextBreak < breaks.Count && breaks[nextBreak].Index <= i)
+                if (breaks[nextBreak++].Index == i) lastCut = i;
             var ch = text[i];
             if (ch == '\n')
             {
                 lines.Add(new Line(start, i - start, x));
                 start = i + 1;
                 x = 0;
-                lastBreak = -1;
+                lastCut = -1;
                 continue;
             }
             var a = Advance(i);
-            if (wrap && maxWidth > 0 && x + a > maxWidth && i > start && !char.IsLowSurrogate(ch))
+            if (wrap && x + a > maxWidth && i > start && !char.IsLowSurrogate(ch))
             {
-                var cut = lastBreak >= start ? lastBreak + 1 : i;
+                var cut = lastCut > start ? lastCut : i;
                 lines.Add(new Line(start, cut - start, cut > start ? offsets[cut] : 0));
                 // Re-measure the carried-over part from the start of the new line.
                 start = cut;
@@ -63,9 +73,8 @@ public sealed class TextLayout
                     x += Advance(j);
                 }
                 offsets[i] = x;
-                lastBreak = -1;
+                lastCut = -1;
             }
-            if (ch == ' ' || ch == '\t' || ch == '-') lastBreak = i;
             x += a;
         }
         offsets[text.Length] = x;

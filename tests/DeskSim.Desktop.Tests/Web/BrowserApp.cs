@@ -35,10 +35,10 @@ internal sealed class BrowserApp : IDisposable
         var device = new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork };
         var settings = new FixedSettings().Set("SEARCH_PREFIX", server.SearchPrefix).Set("HOME_URL", home ?? server.Root);
         ChromiumBackend? backend = null;
-        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null, InMemoryPreferences = true }, s =>
+        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null, InMemoryPreferences = true }, b =>
         {
-            backend = new ChromiumBackend(s.Get<ILog>(), dataDir, chromium, IsolatedArgs);
-            s.Add<ISettings>(settings).Add<IDeviceInfo>(device).Add<IWebViewBackend>(backend);
+            backend = new ChromiumBackend(b.Services.Get<ILog>(), dataDir, chromium, IsolatedArgs);
+            b.With<ISettings>(settings).With<IDeviceInfo>(device).With<IWebViewBackend>(backend).Headless();
         });
         app.Preferences.SetString("w10", "");
         if (!app.Start()) throw new InvalidOperationException(string.Join("\n", app.Log.Lines));

@@ -29,7 +29,8 @@ internal static class LocalCopy
     public static string Write(string folder, string name, byte[] bytes)
     {
         var path = Inside(folder, name);
-        PrivateFiles.Write(path, bytes);
+        // 0600, replacing a file or a link there without following it.
+        AtomicFile.Write(path, bytes, AtomicFile.OwnerOnly);
         return path;
     }
 
