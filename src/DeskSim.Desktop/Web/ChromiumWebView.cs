@@ -229,6 +229,15 @@ public sealed class ChromiumWebView : IWebView
         });
     }
 
+    public void CopySelection(Action<string> copied) => Enqueue(async () =>
+    {
+        if (session == null || dead) return;
+        var reply = await session.SendAsync("Runtime.evaluate", new { expression = "String(window.getSelection())", returnByValue = true });
+        if (reply is { } r && r.TryGetProperty("result", out var result) && result.TryGetProperty("value", out var value)
+            && value.GetString() is { Length: > 0 } text)
+            reports.Enqueue(() => copied(text));
+    });
+
     public void Dispose()
     {
         if (disposed) return;

@@ -66,6 +66,9 @@ public interface IWebView : IDisposable
 
     /// <summary>Text typed or pasted into the page's focused element.</summary>
     void InsertText(string text);
+
+    /// <summary>Hands the page's selected text to <paramref name="copied"/> (from <see cref="Poll"/>; nothing when none is selected).</summary>
+    void CopySelection(Action<string> copied);
 }
 
 /// <summary>Makes web views; the window's backend drives a real browser engine.</summary>

@@ -224,6 +224,11 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
             if (!string.IsNullOrEmpty(text)) view.InsertText(text);
             return;
         }
+        if (key is Key.C or Key.X && modifiers.HasFlag(KeyModifiers.Control))
+        {
+            // The page's own clipboard is the engine's; ours gets the selection.
+            view.CopySelection(text => Services.TryGet<IClipboard>()?.SetText(text));
+        }
         // A letter alone arrives as typed text too; the key itself matters only as a shortcut.
         if (key is Key.A or Key.C or Key.V or Key.X or Key.Z or Key.Q && (modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0) return;
         view.KeyPress(key, modifiers);

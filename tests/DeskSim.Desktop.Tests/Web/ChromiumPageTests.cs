@@ -67,6 +67,16 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
     }
 
     [Fact]
+    public void Ctrl_c_puts_the_pages_selection_on_our_clipboard()
+    {
+        Load(Root + "selected", untilLoaded: true);
+        var clipboard = App.App.World.Services.Get<Engine.Platform.IClipboard>();
+        clipboard.SetText("");
+        Surface.OnKey(Engine.Input.Key.C, Engine.Input.KeyModifiers.Control);
+        Assert.True(App.WaitFor(() => clipboard.GetText() == "texto escolhido", 10), $"the clipboard holds '{clipboard.GetText()}'");
+    }
+
+    [Fact]
     public void A_missing_page_is_not_an_error_and_unreachable_hosts_are_reported()
     {
         var from = Mark();

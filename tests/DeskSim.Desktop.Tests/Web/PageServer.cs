@@ -51,6 +51,10 @@ public sealed class PageServer : IDisposable
                         $"oninput=\"window.{Engine.Platform.IWebView.BridgeName}('campo=' + this.value)\" " +
                         $"onfocus=\"window.{Engine.Platform.IWebView.BridgeName}('foco')\">"));
                     break;
+                case "/selected":
+                    // Its text is selected once loaded.
+                    await Html(res, Page("Selected", "<p id=\"t\">texto escolhido</p><script>getSelection().selectAllChildren(document.getElementById('t'));</script>"));
+                    break;
                 case "/click":
                     // Turns red where it was clicked; the bridge says when.
                     await Html(res, Page("Click",

@@ -158,7 +158,7 @@ public class BrowserScreenTests
     }
 
     [Fact]
-    public void A_click_on_the_page_reaches_the_view_at_its_page_pixel()
+    public void A_click_typing_paste_and_copy_reach_the_view_and_the_click_lands_at_its_page_pixel()
     {
         using var b = Open("Ie");
         // Canvas (105, 520) is 100 units in from the view's left edge (5) and 100 down from its top (620).
@@ -173,6 +173,9 @@ public class BrowserScreenTests
         b.H.Do("key Ctrl+V");
         b.H.Key(Key.A);
         Assert.Equal(["olá", "colado\u202E"], b.View.Typed);
+        b.View.Selection = "copiado da página";
+        b.H.Do("key Ctrl+C\nframes 2");
+        Assert.Equal("copiado da página", b.H.World.Services.Get<IClipboard>().GetText());
     }
 
     [Theory]

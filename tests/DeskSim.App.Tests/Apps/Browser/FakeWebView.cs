@@ -82,6 +82,13 @@ internal sealed class FakeWebView : IWebView
 
     public void InsertText(string text) => Typed.Add(text);
 
+    public string Selection { get; set; } = "";
+
+    public void CopySelection(Action<string> copied)
+    {
+        if (Selection.Length > 0) pending.Enqueue(() => copied(Selection));
+    }
+
     public void Dispose() => Disposed = true;
 }
 
