@@ -9,4 +9,10 @@ public interface ITextMeasurer
     Vector2 Measure(string text, string font, float size);
 
     float LineHeight(string font, float size);
+
+    /// <summary>
+    /// Where each character of a line is drawn, for a line whose drawing order differs from its reading order
+    /// (right-to-left text typed by the user); null when the line is drawn in reading order, left to right.
+    /// </summary>
+    CaretEdge[]? VisualEdges(string line, string font, float size) => null;
 }
