@@ -53,7 +53,8 @@ public sealed class DeskSimApp : IDisposable
             .Add<IAudioDevice>(new SilentAudioDevice())
             .Add<IDisplay>(new RecordingDisplay())
             .Add<IDeviceInfo>(new FixedDeviceInfo())
-            .Add<ISettings>(new FileSettings(paths.SettingsFile, log));
+            .Add<ISettings>(new FileSettings(paths.SettingsFile, log))
+            .Add<IMediaStorage>(new LocalMediaStorage());
         configure?.Invoke(services);
 
         var world = new World(services, catalogue, loader);

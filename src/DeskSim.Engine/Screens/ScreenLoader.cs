@@ -352,7 +352,7 @@ public sealed class ScreenLoader
         }
     }
 
-    private Dictionary<string, MemberInfo> MembersOf(Type type)
+    internal Dictionary<string, MemberInfo> MembersOf(Type type)
     {
         if (members.TryGetValue(type, out var map)) return map;
         map = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);

@@ -1,0 +1,25 @@
+using DeskSim.Engine;
+
+namespace DeskSim.App.Media;
+
+/// <summary>One track of the music list; a tap plays it.</summary>
+public sealed class MusicPanel : Component
+{
+    public int MusicIndex;
+
+    private MusicListManger? MusicListManger;
+
+    /// <summary>Shown on the panel when its track cannot be played.</summary>
+    public UIObject? aviso;
+
+    protected override void OnStart() =>
+        MusicListManger = World.FindByName("MusicListManger")?.GetComponent<MusicListManger>();
+
+    public void PlayTrack()
+    {
+        aviso?.SetActive(false);
+        MusicListManger?.LoadTrack(MusicIndex, this);
+    }
+
+    internal void ShowNotice() => aviso?.SetActive(true);
+}
