@@ -31,16 +31,20 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     public FfmpegVoice(string path)
     {
         this.path = path;
-        Length = (float)Ffmpeg.Duration(path);
+        // ffprobe takes tens of milliseconds: the length arrives beside the frame loop.
+        length = Task.Run(() => (float)Ffmpeg.Duration(path));
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         stream = Raylib.LoadAudioStream(Rate, 16, Channels);
     }
 
     public bool IsPlaying => playing && !paused;
 
-    public float Length { get; }
+    private readonly Task<float> length;
 
-    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + (double)framesFed / Rate);
+    public float Length => length.IsCompletedSuccessfully ? length.Result : 0;
+
+    // What was handed to the device minus what still waits in its two buffers: about what is heard.
+    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + Math.Max(0, framesFed - 1.5 * ChunkFrames) / Rate);
 
     public float Volume
     {
@@ -161,7 +165,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
                 else
                 {
                     playing = false;
-                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate) : framesFed;
+                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate + 1.5 * ChunkFrames) : framesFed;
                 }
                 return;
             }

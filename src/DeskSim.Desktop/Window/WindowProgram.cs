@@ -45,6 +45,7 @@ public static class WindowProgram
                 {
                     s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
                     services = WindowServices.Register(s);
+                    DeskSim.Desktop.Video.MediaServices.Register(s);
                 });
             using var windowServices = services!;
             using var host = new WindowHost(app.World, window, windowServices);
