@@ -78,8 +78,13 @@ public sealed class AME : Component
         walk = formats.Length == 0 ? Task.FromResult(new MediaScan()) : Task.Run(() => MediaScan.Run(storage, root, formats, token), token);
     }
 
+    // A frame gives a small tree's walk a few milliseconds to finish, so it shows in the next frame; a large
+    // one keeps running beside the frames.
+    private const int WaitPerFrameMs = 8;
+
     protected override void OnUpdate()
     {
+        if (walk is { IsCompleted: false } running) ((IAsyncResult)running).AsyncWaitHandle.WaitOne(WaitPerFrameMs);
         if (walk is not { IsCompleted: true } done) return;
         walk = null;
         Folders.Clear();

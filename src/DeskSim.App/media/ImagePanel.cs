@@ -50,7 +50,12 @@ public sealed class ImagePanel : Component
         Done();
     }
 
-    protected override void OnUpdate() => Done();
+    // A frame gives the decoder a few milliseconds, so a small picture shows in the next frame.
+    protected override void OnUpdate()
+    {
+        if (waiting && Image is { IsDone: false } load) load.Wait(8);
+        Done();
+    }
 
     private void Done()
     {

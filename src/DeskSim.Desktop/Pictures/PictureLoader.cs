@@ -27,6 +27,9 @@ internal sealed class PictureLoader : IPictureLoader
     {
         private uint[]? pixels;
         private volatile bool done;
+        private readonly ManualResetEventSlim finished = new();
+
+        public bool Wait(int milliseconds) => finished.Wait(milliseconds);
 
         public bool IsDone => done;
 
@@ -57,6 +60,7 @@ internal sealed class PictureLoader : IPictureLoader
                 Error = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist (any more)" : e.Message;
             }
             done = true;
+            finished.Set();
         }
 
         private (uint[] Pixels, int Width, int Height) Read(string path)

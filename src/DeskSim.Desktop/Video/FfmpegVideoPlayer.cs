@@ -207,6 +207,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     public void Update(double deltaTime)
     {
+        // A frame gives ffprobe a few milliseconds, so a short probe is in by the next frame.
+        if (probing is { IsCompleted: false } running) ((IAsyncResult)running).AsyncWaitHandle.WaitOne(8);
         if (probing is { IsCompleted: true } done)
         {
             probing = null;

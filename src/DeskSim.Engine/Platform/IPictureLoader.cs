@@ -19,4 +19,7 @@ public interface IPictureLoad : ITextureSource, IDisposable
     int SourceWidth { get; }
 
     int SourceHeight { get; }
+
+    /// <summary>Waits up to a few milliseconds for the decoding to end; true when it has.</summary>
+    bool Wait(int milliseconds);
 }
