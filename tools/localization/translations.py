@@ -888,3 +888,8 @@ T += PROGRAMS
 from desktop_texts import DESKTOP  # noqa: E402
 
 T += DESKTOP
+
+# The media programs' captions.
+from media_texts import MEDIA  # noqa: E402
+
+T += MEDIA
