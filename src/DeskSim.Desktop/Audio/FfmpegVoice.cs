@@ -31,17 +31,14 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     public FfmpegVoice(string path)
     {
         this.path = path;
-        // ffprobe takes tens of milliseconds: the length arrives beside the frame loop.
-        length = Task.Run(() => (float)Ffmpeg.Duration(path));
+        Length = (float)Ffmpeg.Duration(path);
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         stream = Raylib.LoadAudioStream(Rate, 16, Channels);
     }
 
     public bool IsPlaying => playing && !paused;
 
-    private readonly Task<float> length;
-
-    public float Length => length.IsCompletedSuccessfully ? length.Result : 0;
+    public float Length { get; }
 
     // What was handed to the device minus what still waits in its two buffers: about what is heard.
     public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + Math.Max(0, framesFed - 1.5 * ChunkFrames) / Rate);
