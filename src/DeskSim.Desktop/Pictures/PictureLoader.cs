@@ -67,7 +67,13 @@ internal sealed class PictureLoader : IPictureLoader
         {
             using var stream = File.OpenRead(path);
             if (stream.Length == 0) throw new InvalidDataException("the file is empty");
-            using var codec = SKCodec.Create(stream, out var opened) ?? throw new InvalidDataException($"not a readable PNG or JPEG picture ({opened})");
+            Span<byte> magic = stackalloc byte[4];
+            var n = stream.ReadAtLeast(magic, 4, throwOnEndOfStream: false);
+            stream.Position = 0;
+            var png = n == 4 && magic.SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4e, 0x47]);
+            var jpeg = n >= 2 && magic[0] == 0xff && magic[1] == 0xd8;
+            if (!png && !jpeg) throw new InvalidDataException("not a readable PNG or JPEG picture");
+            using var codec = SKCodec.Create(stream, out var opened) ?? throw new InvalidDataException(Reason(opened));
             var info = codec.Info;
             var orientation = (int)codec.EncodedOrigin;
             var swap = ExifOrientation.Swaps(orientation);
@@ -80,10 +86,7 @@ internal sealed class PictureLoader : IPictureLoader
             var target = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var bitmap = new SKBitmap(target);
             var result = codec.GetPixels(target, bitmap.GetPixels());
-            if (result is not SKCodecResult.Success)
-                throw new InvalidDataException(result is SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput
-                    ? "the picture's data is damaged or cut short"
-                    : $"not a readable PNG or JPEG picture ({result})");
+            if (result is not SKCodecResult.Success) throw new InvalidDataException(Reason(result));
             var fitted = bitmap;
             SKBitmap? resized = null;
             if (Math.Max(size.Width, size.Height) > MaxSide)
@@ -108,6 +111,10 @@ internal sealed class PictureLoader : IPictureLoader
                 resized?.Dispose();
             }
         }
+
+        private static string Reason(SKCodecResult r) => r is SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput
+            ? "the picture's data is damaged or cut short"
+            : $"not a readable PNG or JPEG picture ({r})";
 
         private static unsafe void CopyOut(SKBitmap bitmap, uint[] words)
         {
