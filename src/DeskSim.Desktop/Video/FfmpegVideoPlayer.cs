@@ -28,6 +28,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private int drawnWidth;
     private int drawnHeight;
     private float volume = 1f;
+    private double lastSound = -1;
+    private bool soundRunsFast;
 
     public FfmpegVideoPlayer(IAudioDevice audio, string assetRoot, ILog log)
     {
@@ -74,7 +76,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     /// <summary>Picture time minus sound time at the latest shown frame, in seconds (0 without sound).</summary>
     public double AudioOffset { get; private set; }
 
-    public double? SoundPosition => voice != null && audio.Available ? voice.Position : null;
+    /// <summary>Where the sound is, when there is a sound device that plays it at its own pace.</summary>
+    public double? SoundPosition => voice != null && audio.Available && !soundRunsFast ? voice.Position : null;
 
     public VideoProbe? Probe => probe;
 
@@ -174,6 +177,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         decoder?.Dispose();
         var (w, h) = DecodeSize(probe);
         decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
+        lastSound = -1;
         if (probe.HasAudio && restartSound)
         {
             if (voice == null)
@@ -227,6 +231,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         if (playing)
         {
             clock += deltaTime;
+            WatchSound(deltaTime);
             // The sound device is the better clock: follow it when the two drift apart.
             if (SoundPosition is { } sound && voice!.IsPlaying && Math.Abs(sound - clock) > 1.0 / probe.Fps) clock = sound;
         }
@@ -238,6 +243,19 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             Error = decoder.LastError is { } why ? $"ffmpeg could not decode it ({why})" : "ffmpeg could not decode it";
             playing = wantPlay = false;
         }
+    }
+
+    // A device that takes samples as fast as they come (a null sink) is no clock: then time goes by the frames.
+    private void WatchSound(double deltaTime)
+    {
+        if (voice == null || !audio.Available || soundRunsFast) return;
+        var now = voice.Position;
+        if (lastSound >= 0 && now - lastSound > deltaTime * 3 + 0.25)
+        {
+            soundRunsFast = true;
+            log.Info($"video sound of {Path.GetFileName(path)} runs ahead of real time; the picture keeps the frame clock");
+        }
+        lastSound = now;
     }
 
     private double LastTime => frame.Version > 0 ? frame.Time : decoder?.From ?? 0;
