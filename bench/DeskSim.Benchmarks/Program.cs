@@ -3,5 +3,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- --filter '*Engine*'
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
+if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

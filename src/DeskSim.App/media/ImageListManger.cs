@@ -39,9 +39,11 @@ public sealed class ImageListManger : Component
         }
     }
 
-    private static void SetIndex(UIObject panel, int i)
+    private void SetIndex(UIObject panel, int i)
     {
-        if (panel.GetComponent<ImagePanel>() is { } p) p.ImageIndex = i;
+        if (panel.GetComponent<ImagePanel>() is not { } p) return;
+        p.ImageIndex = i;
+        p.Attach(this);
     }
 
     protected override void OnUpdate()

@@ -28,8 +28,11 @@ public sealed class ImagePanel : Component
 
     public bool Previewed => Image is { IsDone: true, Error: null };
 
+    // A panel the list made already knows its manager; a lookup by name over a long list would walk the tree each time.
     protected override void OnStart() =>
-        ImageListManger = World.FindByName("ImageListManger")?.GetComponent<ImageListManger>();
+        ImageListManger ??= World.FindByName("ImageListManger")?.GetComponent<ImageListManger>();
+
+    internal void Attach(ImageListManger manager) => ImageListManger = manager;
 
     public void PreviewImage(UIObject Button)
     {

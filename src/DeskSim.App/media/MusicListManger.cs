@@ -63,9 +63,11 @@ public sealed class MusicListManger : Component
         if (AME.Media.Count > 0) LoadTrack(0, null);
     }
 
-    private static void SetIndex(UIObject panel, int i)
+    private void SetIndex(UIObject panel, int i)
     {
-        if (panel.GetComponent<MusicPanel>() is { } p) p.MusicIndex = i;
+        if (panel.GetComponent<MusicPanel>() is not { } p) return;
+        p.MusicIndex = i;
+        p.Attach(this);
     }
 
     /// <summary>Track loading: the clip of the entry becomes the player's, and plays once its data is in.</summary>

@@ -12,8 +12,11 @@ public sealed class MusicPanel : Component
     /// <summary>Shown on the panel when its track cannot be played.</summary>
     public UIObject? aviso;
 
+    // A panel the list made already knows its manager; a lookup by name over a long list would walk the tree each time.
     protected override void OnStart() =>
-        MusicListManger = World.FindByName("MusicListManger")?.GetComponent<MusicListManger>();
+        MusicListManger ??= World.FindByName("MusicListManger")?.GetComponent<MusicListManger>();
+
+    internal void Attach(MusicListManger manager) => MusicListManger = manager;
 
     public void PlayTrack()
     {

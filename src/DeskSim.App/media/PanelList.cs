@@ -10,7 +10,7 @@ namespace DeskSim.App.Media;
 /// </summary>
 public sealed class PanelList
 {
-    public const int PanelsPerFrame = 400;
+    public const int PanelsPerFrame = 250;
 
     private readonly Queue<(int Next, int End)> pending = new();
 

@@ -49,9 +49,11 @@ public sealed class VideoListManger : Component
         }
     }
 
-    private static void SetIndex(UIObject panel, int i)
+    private void SetIndex(UIObject panel, int i)
     {
-        if (panel.GetComponent<VideoPanel>() is { } p) p.VideoIndex = i;
+        if (panel.GetComponent<VideoPanel>() is not { } p) return;
+        p.VideoIndex = i;
+        p.Attach(this);
     }
 
     internal void PlayIndex(int index, VideoPanel? panel)

@@ -12,8 +12,11 @@ public sealed class VideoPanel : Component
     /// <summary>Shown on the panel when its video cannot be played.</summary>
     public UIObject? aviso;
 
+    // A panel the list made already knows its manager; a lookup by name over a long list would walk the tree each time.
     protected override void OnStart() =>
-        VideoListManger = World.FindByName("VideoListManger")?.GetComponent<VideoListManger>();
+        VideoListManger ??= World.FindByName("VideoListManger")?.GetComponent<VideoListManger>();
+
+    internal void Attach(VideoListManger manager) => VideoListManger = manager;
 
     public void PlayVideo()
     {

@@ -30,6 +30,9 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private float volume = 1f;
     private double lastSound = -1;
     private bool soundRunsFast;
+    private readonly System.Diagnostics.Stopwatch seekClock = new();
+    private double longestSeekMs;
+    private double largestOffset;
 
     public FfmpegVideoPlayer(IAudioDevice audio, string assetRoot, ILog log)
     {
@@ -140,6 +143,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         clock = Math.Clamp(seconds, 0, Math.Max(0, probe.Duration));
         StartAt(clock, playNow: playing);
         showNext = true;
+        seekClock.Restart();
     }
 
     public void SeekFrame(long frameIndex)
@@ -280,7 +284,16 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         if (took == 0) return;
         showNext = false;
         ShownFrames++;
-        if (SoundPosition is { } sound && voice!.IsPlaying) AudioOffset = frame.Time - sound;
+        if (seekClock.IsRunning)
+        {
+            longestSeekMs = Math.Max(longestSeekMs, seekClock.Elapsed.TotalMilliseconds);
+            seekClock.Reset();
+        }
+        if (SoundPosition is { } sound && voice!.IsPlaying)
+        {
+            AudioOffset = frame.Time - sound;
+            largestOffset = Math.Max(largestOffset, Math.Abs(AudioOffset));
+        }
     }
 
     private void End()
@@ -300,6 +313,14 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     private void Close()
     {
+        if (probe != null && path != null && ShownFrames > 0)
+            log.Info(FormattableString.Invariant(
+                $"video {Path.GetFileName(path)}: {ShownFrames} frames shown, {DroppedFrames} dropped, decoded at {decoder?.Width ?? 0} x {decoder?.Height ?? 0}, ") +
+                (probe.HasAudio && SoundPosition != null ? FormattableString.Invariant($"sound within {largestOffset * 1000:F0} ms of the picture, ") : "no sound clock, ") +
+                FormattableString.Invariant($"longest seek to a shown frame {longestSeekMs:F0} ms"));
+        ShownFrames = DroppedFrames = 0;
+        longestSeekMs = largestOffset = 0;
+        soundRunsFast = false;
         decoder?.Dispose();
         decoder = null;
         voice?.Dispose();

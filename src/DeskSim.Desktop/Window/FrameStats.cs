@@ -30,6 +30,8 @@ public sealed class FrameStats
 
     public double Median => Percentile(50);
 
+    public double Longest => samples.Count == 0 ? 0 : samples.Max();
+
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms");
+        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms, longest {Longest:F2} ms");
 }
