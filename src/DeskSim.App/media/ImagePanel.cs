@@ -20,6 +20,7 @@ public sealed class ImagePanel : Component
     public UIObject? aviso;
 
     private bool waiting;
+    private readonly System.Diagnostics.Stopwatch decoding = new();
 
     /// <summary>The sprite shown: the whole texture from (0, 0), in pixels, and its pivot.</summary>
     public Rect SpriteRect { get; private set; }
@@ -50,6 +51,7 @@ public sealed class ImagePanel : Component
         Image?.Dispose();
         Image = loader.Load(file);
         waiting = true;
+        decoding.Restart();
         Done();
     }
 
@@ -77,8 +79,8 @@ public sealed class ImagePanel : Component
             image.Texture = load;
             image.Color = Color.White;
         }
-        if (load.SourceWidth > load.Width)
-            World.Log.Info($"picture {ImageIndex}: {load.SourceWidth} x {load.SourceHeight} shown at {load.Width} x {load.Height}");
+        World.Log.Info($"picture {ImageIndex}: {load.SourceWidth} x {load.SourceHeight} decoded in {decoding.ElapsedMilliseconds} ms" +
+                       (load.SourceWidth > load.Width ? $", shown at {load.Width} x {load.Height}" : ""));
     }
 
     protected override void OnEnd()

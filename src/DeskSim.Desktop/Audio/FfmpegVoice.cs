@@ -185,15 +185,19 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
             Monitor.PulseAll(gate);
         }
         if (p == null) return;
-        try
+        // Waiting for the old child to go would hold up the frame that seeks.
+        Task.Run(() =>
         {
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit(1000);
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        p.Dispose();
+            try
+            {
+                if (!p.HasExited) p.Kill();
+                p.WaitForExit(1000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            p.Dispose();
+        });
     }
 
     public void Dispose()

@@ -4,52 +4,90 @@ using Raylib_cs;
 
 namespace DeskSim.Desktop.Pictures;
 
-/// <summary>Textures for pixels made at run time (video frames, web pages), re-uploaded when their version moves.</summary>
+/// <summary>
+/// Textures for pixels made at run time (video frames, web pages, the user's photos), re-uploaded when their
+/// version moves. A large picture goes up in bands of rows over a few frames, so no frame stalls on it; it is
+/// drawn once all of it is there.
+/// </summary>
 internal sealed class DynamicTextures : IDisposable
 {
+    // Above this many bytes a picture is uploaded in bands of about this size.
+    private const int BandBytes = 4 << 20;
+
     private readonly Dictionary<ITextureSource, Slot> slots = new(ReferenceEqualityComparer.Instance);
     private byte[] buffer = [];
 
     public bool Smooth { get; set; } = true;
 
-    /// <summary>Whether a source drawn in the last frame has new pixels (a video or page that moved on its own).</summary>
+    /// <summary>Whether a source drawn in the last frame has new pixels (a video or page that moved on its own), or is still going up.</summary>
     public bool AnyChanged(long lastFrame)
     {
         foreach (var (source, slot) in slots)
-            if (slot.LastUsed == lastFrame && slot.Version != source.Version) return true;
+            if (slot.LastUsed == lastFrame && (slot.Version != source.Version || slot.Banding)) return true;
         return false;
     }
 
     public Texture2D? Get(ITextureSource source, long frame)
     {
         if (source.Width <= 0 || source.Height <= 0) return null;
+        var need = source.Width * source.Height * 4;
+        var made = false;
         if (!slots.TryGetValue(source, out var slot) || slot.Texture.Width != source.Width || slot.Texture.Height != source.Height)
         {
             if (slot != null) GpuTextures.Destroy(slot.Texture);
-            var empty = new byte[source.Width * source.Height * 4];
-            slot = new Slot(GpuTextures.Create(source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, empty, Smooth)) { Version = long.MinValue };
+            slot = new Slot(GpuTextures.CreateBlank(source.Width, source.Height, Smooth)) { Version = long.MinValue };
             slots[source] = slot;
+            made = true;
         }
         slot.LastUsed = frame;
         if (slot.Version != source.Version)
         {
-            var need = source.Width * source.Height * 4;
-            if (buffer.Length < need) buffer = new byte[need];
-            if (source.CopyPixels(buffer.AsSpan(0, need)))
-            {
-                GpuTextures.UpdateAll(slot.Texture, buffer.AsSpan(0, need));
-                slot.HasPixels = true;
-            }
             slot.Version = source.Version;
+            if (need > BandBytes && source.CopyRows(0, 0, []))
+            {
+                slot.Banding = true;
+                slot.RowsUp = 0;
+            }
+            else
+            {
+                if (buffer.Length < need) buffer = new byte[need];
+                if (source.CopyPixels(buffer.AsSpan(0, need)))
+                {
+                    GpuTextures.UpdateAll(slot.Texture, buffer.AsSpan(0, need));
+                    slot.HasPixels = true;
+                    slot.Banding = false;
+                }
+            }
         }
+        // Making a large texture costs a frame's worth on a software renderer: its first band waits for the next frame.
+        if (slot.Banding && !(made && need > BandBytes)) UploadBand(slot, source);
         return slot.HasPixels ? slot.Texture : null;
+    }
+
+    private void UploadBand(Slot slot, ITextureSource source)
+    {
+        var rowBytes = source.Width * 4;
+        var rows = Math.Clamp(BandBytes / rowBytes, 1, source.Height - slot.RowsUp);
+        var bytes = rows * rowBytes;
+        if (buffer.Length < bytes) buffer = new byte[bytes];
+        if (!source.CopyRows(slot.RowsUp, rows, buffer.AsSpan(0, bytes)))
+        {
+            slot.Banding = false;
+            return;
+        }
+        GpuTextures.Update(slot.Texture, 0, slot.RowsUp, source.Width, rows, buffer.AsSpan(0, bytes));
+        slot.RowsUp += rows;
+        if (slot.RowsUp < source.Height) return;
+        slot.Banding = false;
+        slot.HasPixels = true;
     }
 
     public void Sweep(long frame, long maxAge)
     {
         foreach (var (k, s) in slots.ToArray())
         {
-            if (frame - s.LastUsed <= maxAge) continue;
+            // A source that let its pixels go (a picture whose screen ended) goes at once.
+            if (frame - s.LastUsed <= maxAge && k.Width > 0) continue;
             GpuTextures.Destroy(s.Texture);
             slots.Remove(k);
         }
@@ -67,5 +105,10 @@ internal sealed class DynamicTextures : IDisposable
         public long Version { get; set; }
         public long LastUsed { get; set; }
         public bool HasPixels { get; set; }
+
+        /// <summary>A large picture's bands are still going up.</summary>
+        public bool Banding { get; set; }
+
+        public int RowsUp { get; set; }
     }
 }

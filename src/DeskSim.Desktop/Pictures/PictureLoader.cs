@@ -135,6 +135,15 @@ internal sealed class PictureLoader : IPictureLoader
             return true;
         }
 
+        public bool CopyRows(int firstRow, int rows, Span<byte> destination)
+        {
+            var p = pixels;
+            var w = Width;
+            if (p == null || firstRow < 0 || rows < 0 || firstRow + rows > Height || destination.Length < rows * w * 4) return false;
+            MemoryMarshal.AsBytes(p.AsSpan(firstRow * w, rows * w)).CopyTo(destination);
+            return true;
+        }
+
         public void Dispose()
         {
             pixels = null;

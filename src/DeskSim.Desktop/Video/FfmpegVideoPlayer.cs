@@ -16,7 +16,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private readonly string assetRoot;
     private readonly ILog log;
     private readonly VideoFrame frame = new();
-    private Task<VideoProbe>? probing;
+    private Task<(VideoProbe Probe, IAudioVoice? Voice)>? probing;
     private VideoProbe? probe;
     private FrameDecoder? decoder;
     private IAudioVoice? voice;
@@ -92,7 +92,24 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         Error = null;
         clock = 0;
         var file = path;
-        probing = Task.Run(() => VideoProbe.Of(file));
+        // ffprobe, and the sound's own probe when the voice opens, take tens of milliseconds: not in a frame.
+        probing = Task.Run(() =>
+        {
+            var p = VideoProbe.Of(file);
+            IAudioVoice? v = null;
+            if (p.HasAudio)
+            {
+                try
+                {
+                    v = audio.Open(file);
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException)
+                {
+                    log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
+                }
+            }
+            return (p, v);
+        });
     }
 
     private string Resolve(string source)
@@ -127,7 +144,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     public void Stop()
     {
         wantPlay = playing = false;
-        decoder?.Dispose();
+        Retire(decoder);
         decoder = null;
         voice?.Stop();
         clock = 0;
@@ -178,36 +195,21 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private void StartAt(double seconds, bool playNow, bool restartSound = true)
     {
         if (probe == null || path == null) return;
-        decoder?.Dispose();
+        Retire(decoder);
         var (w, h) = DecodeSize(probe);
         decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
         lastSound = -1;
-        if (probe.HasAudio && restartSound)
+        if (voice != null && restartSound)
         {
-            if (voice == null)
+            if (playNow)
             {
-                try
-                {
-                    voice = audio.Open(path);
-                    voice.Volume = volume;
-                }
-                catch (Exception e) when (e is IOException or InvalidOperationException)
-                {
-                    log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}");
-                }
+                if (!voice.IsPlaying) voice.Play();
+                if (seconds > 0) voice.Seek((float)seconds);
             }
-            if (voice != null)
+            else
             {
-                if (playNow)
-                {
-                    if (!voice.IsPlaying) voice.Play();
-                    if (seconds > 0) voice.Seek((float)seconds);
-                }
-                else
-                {
-                    voice.Seek((float)seconds);
-                    voice.Pause();
-                }
+                voice.Seek((float)seconds);
+                voice.Pause();
             }
         }
         playing = playNow;
@@ -220,7 +222,11 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         if (probing is { IsCompleted: true } done)
         {
             probing = null;
-            if (done.IsCompletedSuccessfully) probe = done.Result;
+            if (done.IsCompletedSuccessfully)
+            {
+                (probe, voice) = done.Result;
+                if (voice != null) voice.Volume = volume;
+            }
             else
             {
                 Error = done.Exception?.GetBaseException().Message ?? "the file cannot be read";
@@ -311,6 +317,12 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         Finished?.Invoke(this);
     }
 
+    // Ending an ffmpeg child waits for it to go: done beside the frame loop.
+    private static void Retire(FrameDecoder? old)
+    {
+        if (old != null) Task.Run(old.Dispose);
+    }
+
     private void Close()
     {
         if (probe != null && path != null && ShownFrames > 0)
@@ -321,11 +333,13 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         ShownFrames = DroppedFrames = 0;
         longestSeekMs = largestOffset = 0;
         soundRunsFast = false;
-        decoder?.Dispose();
+        Retire(decoder);
         decoder = null;
         voice?.Dispose();
         voice = null;
         probe = null;
+        // A voice still being opened for the old file is let go when its probe ends.
+        probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
         probing = null;
         playing = wantPlay = showNext = false;
     }
