@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeskSim.App.Screens.Display;
 
 namespace DeskSim.Desktop;
 

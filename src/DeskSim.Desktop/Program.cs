@@ -1,7 +1,6 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
-using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;

@@ -73,6 +73,26 @@ public class ScreenLoaderTests
     }
 
     [Fact]
+    public void A_prefab_is_built_at_run_time_on_its_own_and_a_bad_one_names_its_file()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "name": "Host" }""")));
+        w.WritePrefab("card", """
+            { "name": "Card", "components": [ { "type": "Toggle", "Checkmark": "Tick" } ], "children": [ { "name": "Tick" } ] }
+            """);
+        w.Load("s");
+        var def = w.Loader.LoadPrefab("card");
+        Assert.Same(def, w.Loader.LoadPrefab("card"));
+        var card = w.World.Instantiate(def, w.Find("/Canvas/Host"));
+        Assert.Same(w.Find("/Canvas/Host/Card/Tick"), card.GetComponent<Toggle>()!.Checkmark);
+
+        w.WritePrefab("broken", """{ "name": "B", "components": [ { "type": "Nope" } ] }""");
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.LoadPrefab("broken"));
+        Assert.EndsWith("broken.json", e.File);
+        Assert.Contains("unknown component type 'Nope'", e.Problem);
+        Assert.Contains("prefab 'ghost' not found", Assert.Throws<ScreenLoadException>(() => w.Loader.LoadPrefab("ghost")).Problem);
+    }
+
+    [Fact]
     public void The_catalogue_reads_build_indexes_and_refuses_duplicates()
     {
         using var w = new TestWorld(("one", """{ "objects": [], "buildIndex": 5 }"""), ("bot Linux", """{ "buildIndex": 2 }"""));

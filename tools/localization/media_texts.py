@@ -68,9 +68,6 @@ _ROWS = [
         "صور نموذجية", "示例图片", "Voorbeeldafbeeldingen", "Sample pictures", "Mga halimbawang larawan", "Images d'exemple",
         "Beispielbilder", "नमूना चित्र", "Gambar contoh", "Immagini di esempio", "サンプル画像", "Imagens de exemplo",
         "Примеры изображений", "Imágenes de muestra", "Örnek resimler", "نمونہ تصاویر"]),
-    ("fechar", [
-        "إغلاق", "关闭", "Sluiten", "Close", "Isara", "Fermer", "Schließen", "बंद करें", "Tutup", "Chiudi", "閉じる", "Fechar",
-        "Закрыть", "Cerrar", "Kapat", "بند کریں"]),
     ("visualizar", [
         "عرض", "查看", "Bekijken", "View", "Tingnan", "Afficher", "Anzeigen", "देखें", "Lihat", "Visualizza", "表示",
         "Visualizar", "Просмотр", "Ver", "Görüntüle", "دیکھیں"]),

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.App.Media;
 

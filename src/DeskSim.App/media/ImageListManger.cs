@@ -1,4 +1,5 @@
-using DeskSim.Engine;
+
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.App.Media;
 

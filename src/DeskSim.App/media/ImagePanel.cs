@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Media;

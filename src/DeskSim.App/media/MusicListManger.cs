@@ -1,5 +1,5 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.App.Media;
 

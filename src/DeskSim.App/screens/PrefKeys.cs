@@ -1,3 +1,6 @@
+using DeskSim.App.Desktop.Themes;
+using DeskSim.App.Localization.Translators;
+
 namespace DeskSim.App.Screens;
 
 /// <summary>Every key of the preference store. Most are presence flags: only their existence is tested.</summary>

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text;
 using DeskSim.App;
 using DeskSim.App.Localization;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Shaping;
 
 namespace DeskSim.Desktop.Commands;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeskSim.Engine;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using DeskSim.Desktop.Pictures;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Video;

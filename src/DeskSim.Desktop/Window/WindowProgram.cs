@@ -1,6 +1,5 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;

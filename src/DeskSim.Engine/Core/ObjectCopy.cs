@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using DeskSim.Engine.Screens;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// Copies a live object tree (a panel template) under a new parent: rectangles, flags and every field a screen

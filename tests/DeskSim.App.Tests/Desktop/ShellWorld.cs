@@ -1,7 +1,6 @@
-using DeskSim.App.Tests.Apps.Fixtures;
 using System.Numerics;
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Themes;
+using DeskSim.App.Tests.Apps.Fixtures;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 

@@ -1,5 +1,6 @@
 using DeskSim.App;
-using DeskSim.Engine;
+using DeskSim.App.Localization;
+using DeskSim.App.Localization.Lookup;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Media;

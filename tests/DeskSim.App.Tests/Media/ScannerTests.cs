@@ -1,6 +1,5 @@
 using DeskSim.App.Media;
 using DeskSim.App.Tests.Apps.Fixtures;
-using DeskSim.Engine;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DeskSim.App.Media;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.StartMenu;
 
 /// <summary>The start menu's filter chooser: writes the chosen option ("Name", "A-E", ...) into the label the list filter reads.</summary>
 public sealed class escolhafiltro : Component

@@ -1,8 +1,7 @@
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.StartMenu;
 
 /// <summary>
 /// Keeps the start menu's twelve program buttons in step with the filter label: all of them in their

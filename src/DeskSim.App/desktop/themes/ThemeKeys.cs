@@ -1,4 +1,4 @@
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>The preference keys that name the recorded desktop theme; at most one exists at a time.</summary>
 public static class ThemeKeys

@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>The theme menu: each choice records its theme (most of them) and opens the theme's first screen.</summary>
 public sealed class menuimages : Component

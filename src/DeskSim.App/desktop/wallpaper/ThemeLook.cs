@@ -1,5 +1,4 @@
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Themes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
