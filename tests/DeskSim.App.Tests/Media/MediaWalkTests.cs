@@ -26,19 +26,19 @@ public class MediaWalkTests
         const string c = "/Canvas/Janela/Conteudo/";
         h.Do($"""
             tap /Canvas/Icones/Musicas/Botao
-            frames 3
+            wait 1
             expect screen musica
             expect text {c}Lista/Itens/Faixa/Nome tema
             expect text {c}Tocador/Nome tema
             tap {c}Abas/Videos
-            frames 3
+            wait 1
             expect screen videos
             tap {c}Lista/Procurar
             expect visible {c}Lista/Procurar false
             expect text {c}Lista/Itens/Video/Nome ferias
             tap {c}Controles/Barra/Progresso
             tap {c}Abas/Imagens
-            frames 3
+            wait 1
             expect screen imagens
             tap {c}Biblioteca/Procurar
             tap {c}Biblioteca/Itens/Imagem/Visualizar

@@ -112,6 +112,6 @@ public class MusicScreenTests
         h.Frames(3);
         Assert.Equal(PanelList.PanelsPerFrame * 2 + 10, manager.Panels.Count);
         Assert.Equal(Enumerable.Range(0, manager.Panels.Count), manager.Panels.Select(p => p.GetComponent<MusicPanel>()!.MusicIndex));
-        Assert.Equal("0809", manager.Panels[^1].Children[0].GetComponent<Label>()!.Text);
+        Assert.Equal($"{manager.Panels.Count - 1:D4}", manager.Panels[^1].Children[0].GetComponent<Label>()!.Text);
     }
 }
