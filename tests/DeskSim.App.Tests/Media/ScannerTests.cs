@@ -52,6 +52,23 @@ public class ScannerTests
     }
 
     [Fact]
+    public void A_name_that_is_not_valid_utf8_is_still_listed_and_named()
+    {
+        using var tree = new MediaTree();
+        tree.File("ok.mp3");
+        // .NET cannot write such a name itself; the shell can.
+        var psi = new System.Diagnostics.ProcessStartInfo("sh") { UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("touch \"$1/$(printf 'caf\\351 \\377.mp3')\"");
+        psi.ArgumentList.Add("sh");
+        psi.ArgumentList.Add(tree.Root);
+        using (var p = System.Diagnostics.Process.Start(psi)!) p.WaitForExit();
+        var scan = Walk(tree);
+        Assert.Equal(2, scan.Media.Count);
+        Assert.Contains(scan.MediaNames, n => n.StartsWith("caf", StringComparison.Ordinal) && n.Contains('\uFFFD'));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_listed_is_skipped_and_the_walk_goes_on()
     {
         using var tree = new MediaTree();
