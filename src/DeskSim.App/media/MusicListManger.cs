@@ -75,11 +75,18 @@ public sealed class MusicListManger : Component
     {
         if (AME == null || BackgroundMusic == null || index < 0 || index >= AME.Media.Count) return;
         Clip = AME.Media[index];
+        MarkCurrent(Current, index);
         Current = index;
         asking = panel;
         BackgroundMusic.Clip = MediaScan.LocalPath(Clip);
         BackgroundMusic.Load();
         Play = true;
+    }
+
+    private void MarkCurrent(int old, int now)
+    {
+        if (old >= 0 && old < panels.Panels.Count) panels.Panels[old].GetComponent<MusicPanel>()?.Highlight(false);
+        if (now >= 0 && now < panels.Panels.Count) panels.Panels[now].GetComponent<MusicPanel>()?.Highlight(true);
     }
 
     public void ImageExporterScene(int scene) => World.LoadScreen(scene);

@@ -59,6 +59,8 @@ public sealed class VideoListManger : Component
     internal void PlayIndex(int index, VideoPanel? panel)
     {
         if (AME == null || VideoPlayer == null || index < 0 || index >= AME.Media.Count) return;
+        if (Current >= 0 && Current < panels.Panels.Count) panels.Panels[Current].GetComponent<VideoPanel>()?.Highlight(false);
+        if (index < panels.Panels.Count) panels.Panels[index].GetComponent<VideoPanel>()?.Highlight(true);
         Current = index;
         asking = panel;
         reported = null;

@@ -23,5 +23,10 @@ public sealed class VideoPanel : Component
         VideoListManger?.PlayIndex(VideoIndex, this);
     }
 
+    /// <summary>Shown while the panel's entry is the one playing.</summary>
+    public UIObject? destaque;
+
     internal void ShowNotice() => aviso?.SetActive(true);
+
+    internal void Highlight(bool on) => destaque?.SetActive(on);
 }

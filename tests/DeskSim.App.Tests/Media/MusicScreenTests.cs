@@ -62,6 +62,7 @@ public class MusicScreenTests
         Assert.Equal([Path.Combine(tree.Root, "a.mp3"), Path.Combine(tree.Root, "c.mp3")], audio.Played);
         Assert.False(manager.Play);
         Assert.Equal("c", h.Text(Content + "Tocador/Nome"));
+        Assert.Equal([false, false, true], manager.Panels.Select(p => p.Find("Destaque")!.ActiveSelf));
     }
 
     [Fact]
