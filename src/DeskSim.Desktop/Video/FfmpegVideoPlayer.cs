@@ -24,6 +24,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private bool wantPlay;
     private bool playing;
     private bool showNext;
+
+    // After a start or a seek the picture waits for its first frame, and the sound for the picture.
+    private bool awaitingFrame;
+    private (bool Play, double From)? soundStart;
     private double clock;
     private int drawnWidth;
     private int drawnHeight;
@@ -138,6 +142,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         wantPlay = false;
         if (!playing) return;
         playing = false;
+        if (soundStart is { } pending) soundStart = (false, pending.From);
         voice?.Pause();
     }
 
@@ -199,19 +204,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         var (w, h) = DecodeSize(probe);
         decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
         lastSound = -1;
-        if (voice != null && restartSound)
-        {
-            if (playNow)
-            {
-                if (!voice.IsPlaying) voice.Play();
-                if (seconds > 0) voice.Seek((float)seconds);
-            }
-            else
-            {
-                voice.Seek((float)seconds);
-                voice.Pause();
-            }
-        }
+        awaitingFrame = true;
+        if (voice != null && restartSound) soundStart = (playNow, seconds);
         playing = playNow;
     }
 
@@ -238,7 +232,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         }
         if (probe == null || decoder == null) return;
         voice?.Update((float)deltaTime);
-        if (playing)
+        if (playing && !awaitingFrame)
         {
             clock += deltaTime;
             WatchSound(deltaTime);
@@ -253,6 +247,23 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             Error = decoder.LastError is { } why ? $"ffmpeg could not decode it ({why})" : "ffmpeg could not decode it";
             playing = wantPlay = false;
         }
+    }
+
+    private void StartSound()
+    {
+        if (soundStart is not { } start || voice == null) return;
+        soundStart = null;
+        if (start.Play)
+        {
+            if (!voice.IsPlaying) voice.Play();
+            if (start.From > 0) voice.Seek((float)start.From);
+        }
+        else
+        {
+            voice.Seek((float)start.From);
+            voice.Pause();
+        }
+        lastSound = -1;
     }
 
     // A device that takes samples as fast as they come (a null sink) is no clock: then time goes by the frames.
@@ -290,6 +301,11 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         if (took == 0) return;
         showNext = false;
         ShownFrames++;
+        if (awaitingFrame)
+        {
+            awaitingFrame = false;
+            StartSound();
+        }
         if (seekClock.IsRunning)
         {
             longestSeekMs = Math.Max(longestSeekMs, seekClock.Elapsed.TotalMilliseconds);
@@ -341,7 +357,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         // A voice still being opened for the old file is let go when its probe ends.
         probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
         probing = null;
-        playing = wantPlay = showNext = false;
+        playing = wantPlay = showNext = awaitingFrame = false;
+        soundStart = null;
     }
 
     public void Dispose() => Close();
