@@ -65,9 +65,12 @@ public class MediaBenchmarks
         double scanned = 0;
         while (frames.Count < 100_000)
         {
+            var g = GC.CollectionCount(2);
             var t = Stopwatch.StartNew();
             host.Frame();
             frames.Add(t.Elapsed.TotalMilliseconds);
+            if (t.Elapsed.TotalMilliseconds > 30)
+                Console.WriteLine($"  frame {frames.Count}: {t.Elapsed.TotalMilliseconds:F1} ms, {manager.Panels.Count} panels, full collections {GC.CollectionCount(2) - g}");
             if (scanned == 0 && ame.ScansCompleted > 0) scanned = total.Elapsed.TotalMilliseconds;
             if (ame.ScansCompleted > 0 && manager.Panels.Count == ame.Media.Count) break;
         }

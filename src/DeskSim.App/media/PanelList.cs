@@ -9,7 +9,7 @@ namespace DeskSim.App.Media;
 /// </summary>
 public sealed class PanelList
 {
-    public const int PanelsPerFrame = 250;
+    public const int PanelsPerFrame = 150;
 
     private readonly Queue<(int Next, int End)> pending = new();
 
