@@ -202,7 +202,18 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         if (probe == null || path == null) return;
         Retire(decoder);
         var (w, h) = DecodeSize(probe);
-        decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
+        try
+        {
+            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // One clear reason instead of a failure in every frame.
+            decoder = null;
+            Error = $"ffmpeg could not be started ({e.Message})";
+            playing = wantPlay = false;
+            return;
+        }
         lastSound = -1;
         awaitingFrame = true;
         if (voice != null && restartSound) soundStart = (playNow, seconds);
@@ -253,15 +264,24 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     {
         if (soundStart is not { } start || voice == null) return;
         soundStart = null;
-        if (start.Play)
+        try
         {
-            if (!voice.IsPlaying) voice.Play();
-            if (start.From > 0) voice.Seek((float)start.From);
+            if (start.Play)
+            {
+                if (!voice.IsPlaying) voice.Play();
+                if (start.From > 0) voice.Seek((float)start.From);
+            }
+            else
+            {
+                voice.Seek((float)start.From);
+                voice.Pause();
+            }
         }
-        else
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            voice.Seek((float)start.From);
-            voice.Pause();
+            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
+            voice.Dispose();
+            voice = null;
         }
         lastSound = -1;
     }
