@@ -2,7 +2,10 @@ using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- --filter '*Engine*'
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
+if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
+if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
 if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);

@@ -60,7 +60,7 @@ using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
     services =>
     {
-        services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+        DesktopServices.Add(services);
         DeskSim.Desktop.Video.MediaServices.Register(services);
     });
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);

@@ -42,7 +42,7 @@ public static class WindowProgram
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 s =>
                 {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                    DesktopServices.Add(s);
                     services = WindowServices.Register(s);
                     DeskSim.Desktop.Video.MediaServices.Register(s);
                 });

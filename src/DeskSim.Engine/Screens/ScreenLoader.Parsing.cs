@@ -8,11 +8,12 @@ public sealed partial class ScreenLoader
 {
     private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
 
-    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack)
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack,
+        JsonObject? scope)
     {
         var parentPath = parent?.Path ?? "";
         if (node is not JsonObject obj) throw new ScreenLoadException(file, parentPath + "/?", "an object must be a JSON object");
-        if (obj["prefab"] != null) obj = ExpandPrefab(file, obj, parentPath, prefabStack);
+        if (obj["prefab"] != null) (obj, scope) = ExpandPrefab(file, obj, parentPath, prefabStack, scope);
         var name = obj["name"] is JsonValue nv && nv.TryGetValue<string>(out var n) && n.Length > 0 ? n : null;
         if (name == null) throw new ScreenLoadException(file, parentPath + "/?", "every object needs a name");
         if (name.Contains('/') || name.Contains('#'))
@@ -51,7 +52,7 @@ public sealed partial class ScreenLoader
         else if (obj["components"] != null) throw new ScreenLoadException(file, path, "components must be a list");
 
         if (obj["children"] is JsonArray kids)
-            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack));
+            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack, scope));
         else if (obj["children"] != null) throw new ScreenLoadException(file, path, "children must be a list");
         return d;
     }

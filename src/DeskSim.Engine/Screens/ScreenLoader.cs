@@ -54,8 +54,10 @@ public sealed partial class ScreenLoader
         }
         if (doc is not JsonObject top) throw new ScreenLoadException(file, "/", "the file must hold a JSON object");
         foreach (var (key, _) in top)
-            if (key is not ("buildIndex" or "objects"))
+            if (key is not ("buildIndex" or "objects" or "theme"))
                 throw new ScreenLoadException(file, "/", $"unknown property '{key}'");
+        var scope = ReadTheme(file, top["theme"]);
+        ScreenParameters.Apply(top["objects"], scope, file, "/");
         if (top["buildIndex"] is not JsonValue bi || !bi.TryGetValue<int>(out var buildIndex))
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
@@ -63,7 +65,7 @@ public sealed partial class ScreenLoader
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, []));
+                roots.Add(ParseObject(file, n, null, pending, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
@@ -79,7 +81,7 @@ public sealed partial class ScreenLoader
         var file = Path.Combine(prefabFolder, name + ".json");
         if (cache.TryGetValue(file, out var def)) return def;
         var pending = new List<PendingComponent>();
-        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, []);
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, [], null);
         CheckUniqueNames(file, [root], "/");
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, [root], assetList);

@@ -27,7 +27,9 @@ internal sealed class ShellWorld : IDisposable
             .Add<IDeviceTime>(Time)
             .Add<IDeviceInfo>(Device)
             .Add<IAssetStore>(assets)
-            .Add<IAudioDevice>(Audio);
+            .Add<IAudioDevice>(Audio)
+            // The real theme files: which screens a theme opens and records come from them.
+            .Add(ThemeCatalogue.Read(Path.Combine(DeskSimApp.FindResources(), "themes")));
         World = new World(Services, ScreenCatalogue.FromFolder(folder), new ScreenLoader(registry, assets, folder));
         World.LoadScreen("start");
         World.FlushLoads();

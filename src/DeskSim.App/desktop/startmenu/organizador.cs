@@ -56,11 +56,11 @@ public sealed class organizador : Component
     {
         switch (texto?.Text)
         {
-            case "Name": Apply(All, Placing.OwnSlots); break;
-            case "A-E": Apply(AtoE, Placing.None); break;
-            case "F-L": Apply(FtoL, Placing.TopSlots); break;
-            case "M-R": Apply(MtoR, Placing.TopSlots); break;
-            case "S-Z": Apply(StoZ, Placing.TopSlots); break;
+            case StartMenuFilter.Name: Apply(All, Placing.OwnSlots); break;
+            case StartMenuFilter.AtoE: Apply(AtoE, Placing.None); break;
+            case StartMenuFilter.FtoL: Apply(FtoL, Placing.TopSlots); break;
+            case StartMenuFilter.MtoR: Apply(MtoR, Placing.TopSlots); break;
+            case StartMenuFilter.StoZ: Apply(StoZ, Placing.TopSlots); break;
         }
     }
 

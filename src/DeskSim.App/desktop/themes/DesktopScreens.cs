@@ -1,20 +1,18 @@
+using DeskSim.Engine.Core;
+
 namespace DeskSim.App.Desktop.Themes;
 
-/// <summary>The seven desktop screens, and the theme key that records each of the five that have one.</summary>
+/// <summary>The desktop screens, as the theme files name them, and the theme key that records each of those that have one.</summary>
 public static class DesktopScreens
 {
-    // The desktop return tests the recorded keys in this order.
-    public static readonly (string Key, string Screen)[] Recorded =
-    [
-        (ThemeKeys.W7, "AreaDeTrabalho"),
-        (ThemeKeys.W10, "windows10"),
-        (ThemeKeys.WVista, "vista"),
-        (ThemeKeys.W8, "windows8"),
-        (ThemeKeys.WXp, "windowsXP"),
-    ];
+    /// <summary>(key, desktop screen) of every recorded theme, in the order the desktop return tests them.</summary>
+    public static IEnumerable<(string Key, string Screen)> Recorded(Services services)
+    {
+        var themes = ThemeCatalogue.Of(services);
+        foreach (var key in ThemeKeys.ReturnOrder)
+            if (themes.ByKey(key) is { } theme)
+                yield return (key, theme.Screen);
+    }
 
-    public static readonly string[] Unrecorded = ["linux", "w93"];
-
-    public static bool IsDesktop(string screen) =>
-        Array.Exists(Recorded, d => d.Screen == screen) || Array.IndexOf(Unrecorded, screen) >= 0;
+    public static bool IsDesktop(Services services, string screen) => ThemeCatalogue.Of(services).Themes.Any(t => t.Screen == screen);
 }

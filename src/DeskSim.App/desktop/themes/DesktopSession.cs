@@ -16,7 +16,7 @@ public sealed class DesktopSession
         world.Services.Add(session);
         world.ScreenLoaded += entry =>
         {
-            if (DesktopScreens.IsDesktop(entry.Name)) session.LastDesktop = entry.Name;
+            if (DesktopScreens.IsDesktop(world.Services, entry.Name)) session.LastDesktop = entry.Name;
         };
         return session;
     }

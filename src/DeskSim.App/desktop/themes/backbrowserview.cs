@@ -13,7 +13,7 @@ public sealed class backbrowserview : Component
             return;
         }
         var prefs = Services.Get<IPreferences>();
-        foreach (var (key, screen) in DesktopScreens.Recorded)
+        foreach (var (key, screen) in DesktopScreens.Recorded(Services))
             if (prefs.HasKey(key)) World.LoadScreen(screen);
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Localization.Database;
@@ -76,6 +78,63 @@ public sealed class LanguageDatabase
         Version++;
     }
 
+    // ------------------------------------------------------------ building
+
+    /// <summary>Called after each built entry is counted; false stops the run there (the tool could not keep it).</summary>
+    public Func<bool>? EntryDone { get; set; }
+
+    /// <summary>
+    /// Builds the next pending entry: its old word goes, a new empty one is appended, and the requests for its
+    /// languages start. With nothing pending, calls <paramref name="callback"/>; the chained calls pass none.
+    /// </summary>
+    public void Translate(World world, Action? callback = null)
+    {
+        var list = GetList();
+        // A damaged count below zero starts from the first entry rather than failing.
+        if (successfullDownloaded < 0) successfullDownloaded = 0;
+        if (successfullDownloaded < list.Count)
+        {
+            var e = list[successfullDownloaded];
+            var words = GetDB();
+            words.RemoveAll(w => w.word == e.word);
+            words.Add(new Word { word = e.word });
+            Version++;
+            GetTargetLanguage(world, e.translatedTo, e.word);
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+    }
+
+    /// <summary>Called by the builder when an entry is done: counts it and builds the next one.</summary>
+    public void OnTranslated(World world)
+    {
+        successfullDownloaded++;
+        Version++;
+        world.Services.TryGet<ILog>()?.Info(new string('-', 57));
+        if (EntryDone != null && !EntryDone()) return;
+        Translate(world);
+    }
+
+    private void GetTargetLanguage(World world, long selectedEnum, string word)
+    {
+        var target = new List<LanguageCodes>();
+        var count = Enum.GetNames<LanguageCodes>().Length;
+        for (var i = 0; i < count; i++)
+        {
+            if ((selectedEnum & (1L << i)) != 0) target.Add((LanguageCodes)i);
+        }
+        var source = (LanguageCodes)(int)sourceLanguage;
+        var builder = world.FindObjectOfType<Builder.Translate>();
+        if (builder == null)
+        {
+            world.Services.TryGet<ILog>()?.Error("no loaded screen holds a Translate component; the translation build cannot go on");
+            return;
+        }
+        builder.Translation(source, target, word);
+    }
+
     /// <summary>Tells the lookup's index that the lists were changed from outside.</summary>
     public void Touch() => Version++;
 
@@ -87,6 +146,26 @@ public sealed class LanguageDatabase
     /// </summary>
     public static LanguageDatabase Read(Stream stream, ILog? log, string source = FileName)
     {
+        LanguageDatabase db;
+        try
+        {
+            db = ReadStrict(stream);
+        }
+        catch (FormatException e)
+        {
+            log?.Error($"the translation database {source} cannot be read ({e.Message}); labels show their source texts");
+            db = new LanguageDatabase();
+        }
+        db.OnEnable(log);
+        return db;
+    }
+
+    /// <summary>
+    /// Reads the asset for a tool that will write it back: a file that is not the database is an error
+    /// (<see cref="FormatException"/>), never an empty database written over it.
+    /// </summary>
+    public static LanguageDatabase ReadStrict(Stream stream)
+    {
         var db = new LanguageDatabase();
         try
         {
@@ -97,12 +176,10 @@ public sealed class LanguageDatabase
             });
             db.Fill(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            log?.Error($"the translation database {source} cannot be read ({e.Message}); labels show their source texts");
-            db = new LanguageDatabase();
+            throw new FormatException(e.Message, e);
         }
-        db.OnEnable(log);
         return db;
     }
 
@@ -161,43 +238,73 @@ public sealed class LanguageDatabase
         _ => throw new FormatException($"'{e}' is not a language"),
     };
 
-    /// <summary>Writes the asset in its field order, languages by name, readable and diff-friendly.</summary>
-    public void Write(Stream stream)
+    /// <summary>
+    /// Writes the asset in its field order, languages by name: one translation or entry a line, so a change
+    /// shows as a one-line diff, and a file read and written again comes out byte for byte the same.
+    /// </summary>
+    public void Write(Stream stream) => stream.Write(ToBytes());
+
+    /// <summary>Replaces the file at once (temporary file, flush, rename), keeping the mode of the file it replaces.</summary>
+    public void Save(string path)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions
+        var mode = !OperatingSystem.IsWindows() && File.Exists(path) ? File.GetUnixFileMode(path) : AtomicFile.OwnerOnly;
+        AtomicFile.Write(path, ToBytes(), mode);
+    }
+
+    public byte[] ToBytes()
+    {
+        var s = new StringBuilder(1 << 16);
+        s.Append("{\n  \"database\": [\n");
+        var words = GetDB();
+        for (var i = 0; i < words.Count; i++)
         {
-            Indented = true,
-            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        });
-        w.WriteStartObject();
-        w.WriteStartArray("database");
-        foreach (var word in GetDB())
-        {
-            w.WriteStartObject();
-            w.WriteString("word", word.word);
-            w.WriteStartArray("wordTranslation");
-            foreach (var t in word.wordTranslation)
+            s.Append("    {\n      \"word\": ").Append(Quote(words[i].word)).Append(",\n      \"wordTranslation\": [\n");
+            var list = words[i].wordTranslation;
+            for (var j = 0; j < list.Count; j++)
             {
-                w.WriteStartObject();
-                w.WriteString("country", t.country.ToString());
-                w.WriteString("meaning", t.meaning);
-                w.WriteEndObject();
+                s.Append("        {\"country\": ").Append(Quote(list[j].country.ToString()))
+                    .Append(", \"meaning\": ").Append(Quote(list[j].meaning)).Append('}')
+                    .Append(j < list.Count - 1 ? ",\n" : "\n");
             }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            s.Append("      ]\n    }").Append(i < words.Count - 1 ? ",\n" : "\n");
         }
-        w.WriteEndArray();
-        w.WriteStartArray("data");
-        foreach (var d in GetList())
+        s.Append("  ],\n  \"data\": [\n");
+        var entries = GetList();
+        for (var i = 0; i < entries.Count; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("translatedTo", d.translatedTo);
-            w.WriteString("word", d.word);
-            w.WriteEndObject();
+            s.Append("    {\"translatedTo\": ").Append(entries[i].translatedTo.ToString(CultureInfo.InvariantCulture))
+                .Append(", \"word\": ").Append(Quote(entries[i].word)).Append('}')
+                .Append(i < entries.Count - 1 ? ",\n" : "\n");
         }
-        w.WriteEndArray();
-        w.WriteNumber("successfullDownloaded", successfullDownloaded);
-        w.WriteString("sourceLanguage", sourceLanguage.ToString());
-        w.WriteEndObject();
+        s.Append("  ],\n  \"successfullDownloaded\": ").Append(successfullDownloaded.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"sourceLanguage\": ").Append(Quote(sourceLanguage.ToString())).Append("\n}\n");
+        return new UTF8Encoding(false).GetBytes(s.ToString());
+    }
+
+    // A JSON string with only what must be escaped escaped; every other character as it is.
+    private static string Quote(string text)
+    {
+        var s = new StringBuilder(text.Length + 2).Append('"');
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            switch (c)
+            {
+                case '"': s.Append("\\\""); break;
+                case '\\': s.Append("\\\\"); break;
+                case '\n': s.Append("\\n"); break;
+                case '\r': s.Append("\\r"); break;
+                case '\t': s.Append("\\t"); break;
+                case '\b': s.Append("\\b"); break;
+                case '\f': s.Append("\\f"); break;
+                default:
+                    var lone = char.IsHighSurrogate(c) ? i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])
+                        : char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(text[i - 1]));
+                    if (c < ' ' || lone) s.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else s.Append(c);
+                    break;
+            }
+        }
+        return s.Append('"').ToString();
     }
 }

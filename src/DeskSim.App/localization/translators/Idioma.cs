@@ -14,21 +14,20 @@ public sealed class Idioma : Component, ITranslator
     /// <summary>The Portuguese source text of the label.</summary>
     public string textoBR = "";
 
-    private Label?[] labels = [];
-    private string[] sources = [];
+    private TranslatedLabel[] labels = [];
 
     public IReadOnlyList<string> SourceTexts => [textoBR];
 
     protected override void OnStart()
     {
-        labels = [texto];
-        sources = [textoBR];
+        labels = [new(texto, textoBR)];
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
     protected override void OnUpdate()
     {
-        if (sources[0] != textoBR) sources[0] = textoBR;
-        ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+        // The source may be changed by a program (a caption that follows its state).
+        if (labels[0].Source != textoBR) labels[0] = new(texto, textoBR);
+        ScreenTranslation.Refresh(this, _languages, key, labels);
     }
 }

@@ -61,15 +61,12 @@ public static class ScreenTranslation
     }
 
     /// <summary>Sets each label to the lookup of its source text in the dropdown's language.</summary>
-    public static void Refresh(Component translator, Dropdown? dropdown, string key, Label?[] labels, IReadOnlyList<string> sources)
+    public static void Refresh(Component translator, Dropdown? dropdown, string key, TranslatedLabel[] labels)
     {
         var manager = LanguageManager.instance(translator.World);
         if (manager == null) return;
         var language = dropdown?.Value ?? StoredLanguage(translator.Services, key);
-        for (var i = 0; i < labels.Length; i++)
-        {
-            var label = labels[i];
-            if (label != null) label.Text = manager.GetMeaning(sources[i], language);
-        }
+        foreach (var (label, source) in labels)
+            if (label != null) label.Text = manager.GetMeaning(source, language);
     }
 }

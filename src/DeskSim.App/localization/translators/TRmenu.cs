@@ -8,17 +8,20 @@ public sealed class TRmenu : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;
 
-    private static readonly string[] sources =
+    // Each label field with the source text it shows.
+    private static readonly LabelText<TRmenu>[] Texts =
     [
-        "selecione seu idioma",
-        "Digite seu nome:",
-        "Continuar",
-        "Continuar",
-        "Clique no campo de texto para inserir seu nome",
-        "Nome",
-        "Usuario...",
-        "sair",
+        new(t => t._selecioneTitle, "selecione seu idioma"),
+        new(t => t._titulo, "Digite seu nome:"),
+        new(t => t._continuar, "Continuar"),
+        new(t => t._continuar2, "Continuar"),
+        new(t => t._textBox, "Clique no campo de texto para inserir seu nome"),
+        new(t => t._minititulo, "Nome"),
+        new(t => t._usuario, "Usuario..."),
+        new(t => t._sair, "sair"),
     ];
+
+    private static readonly IReadOnlyList<string> Sources = LabelText<TRmenu>.Sources(Texts);
 
     public Dropdown? _languages;
     public Label? _selecioneTitle;
@@ -30,15 +33,15 @@ public sealed class TRmenu : Component, ITranslator
     public Label? _usuario;
     public Label? _sair;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
-    public IReadOnlyList<string> SourceTexts => sources;
+    public IReadOnlyList<string> SourceTexts => Sources;
 
     protected override void OnStart()
     {
-        labels = [_selecioneTitle, _titulo, _continuar, _continuar2, _textBox, _minititulo, _usuario, _sair];
+        labels = LabelText<TRmenu>.Bind(Texts, this);
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 }

@@ -8,21 +8,24 @@ public sealed class TRtermos : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;
 
-    private static readonly string[] sources =
+    // Each label field with the source text it shows.
+    private static readonly LabelText<TRtermos>[] Texts =
     [
-        "Termos de Uso",
-        "Continuar",
-        "Esta aplicação não é um emulador, mas é um simulador de sistema operacional Você concorda?",
+        new(t => t._titulo, "Termos de Uso"),
+        new(t => t._continuar, "Continuar"),
+        new(t => t._texto, "Esta aplicação não é um emulador, mas é um simulador de sistema operacional Você concorda?"),
     ];
+
+    private static readonly IReadOnlyList<string> Sources = LabelText<TRtermos>.Sources(Texts);
 
     public Dropdown? _languages;
     public Label? _titulo;
     public Label? _continuar;
     public Label? _texto;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
-    public IReadOnlyList<string> SourceTexts => sources;
+    public IReadOnlyList<string> SourceTexts => Sources;
 
     // The terms screen's skip belongs to termosdeuso; the translator does nothing on creation.
     protected override void OnCreate()
@@ -31,9 +34,9 @@ public sealed class TRtermos : Component, ITranslator
 
     protected override void OnStart()
     {
-        labels = [_titulo, _continuar, _texto];
+        labels = LabelText<TRtermos>.Bind(Texts, this);
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 }

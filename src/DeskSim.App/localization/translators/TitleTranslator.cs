@@ -13,15 +13,15 @@ public abstract class TitleTranslator(string source) : Component, ITranslator
     public Dropdown? _languages;
     public Label? _titulo;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
     public IReadOnlyList<string> SourceTexts => sources;
 
     protected override void OnStart()
     {
-        labels = [_titulo];
+        labels = [new(_titulo, source)];
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 }

@@ -9,27 +9,30 @@ public sealed class areadetrabalho : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;
 
-    private static readonly string[] sources =
+    // Each label field with the source text it shows.
+    private static readonly LabelText<areadetrabalho>[] Texts =
     [
-        "calculadora",
-        "internet explorer",
-        "calculadora",
-        "internet explorer",
-        "documentos",
-        "imagens",
-        "musicas",
-        "computador",
-        "videos",
-        "painel de controle",
-        "desligar",
-        "trocar usuário",
-        "fazer logoff",
-        "bloquear",
-        "reiniciar",
-        "hibernar",
-        "não conectado",
-        "internet disponivel",
+        new(t => t._calculadora, "calculadora"),
+        new(t => t._internetExplorer, "internet explorer"),
+        new(t => t._calculadoraP, "calculadora"),
+        new(t => t._internetExplorerP, "internet explorer"),
+        new(t => t._documentos, "documentos"),
+        new(t => t._imagens, "imagens"),
+        new(t => t._musicas, "musicas"),
+        new(t => t._computador, "computador"),
+        new(t => t._videos, "videos"),
+        new(t => t._painelControle, "painel de controle"),
+        new(t => t._desligar, "desligar"),
+        new(t => t._trocarusuario, "trocar usuário"),
+        new(t => t._logoff, "fazer logoff"),
+        new(t => t._bloquear, "bloquear"),
+        new(t => t._reiniciar, "reiniciar"),
+        new(t => t._hibernar, "hibernar"),
+        new(t => t._internetN, "não conectado"),
+        new(t => t._internetS, "internet disponivel"),
     ];
+
+    private static readonly IReadOnlyList<string> Sources = LabelText<areadetrabalho>.Sources(Texts);
 
     public Dropdown? _languages;
     public Label? _calculadora;
@@ -51,15 +54,15 @@ public sealed class areadetrabalho : Component, ITranslator
     public Label? _internetN;
     public Label? _internetS;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
-    public IReadOnlyList<string> SourceTexts => sources;
+    public IReadOnlyList<string> SourceTexts => Sources;
 
     protected override void OnStart()
     {
-        labels = [_calculadora, _internetExplorer, _calculadoraP, _internetExplorerP, _documentos, _imagens, _musicas, _computador, _videos, _painelControle, _desligar, _trocarusuario, _logoff, _bloquear, _reiniciar, _hibernar, _internetN, _internetS];
+        labels = LabelText<areadetrabalho>.Bind(Texts, this);
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 }

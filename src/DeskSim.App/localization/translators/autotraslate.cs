@@ -13,11 +13,14 @@ public sealed class autotraslate : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;
 
-    private static readonly string[] sources =
+    // Each label field with the source text it shows.
+    private static readonly LabelText<autotraslate>[] Texts =
     [
-        "selecione seu idioma",
-        "continuar",
+        new(t => t._titulo, "selecione seu idioma"),
+        new(t => t._continuar, "continuar"),
     ];
+
+    private static readonly IReadOnlyList<string> Sources = LabelText<autotraslate>.Sources(Texts);
 
     public Label? _titulo;
     public Label? _continuar;
@@ -27,9 +30,9 @@ public sealed class autotraslate : Component, ITranslator
 
     public Dropdown? _languages;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
-    public IReadOnlyList<string> SourceTexts => sources;
+    public IReadOnlyList<string> SourceTexts => Sources;
 
     protected override void OnCreate()
     {
@@ -38,11 +41,11 @@ public sealed class autotraslate : Component, ITranslator
 
     protected override void OnStart()
     {
-        labels = [_titulo, _continuar];
+        labels = LabelText<autotraslate>.Bind(Texts, this);
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 
     public void continuar()
     {

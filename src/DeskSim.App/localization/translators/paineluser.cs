@@ -16,31 +16,34 @@ public sealed class paineluser : Component, ITranslator
         + "2. Em Rede e Internet,clique em Escolher opções de grupo Doméstico  e compartilhamento  "
         + "3. Clique em Ingressar agora e siga o assistente do Grupo Doméstico para inserir a senha.";
 
-    private static readonly string[] sources =
+    // Each label field with the source text it shows.
+    private static readonly LabelText<paineluser>[] Texts =
     [
-        "endereço",
-        "computador",
-        "bibliotecas",
-        "Disco Local (C:)",
-        "Grupo doméstico",
-        "documentos",
-        "imagens",
-        "musicas",
-        "videos",
-        "documentos",
-        "imagens",
-        "musicas",
-        "videos",
-        "Não há outras pessoas no grupo doméstico",
-        HomeGroupHelp,
-        "computador",
-        "infraestrutura de rede",
-        "Disco Local (C:)",
-        "rede",
-        "unidades de disco rígido",
-        "68.9Gb livres de 250gb",
-        "usuário",
+        new(t => t._endereco, "endereço"),
+        new(t => t._computador, "computador"),
+        new(t => t._bibliotecas, "bibliotecas"),
+        new(t => t._discolateralC, "Disco Local (C:)"),
+        new(t => t._Grupodomestico, "Grupo doméstico"),
+        new(t => t._documentos, "documentos"),
+        new(t => t._imagens, "imagens"),
+        new(t => t._musicas, "musicas"),
+        new(t => t._videos, "videos"),
+        new(t => t._documentosC, "documentos"),
+        new(t => t._imagensC, "imagens"),
+        new(t => t._musicasC, "musicas"),
+        new(t => t._videosC, "videos"),
+        new(t => t._GrupodomesticoTitle, "Não há outras pessoas no grupo doméstico"),
+        new(t => t._GrupodomesticoText, HomeGroupHelp),
+        new(t => t._redeComputador, "computador"),
+        new(t => t._infraestrutura, "infraestrutura de rede"),
+        new(t => t._discolocalC, "Disco Local (C:)"),
+        new(t => t._rede, "rede"),
+        new(t => t._unidadesdediscorigido, "unidades de disco rígido"),
+        new(t => t._Gblivres, "68.9Gb livres de 250gb"),
+        new(t => t._usuariocompartilh, "usuário"),
     ];
+
+    private static readonly IReadOnlyList<string> Sources = LabelText<paineluser>.Sources(Texts);
 
     public Dropdown? _languages;
     public Label? _endereco;
@@ -66,15 +69,15 @@ public sealed class paineluser : Component, ITranslator
     public Label? _Gblivres;
     public Label? _usuariocompartilh;
 
-    private Label?[] labels = [];
+    private TranslatedLabel[] labels = [];
 
-    public IReadOnlyList<string> SourceTexts => sources;
+    public IReadOnlyList<string> SourceTexts => Sources;
 
     protected override void OnStart()
     {
-        labels = [_endereco, _computador, _bibliotecas, _discolateralC, _Grupodomestico, _documentos, _imagens, _musicas, _videos, _documentosC, _imagensC, _musicasC, _videosC, _GrupodomesticoTitle, _GrupodomesticoText, _redeComputador, _infraestrutura, _discolocalC, _rede, _unidadesdediscorigido, _Gblivres, _usuariocompartilh];
+        labels = LabelText<paineluser>.Bind(Texts, this);
         ScreenTranslation.FillLanguages(_languages, Services, key);
     }
 
-    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels, sources);
+    protected override void OnUpdate() => ScreenTranslation.Refresh(this, _languages, key, labels);
 }
