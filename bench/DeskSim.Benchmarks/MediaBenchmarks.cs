@@ -26,13 +26,13 @@ public class MediaBenchmarks
         var done = Path.Combine(Tree, ".complete");
         if (File.Exists(done)) return Tree;
         for (var a = 0; a < 100; a++)
-        for (var b = 0; b < 100; b++)
-        {
-            var dir = Path.Combine(Tree, $"artista {a:D2}", $"album {b:D2}");
-            Directory.CreateDirectory(dir);
-            File.Create(Path.Combine(dir, $"faixa {b:D2}.mp3")).Dispose();
-            for (var f = 0; f < 9; f++) File.Create(Path.Combine(dir, $"nota {f}.txt")).Dispose();
-        }
+            for (var b = 0; b < 100; b++)
+            {
+                var dir = Path.Combine(Tree, $"artista {a:D2}", $"album {b:D2}");
+                Directory.CreateDirectory(dir);
+                File.Create(Path.Combine(dir, $"faixa {b:D2}.mp3")).Dispose();
+                for (var f = 0; f < 9; f++) File.Create(Path.Combine(dir, $"nota {f}.txt")).Dispose();
+            }
         File.Create(done).Dispose();
         return Tree;
     }

@@ -1,5 +1,5 @@
-using DeskSim.Engine.UI;
 using DeskSim.Engine.Screens;
+using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Media;
 
