@@ -27,6 +27,7 @@ public sealed class VideoPlayerTests : IDisposable
     [Theory]
     [InlineData("clip.mp4", "libx264", 120UL)]
     [InlineData("clip.3gp", "mpeg4", 120UL)]
+    [InlineData("hevc.mp4", "libx265", 120UL)]
     public void The_frame_count_comes_from_the_stream_and_frames_arrive_as_it_plays(string name, string codec, ulong frames)
     {
         files.Video(name, 4, "320x240", codec);
