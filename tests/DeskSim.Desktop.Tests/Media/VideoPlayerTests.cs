@@ -119,6 +119,49 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.False(p.IsPlaying);
     }
 
+    /// <summary>A sound device whose one voice is wherever the test puts it.</summary>
+    private sealed class SteeredSound : IAudioDevice, IAudioVoice
+    {
+        public bool Available => true;
+        public float MasterVolume { get; set; } = 1;
+        public IAudioVoice Open(string clip) => this;
+        public bool IsPlaying { get; private set; }
+        public float Length => 4;
+        public float Position { get; set; }
+        public float Volume { get; set; }
+        public bool Loop { get; set; }
+        public void Play() => IsPlaying = true;
+        public void Pause() => IsPlaying = false;
+        public void Resume() => IsPlaying = true;
+        public void Stop() => IsPlaying = false;
+        public void Seek(float seconds) => Position = seconds;
+        public void Update(float deltaTime) { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void The_picture_follows_the_sound_and_ignores_a_sound_that_runs_ahead_of_real_time()
+    {
+        var file = files.Video("sync.mp4", 4);
+        var sound = new SteeredSound();
+        using var p = new FfmpegVideoPlayer(sound, files.Root, log);
+        p.Open(file);
+        p.Play();
+        Until(p, () => p.Frame != null && sound.IsPlaying, step: 0);
+        // The sound is heard 0.3 s further on than the frames counted: the picture goes there.
+        sound.Position = 0.3f;
+        p.Update(1 / 30.0);
+        Assert.InRange(p.Position, 0.29, 0.31);
+        sound.Position = 0.3f + 1 / 30f;
+        p.Update(1 / 30.0);
+        Assert.InRange(p.Position, 0.33, 0.34);
+        // A sink that swallows seconds of sound per frame is no clock.
+        sound.Position = 3.5f;
+        p.Update(1 / 30.0);
+        Assert.InRange(p.Position, 0.36, 0.37);
+        Assert.Null(p.SoundPosition);
+    }
+
     public void Dispose()
     {
         log.Dispose();
