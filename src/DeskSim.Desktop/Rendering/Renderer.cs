@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 using Raylib_cs;
 using Color = DeskSim.Engine.Core.Color;
@@ -102,7 +103,15 @@ internal sealed class Renderer : IDisposable
             Labels.Sweep(FramesDrawn, 1200);
             Dynamic.Sweep(FramesDrawn, 600);
         }
+        else if (world.CurrentScreen != sweptScreen)
+        {
+            // A screen that ended let go of its pictures and video frames: their textures go with it.
+            sweptScreen = world.CurrentScreen;
+            Dynamic.Sweep(FramesDrawn, 0);
+        }
     }
+
+    private ScreenEntry? sweptScreen;
 
     private void DrawTree(UIObject o, float alpha)
     {
