@@ -10,7 +10,7 @@ here=$(cd "$(dirname "$0")/.." && pwd)
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 mkdir -p "$tmp/Videos" "$tmp/Pictures" "$tmp/data"
-echo 'pcm.!default { type null }' > "$tmp/asound.conf"
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$tmp/asound.conf"
 export ALSA_CONFIG_PATH="$tmp/asound.conf"
 # A keyframe every second, as cameras and phones record (a seek decodes from the keyframe before it).
 ffmpeg -v error -f lavfi -i "testsrc2=size=1920x1080:rate=30:duration=65" -f lavfi -i "sine=f=440:d=65" \

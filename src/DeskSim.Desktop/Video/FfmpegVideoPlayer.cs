@@ -32,7 +32,11 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private int drawnWidth;
     private int drawnHeight;
     private float volume = 1f;
-    private double lastSound = -1;
+    // The sound becomes the clock only once it has been seen to keep real time (a null sink swallows it at
+    // any speed; a device starts a little late): measured from where it was when it started.
+    private double soundFrom = -1;
+    private double soundTime;
+    private bool soundTrusted;
     private bool soundRunsFast;
     private readonly System.Diagnostics.Stopwatch seekClock = new();
     private double longestSeekMs;
@@ -84,7 +88,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     public double AudioOffset { get; private set; }
 
     /// <summary>Where the sound is, when there is a sound device that plays it at its own pace.</summary>
-    public double? SoundPosition => voice != null && audio.Available && !soundRunsFast ? voice.Position : null;
+    public double? SoundPosition => voice != null && audio.Available && soundTrusted && !soundRunsFast ? voice.Position : null;
 
     public VideoProbe? Probe => probe;
 
@@ -214,7 +218,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             playing = wantPlay = false;
             return;
         }
-        lastSound = -1;
+        soundFrom = -1;
+        soundTrusted = false;
         awaitingFrame = true;
         if (voice != null && restartSound) soundStart = (playNow, seconds);
         playing = playNow;
@@ -283,20 +288,29 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             voice.Dispose();
             voice = null;
         }
-        lastSound = -1;
+        soundFrom = -1;
+        soundTrusted = false;
     }
 
     // A device that takes samples as fast as they come (a null sink) is no clock: then time goes by the frames.
     private void WatchSound(double deltaTime)
     {
-        if (voice == null || !audio.Available || soundRunsFast) return;
+        if (voice == null || !audio.Available || soundRunsFast || !voice.IsPlaying) return;
         var now = voice.Position;
-        if (lastSound >= 0 && now - lastSound > deltaTime * 3 + 0.25)
+        if (soundFrom < 0)
+        {
+            soundFrom = now;
+            soundTime = 0;
+            return;
+        }
+        soundTime += deltaTime;
+        var heard = now - soundFrom;
+        if (heard > soundTime * 1.5 + 0.15)
         {
             soundRunsFast = true;
             log.Info($"video sound of {Path.GetFileName(path)} runs ahead of real time; the picture keeps the frame clock");
         }
-        lastSound = now;
+        else if (!soundTrusted && soundTime >= 0.3 && heard >= soundTime * 0.7) soundTrusted = true;
     }
 
     private double LastTime => frame.Version > 0 ? frame.Time : decoder?.From ?? 0;
@@ -368,7 +382,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
                 FormattableString.Invariant($"longest seek to a shown frame {longestSeekMs:F0} ms"));
         ShownFrames = DroppedFrames = 0;
         longestSeekMs = largestOffset = 0;
-        soundRunsFast = false;
+        soundRunsFast = soundTrusted = false;
+        soundFrom = -1;
         Retire(decoder);
         decoder = null;
         voice?.Dispose();

@@ -148,17 +148,24 @@ public sealed class VideoPlayerTests : IDisposable
         p.Open(file);
         p.Play();
         Until(p, () => p.Frame != null && sound.IsPlaying, step: 0);
+        // Sound that keeps real time for a while becomes the clock.
+        for (var i = 0; i < 12; i++)
+        {
+            sound.Position += 1 / 30f;
+            p.Update(1 / 30.0);
+        }
+        Assert.NotNull(p.SoundPosition);
+        var before = p.Position;
         // The sound is heard 0.3 s further on than the frames counted: the picture goes there.
-        sound.Position = 0.3f;
+        sound.Position += 0.3f;
         p.Update(1 / 30.0);
-        Assert.InRange(p.Position, 0.29, 0.31);
-        sound.Position = 0.3f + 1 / 30f;
+        Assert.InRange(p.Position, sound.Position - 0.001, sound.Position + 0.001);
+        Assert.True(p.Position > before + 0.25);
+        // A sink that swallows seconds of sound at once is no clock.
+        sound.Position += 3f;
+        var clock = p.Position;
         p.Update(1 / 30.0);
-        Assert.InRange(p.Position, 0.33, 0.34);
-        // A sink that swallows seconds of sound per frame is no clock.
-        sound.Position = 3.5f;
-        p.Update(1 / 30.0);
-        Assert.InRange(p.Position, 0.36, 0.37);
+        Assert.InRange(p.Position, clock + 0.03, clock + 0.04);
         Assert.Null(p.SoundPosition);
     }
 
