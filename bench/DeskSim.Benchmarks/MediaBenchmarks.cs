@@ -55,7 +55,7 @@ public class MediaBenchmarks
         Console.WriteLine($"scan alone: {n} tracks in {walk.ElapsedMilliseconds} ms");
         var data = Path.Combine(Path.GetTempPath(), "desksim-bench-media-" + Environment.ProcessId);
         using var app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "musica", Console = null, InMemoryPreferences = true },
-            s => s.Add<ISettings>(new FixedSettings().Set("MUSIC_ROOT", Tree)));
+            b => b.With<ISettings>(new FixedSettings().Set("MUSIC_ROOT", Tree)).Headless());
         var total = Stopwatch.StartNew();
         app.Start();
         var host = new HeadlessHost(app.World);
