@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using SkiaSharp;
 
@@ -67,12 +68,9 @@ internal sealed class PictureLoader : IPictureLoader
         {
             using var stream = File.OpenRead(path);
             if (stream.Length == 0) throw new InvalidDataException("the file is empty");
-            Span<byte> magic = stackalloc byte[4];
-            var n = stream.ReadAtLeast(magic, 4, throwOnEndOfStream: false);
+            // A file that is no picture at all is told apart before the decoder sees it.
+            if (PictureHeader.ReadSize(stream) == null) throw new InvalidDataException("not a readable PNG or JPEG picture");
             stream.Position = 0;
-            var png = n == 4 && magic.SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4e, 0x47]);
-            var jpeg = n >= 2 && magic[0] == 0xff && magic[1] == 0xd8;
-            if (!png && !jpeg) throw new InvalidDataException("not a readable PNG or JPEG picture");
             using var codec = SKCodec.Create(stream, out var opened) ?? throw new InvalidDataException(Reason(opened));
             var info = codec.Info;
             var orientation = (int)codec.EncodedOrigin;
