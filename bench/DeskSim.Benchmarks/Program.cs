@@ -8,5 +8,7 @@ if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmark
 if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
 if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
 if (args is ["browser-figures", ..]) return DeskSim.Benchmarks.BrowserFigures.Run();
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
+if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

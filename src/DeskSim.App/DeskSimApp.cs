@@ -53,7 +53,8 @@ public sealed class DeskSimApp : IDisposable
             .With(paths)
             .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
             // Our own pure shaper: the app's, not a device's, so every host has it.
-            .With<IArabicShaper>(new ArabicShaper());
+            .With<IArabicShaper>(new ArabicShaper())
+            .With<IMediaStorage>(new LocalMediaStorage());
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);

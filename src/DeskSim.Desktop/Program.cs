@@ -82,6 +82,7 @@ using var app = DeskSimApp.Create(
         DesktopServices.Add(b.Services).Add(signals);
         headlessWebViews = ChromiumBackend.Register(b.Services);
         b.With<ILineBreaker>(new IcuLineBreaker()).Headless();
+        DeskSim.Desktop.Video.MediaServices.Register(b.Services);
     });
 using var webViewsEnd = headlessWebViews!;
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 using Raylib_cs;
 using Color = DeskSim.Engine.Core.Color;

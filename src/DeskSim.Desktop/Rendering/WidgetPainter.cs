@@ -214,6 +214,12 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var m = painter.MatrixOf(o);
         var r = o.LocalRect;
         painter.Rect(m, r, v.Background.WithAlpha(alpha));
+        if (v.Player is { } player)
+        {
+            // The decoder makes frames at the size they are drawn, not at the stream's size.
+            var px = painter.PixelScale(o);
+            player.SetDrawnSize((int)MathF.Round(r.Width * px), (int)MathF.Round(r.Height * px));
+        }
         if (v.Player?.Frame is not { } frame) return;
         var t = dynamic.Get(frame, painter.Frame);
         if (t is not { } tex) return;

@@ -48,6 +48,7 @@ public static class WindowProgram
                     if (signals != null) b.With(signals);
                     services = WindowServices.Register(b.Services);
                     webViews = ChromiumBackend.Register(b.Services);
+                    DeskSim.Desktop.Video.MediaServices.Register(b.Services);
                 });
             using var windowServices = services!;
             using var browsers = webViews!;
