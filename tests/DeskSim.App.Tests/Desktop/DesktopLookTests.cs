@@ -35,6 +35,22 @@ public class DesktopLookTests
         Assert.Contains($"Tap {word} ", h.Get<Label>("/Canvas/Janelas/Ajuda/Conteudo/Texto").Text);
     }
 
+    [Theory]
+    [InlineData("w93", "bloqueio", "art/shell/wallpapers/noventa.svg", "/Canvas/Hora", "retro/DotGothic16-Latin.ttf")]
+    [InlineData("linux", "bloqueio", "art/shell/wallpapers/linux.svg", "/Canvas/Hora", "sans")]
+    [InlineData("windows8", "trocarusuario", "art/shell/wallpapers/oito-desktop.svg", "/Canvas/Titulo", "sans")]
+    [InlineData("linux", "bloconotas", "art/shell/wallpapers/linux.svg", "", "")]
+    public void A_screen_left_from_a_desktop_wears_that_desktops_theme(string desktop, string screen, string wallpaper, string lettering, string font)
+    {
+        // An older key of another theme is recorded: the desktop the user came from still decides.
+        using var h = AppHarness.Start(desktop, p => p.SetString("wxp", "sim"));
+        h.World.LoadScreen(screen);
+        h.Frames(2);
+        Assert.Equal(screen, h.Screen);
+        Assert.Equal(wallpaper, h.Get<Image>("/Canvas/Fundo").Sprite);
+        if (lettering.Length > 0) Assert.Equal(font, h.Get<Label>(lettering).Font);
+    }
+
     private static double Contrast(Color a, Color b)
     {
         static double L(Color c)

@@ -18,4 +18,13 @@ public sealed class ThemeStyle
     public Color Border = Color.Transparent;
     public Color Close = Color.White;
     public float Radius = 8;
+
+    /// <summary>The face of the theme's lettering: a font file under resources/fonts, or "sans".</summary>
+    public string Font = "sans";
+
+    // The lock and switch-user screens: a veil over the wallpaper, their buttons and the buttons' words.
+    public Color LockShade = new(0, 0, 0, 96);
+    public Color LockButton = Color.White;
+    public Color LockButtonText = new(0x15, 0x65, 0xc0);
+    public float LockRadius = 29;
 }
