@@ -61,10 +61,11 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                     var e = Math.Min(f.SelectionEnd, lineEnd);
                     var runsOn = f.SelectionEnd > lineEnd && i < layout.Lines.Count - 1;
                     if (s > e || (s == e && !runsOn)) continue;
-                    var x0 = s == line.Start ? 0 : layout.XOf(s);
-                    var x1 = e == lineEnd ? line.Width : layout.XOf(e);
-                    if (runsOn) x1 += f.FontSize * 0.3f;
-                    painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                    foreach (var (x0, span1) in layout.SelectionSpans(i, s, e))
+                    {
+                        var x1 = runsOn ? span1 + f.FontSize * 0.3f : span1;
+                        painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                    }
                 }
             }
             var color = f.Color.WithAlpha(alpha);
@@ -76,7 +77,8 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                 // Only the visible stretch of a long line is shaped and drawn, from a word boundary.
                 var start = line.Start;
                 var end = line.Start + line.Length;
-                if (line.Width > inner.Width * 2)
+                // A line in drawing order other than its reading order is shaped whole, so it reads as typed.
+                if (line.Width > inner.Width * 2 && layout.VisualEdges(i) == null)
                 {
                     start = Math.Max(line.Start, layout.IndexAt(i, f.Scroll.X) - 8);
                     end = Math.Min(end, layout.IndexAt(i, f.Scroll.X + inner.Width) + 8);

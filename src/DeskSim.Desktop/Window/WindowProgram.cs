@@ -1,7 +1,7 @@
 using DeskSim.App;
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Window;
@@ -9,7 +9,7 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    public static int Run(CommandLine cl, List<ScriptStep>? script)
+    public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
     {
         // raylib would end the process without a word: say why and stop.
         if (DisplayCheck.Problem() is { } problem)
@@ -40,10 +40,11 @@ public static class WindowProgram
             WindowServices? services = null;
             using var app = DeskSimApp.Create(
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-                s =>
+                b =>
                 {
-                    DesktopServices.Add(s);
-                    services = WindowServices.Register(s);
+                    DesktopServices.Add(b.Services);
+                    if (signals != null) b.With(signals);
+                    services = WindowServices.Register(b.Services);
                 });
             using var windowServices = services!;
             using var host = new WindowHost(app.World, window, windowServices);
@@ -75,7 +76,7 @@ public static class WindowProgram
                 Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
             // The normal end: the preference store writes itself.
             app.World.Quit();
-            return code;
+            return signals?.ExitCode ?? code;
         }
     }
 }

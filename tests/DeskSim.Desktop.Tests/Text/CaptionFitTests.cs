@@ -1,6 +1,7 @@
 using DeskSim.App;
 using DeskSim.App.Localization;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace DeskSim.Desktop.Tests.Text;
 /// <summary>Every caption of every screen, in every language, laid out by the real shaper in its own box.</summary>
 public sealed class CaptionFitTests
 {
-    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))));
+    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))), new IcuLineBreaker());
 
     [Fact]
     public void Every_translated_caption_fits_its_box_in_all_sixteen_languages()
@@ -25,7 +26,7 @@ public sealed class CaptionFitTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "desksim-fit-" + Guid.NewGuid().ToString("N"));
         using var app = DeskSimApp.Create(new AppOptions { DataDir = dir, Console = null, InMemoryPreferences = true },
-            s => s.Add<ITextMeasurer>(new ShapingTextMeasurer(Layouter)));
+            b => b.With<ITextMeasurer>(new ShapingTextMeasurer(Layouter)).With<ILineBreaker>(new IcuLineBreaker()).Headless());
         app.Preferences.SetInt("optionvalue", (int)language);
         // The lookup normally comes with the first screen; it lives among the persistent objects.
         var holder = new UIObject("Idiomas");
