@@ -49,9 +49,12 @@ public sealed class DeskSimApp : IDisposable
             .With<IPreferences>(prefs)
             .With<IAssetStore>(assets)
             .With<ISettings>(new FileSettings(paths.SettingsFile, log))
+            // Where components keep their local copies (the browser's asset pages).
+            .With(paths)
             .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
             // Our own pure shaper: the app's, not a device's, so every host has it.
-            .With<IArabicShaper>(new ArabicShaper());
+            .With<IArabicShaper>(new ArabicShaper())
+            .With<IMediaStorage>(new LocalMediaStorage());
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);

@@ -3,6 +3,7 @@ using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Text;
 using DeskSim.Desktop.Text.Icu;
+using DeskSim.Desktop.Web;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -72,14 +73,18 @@ using var signals = EndSignals.Listen();
 
 if (!cl.Headless) return WindowProgram.Run(cl, script, signals);
 
+ChromiumBackend? headlessWebViews = null;
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
     // No window: the real device services and line breaker, and the headless stand-ins for the rest.
     b =>
     {
         DesktopServices.Add(b.Services).Add(signals);
+        headlessWebViews = ChromiumBackend.Register(b.Services);
         b.With<ILineBreaker>(new IcuLineBreaker()).Headless();
+        DeskSim.Desktop.Video.MediaServices.Register(b.Services);
     });
+using var webViewsEnd = headlessWebViews!;
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

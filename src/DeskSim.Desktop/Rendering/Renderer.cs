@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 using Raylib_cs;
 using Color = DeskSim.Engine.Core.Color;
@@ -96,11 +97,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
         batch.Flush();
-        if (FramesDrawn % 600 == 0)
-        {
-            Labels.Sweep(FramesDrawn, 1200);
-            Dynamic.Sweep(FramesDrawn, 600);
-        }
+        if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
+        // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
+        Dynamic.Sweep(FramesDrawn, 2);
     }
 
     void DrawOrder.IVisitor.Draw(UIObject o, float alpha) => DrawComponents(o, alpha);
@@ -139,6 +138,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
                     break;
                 case VideoSurface v:
                     widgets.Video(o, v, alpha);
+                    break;
+                case WebViewSurface w:
+                    widgets.WebView(o, w, alpha);
                     break;
             }
         }

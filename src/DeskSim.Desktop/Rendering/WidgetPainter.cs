@@ -214,6 +214,12 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var m = painter.MatrixOf(o);
         var r = o.LocalRect;
         painter.Rect(m, r, v.Background.WithAlpha(alpha));
+        if (v.Player is { } player)
+        {
+            // The decoder makes frames at the size they are drawn, not at the stream's size.
+            var px = painter.PixelScale(o);
+            player.SetDrawnSize((int)MathF.Round(r.Width * px), (int)MathF.Round(r.Height * px));
+        }
         if (v.Player?.Frame is not { } frame) return;
         var t = dynamic.Get(frame, painter.Frame);
         if (t is not { } tex) return;
@@ -221,5 +227,22 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var w = tex.Width * s;
         var h = tex.Height * s;
         painter.Texture(m, tex, new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), Color.White.WithAlpha(alpha));
+    }
+
+    /// <summary>The page's frame at one texel per screen pixel from the view's top left (a frame of the old size during a resize).</summary>
+    public void WebView(UIObject o, WebViewSurface w, float alpha)
+    {
+        if (!w.Visible) return;
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        painter.Rect(m, r, w.Background.WithAlpha(alpha));
+        if (w.Notice != null || w.Frame is not { } frame) return;
+        var t = dynamic.Get(frame, painter.Frame);
+        if (t is not { } tex) return;
+        var px = painter.Mapping.Scale;
+        var width = MathF.Min(r.Width, tex.Width / px);
+        var height = MathF.Min(r.Height, tex.Height / px);
+        painter.Texture(m, tex, new Rect(r.X, r.YMax - height, width, height), Color.White.WithAlpha(alpha),
+            0, 0, width * px / tex.Width, height * px / tex.Height);
     }
 }

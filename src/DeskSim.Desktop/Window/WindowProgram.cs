@@ -1,5 +1,6 @@
 using DeskSim.App;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
@@ -38,6 +39,7 @@ public static class WindowProgram
         using (window)
         {
             WindowServices? services = null;
+            ChromiumBackend? webViews = null;
             using var app = DeskSimApp.Create(
                 new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
                 b =>
@@ -45,8 +47,11 @@ public static class WindowProgram
                     DesktopServices.Add(b.Services);
                     if (signals != null) b.With(signals);
                     services = WindowServices.Register(b.Services);
+                    webViews = ChromiumBackend.Register(b.Services);
+                    DeskSim.Desktop.Video.MediaServices.Register(b.Services);
                 });
             using var windowServices = services!;
+            using var browsers = webViews!;
             using var host = new WindowHost(app.World, window, windowServices);
             var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
             foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);

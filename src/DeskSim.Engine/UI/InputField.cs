@@ -79,6 +79,9 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
 
     public List<Binding> OnEndEdit { get; set; } = [];
 
+    /// <summary>Enter in a single-line field (an address bar's "go"), before the field lets go of the focus.</summary>
+    public List<Binding> OnSubmit { get; set; } = [];
+
     public bool IsFocused { get; private set; }
 
     public int CaretIndex => caret;
@@ -212,7 +215,11 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
                 break;
             case Key.Enter:
                 if (Multiline && !ReadOnly) Insert("\n");
-                else Object.World?.SetFocus(null);
+                else
+                {
+                    OnSubmit.InvokeAll(text);
+                    Object.World?.SetFocus(null);
+                }
                 break;
             case Key.Escape:
                 Object.World?.SetFocus(null);
