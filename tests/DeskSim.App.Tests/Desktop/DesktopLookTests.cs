@@ -51,6 +51,22 @@ public class DesktopLookTests
         if (lettering.Length > 0) Assert.Equal(font, h.Get<Label>(lettering).Font);
     }
 
+    [Theory]
+    [InlineData("linux", true)]
+    [InlineData("windowsXP", false)]
+    public void A_program_window_has_its_close_button_where_the_theme_puts_it(string desktop, bool left)
+    {
+        using var h = AppHarness.Start(desktop);
+        h.World.LoadScreen("bloconotas");
+        h.Frames(2);
+        var close = h.Find("/Canvas/Janela/BarraTitulo/Fechar").WorldRect.Center.X;
+        var title = h.Find("/Canvas/Janela/BarraTitulo").WorldRect.Center.X;
+        Assert.Equal(left, close < title);
+        h.Tap("/Canvas/Janela/BarraTitulo/Fechar");
+        h.Frames(2);
+        Assert.Equal(desktop, h.Screen);
+    }
+
     private static double Contrast(Color a, Color b)
     {
         static double L(Color c)

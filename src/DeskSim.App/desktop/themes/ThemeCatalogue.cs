@@ -76,6 +76,20 @@ public sealed class ThemeCatalogue
             Close = Color.Parse(S(w, "close")),
             Radius = w.GetProperty("radius").GetSingle(),
         };
+        if (w.TryGetProperty("buttons", out var side))
+        {
+            float F(string name, float given) => w.TryGetProperty(name, out var v) ? v.GetSingle() : given;
+            style.ButtonsLeft = side.GetString() == "left";
+            style.CloseX = F("closeX", style.CloseX);
+            style.MaxX = F("maxX", style.MaxX);
+            style.MinX = F("minX", style.MinX);
+            style.ButtonW = F("buttonW", style.ButtonW);
+            style.ButtonH = F("buttonH", style.ButtonH);
+            style.ButtonRadius = F("buttonRadius", style.ButtonRadius);
+            style.IconX = F("iconX", style.IconX);
+            style.TitleLeft = F("titleLeft", style.TitleLeft);
+            style.TitleRight = F("titleRight", style.TitleRight);
+        }
         if (r.TryGetProperty("font", out var font)) style.Font = font.GetString() ?? "sans";
         if (r.TryGetProperty("lock", out var l))
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeskSim.App.Desktop.Themes;
 using DeskSim.Engine.UI;
 
@@ -65,5 +66,30 @@ public sealed class ThemeLook : Component
         if (window.Find("BarraTitulo/Fechar")?.GetComponent<Image>() is { } close) close.Color = look.Close;
         foreach (var glyph in new[] { "BarraTitulo/Minimizar/Glifo", "BarraTitulo/Maximizar/GlifoMaximizar", "BarraTitulo/Maximizar/GlifoRestaurar" })
             if (window.Find(glyph)?.GetComponent<Image>() is { } g) g.Color = look.Glyph;
+        Place(window.Find("BarraTitulo/Fechar"), look, look.CloseX, look.ButtonW, look.ButtonH);
+        Place(window.Find("BarraTitulo/Maximizar"), look, look.MaxX, look.ButtonW, look.ButtonH);
+        Place(window.Find("BarraTitulo/Minimizar"), look, look.MinX, look.ButtonW, look.ButtonH);
+        if (window.Find("BarraTitulo/Icone") is { } icon)
+        {
+            icon.AnchorMin = icon.AnchorMax = icon.Pivot = new Vector2(0, 0.5f);
+            icon.AnchoredPosition = new Vector2(look.IconX, 0);
+        }
+        if (window.Find("BarraTitulo/Titulo") is { } caption)
+        {
+            // Margins from the bar's left and right edges, the title stretching between them.
+            caption.SizeDelta = new Vector2(-(look.TitleLeft + look.TitleRight), caption.SizeDelta.Y);
+            caption.AnchoredPosition = new Vector2((look.TitleLeft - look.TitleRight) / 2, caption.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>A title-bar button at the theme's side and distance from it, in its size and corner.</summary>
+    private static void Place(UIObject? button, ThemeStyle look, float x, float width, float height)
+    {
+        if (button == null) return;
+        var side = look.ButtonsLeft ? 0f : 1f;
+        button.AnchorMin = button.AnchorMax = button.Pivot = new Vector2(side, 0.5f);
+        button.AnchoredPosition = new Vector2(x, 0);
+        button.SizeDelta = new Vector2(width, height);
+        if (button.GetComponent<Image>() is { } face) face.CornerRadius = look.ButtonRadius;
     }
 }

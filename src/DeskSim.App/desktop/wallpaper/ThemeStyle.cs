@@ -19,6 +19,12 @@ public sealed class ThemeStyle
     public Color Close = Color.White;
     public float Radius = 8;
 
+    // The title bar's buttons: the side they sit on, each one's distance from it, their size and corner, and
+    // where the icon and the title begin (the program window's own layout when a theme names none).
+    public bool ButtonsLeft;
+    public float CloseX = -4, MaxX = -44, MinX = -84, ButtonW = 38, ButtonH = 28, ButtonRadius = 4;
+    public float IconX = 6, TitleLeft = 42, TitleRight = 130;
+
     /// <summary>The face of the theme's lettering: a font file under resources/fonts, or "sans".</summary>
     public string Font = "sans";
 
