@@ -7,12 +7,7 @@ set -uo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(realpath -m "${1:-/tmp/desksim-themes}"); shift || true
 mkdir -p "$out"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/alsa.conf"
-export ALSA_CONFIG_PATH="$work/alsa.conf" DESKSIM_NETWORK=${DESKSIM_NETWORK:-on}
-dotnet build "$root/src/DeskSim.Desktop" -c Release -v quiet -nologo >/dev/null
-app="$root/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim"
+. "$root/tools/screenshot-env.sh"
 # theme: its card on the theme menu and the seconds its boot screen takes
 declare -A card=([xp]="TemaXP 7" [vista]="TemaVista 2" [7]="Tema7 7" [8]="Tema8 2" [10]="Tema10 7" [linux]="TemaLinux 7" [93]="Tema93 2")
 themes=${*:-"xp vista 7 8 10 linux 93"}
