@@ -103,6 +103,8 @@ public sealed class ThemeCatalogue
             style.IconX = F("iconX", style.IconX);
             style.TitleLeft = F("titleLeft", style.TitleLeft);
             style.TitleRight = F("titleRight", style.TitleRight);
+            if (w.TryGetProperty("bevelLight", out var light)) style.BevelLight = Color.Parse(light.GetString() ?? "");
+            if (w.TryGetProperty("bevelDark", out var dark)) style.BevelDark = Color.Parse(dark.GetString() ?? "");
         }
         if (r.TryGetProperty("font", out var font)) style.Font = font.GetString() ?? "sans";
         if (r.TryGetProperty("lock", out var l))

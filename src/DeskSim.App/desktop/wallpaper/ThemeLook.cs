@@ -74,6 +74,8 @@ public sealed class ThemeLook : Component
             icon.AnchorMin = icon.AnchorMax = icon.Pivot = new Vector2(0, 0.5f);
             icon.AnchoredPosition = new Vector2(look.IconX, 0);
         }
+        foreach (var (edge, color) in new[] { ("Topo", look.BevelLight), ("Esquerda", look.BevelLight), ("Base", look.BevelDark), ("Direita", look.BevelDark) })
+            if (window.Find("Relevo/" + edge)?.GetComponent<Image>() is { } line) line.Color = color;
         if (window.Find("BarraTitulo/Titulo") is { } caption)
         {
             // Margins from the bar's left and right edges, the title stretching between them.

@@ -25,6 +25,9 @@ public sealed class ThemeStyle
     public float CloseX = -4, MaxX = -44, MinX = -84, ButtonW = 38, ButtonH = 28, ButtonRadius = 4;
     public float IconX = 6, TitleLeft = 42, TitleRight = 130;
 
+    /// <summary>A raised edge round the window: light top and left, dark bottom and right (clear: none).</summary>
+    public Color BevelLight = Color.Transparent, BevelDark = Color.Transparent;
+
     /// <summary>The face of the theme's lettering: a font file under resources/fonts, or "sans".</summary>
     public string Font = "sans";
 
