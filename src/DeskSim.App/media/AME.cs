@@ -75,7 +75,10 @@ public sealed class AME : Component
         clock = Stopwatch.StartNew();
         Folders.Clear();
         Folders.Add(root);
-        walk = formats.Length == 0 ? Task.FromResult(new MediaScan()) : Task.Run(() => MediaScan.Run(storage, root, formats, token), token);
+        // A thread of its own: a busy thread pool must not hold the walk back from the frames waiting for it.
+        walk = formats.Length == 0
+            ? Task.FromResult(new MediaScan())
+            : Task.Factory.StartNew(() => MediaScan.Run(storage, root, formats, token), token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     // A frame gives a small tree's walk a few milliseconds to finish, so it shows in the next frame; a large

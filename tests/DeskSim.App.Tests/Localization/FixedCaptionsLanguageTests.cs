@@ -48,7 +48,7 @@ public class FixedCaptionsLanguageTests
     }
 
     [Theory]
-    [InlineData("temas", Languages.English, "", "/Canvas/Salvo", "Your choice is saved for next time.")]
+    [InlineData("temas", Languages.English, "", "/Canvas/Nota", "Your choice is saved for next time.")]
     [InlineData("bloconotas", Languages.English, P + "Salvar", P + "Avisos/Salva", "Note saved")]
     [InlineData("bloconotas", Languages.English, P + "Excluir", P + "Avisos/Excluida/Texto", "Note deleted")]
     [InlineData("botxp", Languages.Russian, "", "/Canvas/Nome", "Система")]
@@ -58,6 +58,15 @@ public class FixedCaptionsLanguageTests
         if (press.Length > 0) h.Tap(press);
         h.Frames(2);
         Assert.Equal(expected, h.Get<DeskSim.Engine.UI.Label>(path).Text);
+    }
+
+    [Fact]
+    public void A_theme_chosen_in_any_language_records_the_same_value()
+    {
+        using var h = WithLanguage("temas", Languages.Japanese);
+        h.Frames(2);
+        h.Tap("/Canvas/TemaXP");
+        Assert.Equal("Sua escolha fica salva para a próxima vez.", h.Prefs.GetString("wxp"));
     }
 
     [Theory]

@@ -35,12 +35,14 @@ public class MediaWalkTests
             expect screen videos
             tap {c}Lista/Procurar
             expect visible {c}Lista/Procurar false
+            wait 1
             expect text {c}Lista/Itens/Video/Nome ferias
             tap {c}Controles/Barra/Progresso
             tap {c}Abas/Imagens
             wait 1
             expect screen imagens
             tap {c}Biblioteca/Procurar
+            wait 1
             tap {c}Biblioteca/Itens/Imagem/Visualizar
             frames 2
             expect visible {c}Biblioteca/Itens/Imagem/Aviso false
