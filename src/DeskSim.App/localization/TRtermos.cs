@@ -5,6 +5,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization;
 
 /// <summary>Keeps the terms screen's title, statement and caption in the chosen language.</summary>
+[FollowsChanges]
 public sealed class TRtermos : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

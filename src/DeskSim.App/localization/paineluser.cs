@@ -5,6 +5,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization;
 
 /// <summary>Keeps the explorer and user panels in the chosen language.</summary>
+[FollowsChanges]
 public sealed class paineluser : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

@@ -30,6 +30,25 @@ public sealed class FrameStats
 
     public double Median => Percentile(50);
 
+    public double Max => samples.Count == 0 ? 0 : samples.Max();
+
+    /// <summary>The gaps between successive samples (the samples being times).</summary>
+    public FrameStats Intervals()
+    {
+        var gaps = new FrameStats();
+        for (var i = 1; i < samples.Count; i++) gaps.Add(samples[i] - samples[i - 1]);
+        return gaps;
+    }
+
+    /// <summary>Only the samples at or after a time (the samples being times).</summary>
+    public FrameStats Since(double time)
+    {
+        var after = new FrameStats();
+        foreach (var s in samples)
+            if (s >= time) after.Add(s);
+        return after;
+    }
+
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms");
 }

@@ -78,6 +78,9 @@ public sealed class World
 
     public void MarkChanged() => ChangeVersion++;
 
+    /// <summary>Screen loads requested or still decoding: the next frame has work.</summary>
+    internal bool HasPendingLoads => loads.Count > 0 || asyncLoads.Count > 0;
+
     // ------------------------------------------------------------ frame loop
 
     /// <summary>Advances game time by <paramref name="dt"/> seconds and runs one frame.</summary>

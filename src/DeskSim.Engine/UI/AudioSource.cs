@@ -3,7 +3,7 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.Engine.UI;
 
 /// <summary>Plays one clip through the sound device; silent when there is none.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IWakeTime
 {
     private IAudioVoice? voice;
     private string? openClip;
@@ -30,6 +30,9 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    // A playing voice is fed every frame.
+    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
 
     public float Time => voice?.Position ?? 0;
 

@@ -3,6 +3,7 @@ using DeskSim.Engine;
 namespace DeskSim.App.Desktop;
 
 /// <summary>A theme's own pointer picture: its object follows the pointer every frame.</summary>
+[FollowsChanges]
 public sealed class cursor : Component
 {
     protected override void OnUpdate()

@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Desktop;
 
 /// <summary>The click sound: every press of the pointer starts it again from the beginning.</summary>
+[FollowsChanges]
 public sealed class playaudio : Component
 {
     public AudioSource? sound;

@@ -3,9 +3,11 @@ using DeskSim.Engine;
 namespace DeskSim.App.Desktop;
 
 /// <summary>The busy spinner: turns its object clockwise at <see cref="turnSpeed"/> degrees per second of game time.</summary>
-public sealed class rotacion : Component
+public sealed class rotacion : Component, IWakeTime
 {
     public float turnSpeed = 200;
+
+    public double NextWake(double now) => turnSpeed != 0 ? now : double.PositiveInfinity;
 
     protected override void OnUpdate()
     {

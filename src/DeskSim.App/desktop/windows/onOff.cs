@@ -3,6 +3,7 @@ using DeskSim.Engine;
 namespace DeskSim.App.Desktop;
 
 /// <summary>An on/off switch: its object is shown exactly while the switch is on.</summary>
+[FollowsChanges]
 public sealed class onOff : Component
 {
     public bool ligado;
