@@ -90,7 +90,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         lastFrame = start;
         FollowLanguage();
         var versionBefore = World.ChangeVersion;
+        if (FramesRun == 1) WindowProgram.T("first step");
         World.Step(dt);
+        if (FramesRun == 1) WindowProgram.T("stepped");
         services.Audio.Update();
         if (World.Ended) return;
         SyncSystemPointer();
@@ -107,7 +109,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         slept = wokenByDisplay = false;
         if (!window.Options.CapFrameRate) return;
         var refresh = 1.0 / window.RefreshRate;
-        var quiet = !window.Options.FixedStep && input.Enabled && !held && !input.Gathered
+        var quiet = window.Options.SleepWhenIdle && !window.Options.FixedStep && input.Enabled && !held && !input.Gathered
                     && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic;
         if (quiet && IdleFor(now) is { } idle && idle > refresh)
         {
@@ -172,8 +174,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         drawnHeight = window.Height;
         lastDraw = clock.Elapsed.TotalSeconds;
         Renderer.Draw(World, Mapping(), window.Width, window.Height);
+        if (FramesRun == 1) WindowProgram.T("recorded");
         Raylib.BeginDrawing();
         var shown = Renderer.Present(present || screenshot != null);
+        if (FramesRun == 1) WindowProgram.T("presented");
         if (screenshot != null)
         {
             var image = Raylib.LoadImageFromScreen();

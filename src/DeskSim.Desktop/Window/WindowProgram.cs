@@ -10,6 +10,28 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
+    private static (DeskSimApp App, WindowServices Services, bool Started) StartApp(CommandLine cl, List<ScriptStep>? script,
+        WindowOptions options, List<ScriptStep> leading)
+    {
+        WindowServices? services = null;
+        var app = DeskSimApp.Create(
+            new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
+            s =>
+            {
+                s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                services = WindowServices.Register(s, options);
+            });
+        foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
+        return (app, services!, app.Start());
+    }
+
+    /// <summary>With DESKSIM_STARTUP_TRACE set, prints when each step of the start was reached.</summary>
+    internal static void T(string what)
+    {
+        if (Environment.GetEnvironmentVariable("DESKSIM_STARTUP_TRACE") != null)
+            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
+    }
+
     public static int Run(CommandLine cl, List<ScriptStep>? script)
     {
         // raylib would end the process without a word: say why and stop.
@@ -18,39 +40,41 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
+        T("main");
         _ = Warmup.Start(DeskSimApp.FindResources());
+        var options = new WindowOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            FullScreen = cl.FullScreen,
+            FixedStep = script != null || cl.ScreenshotFile != null,
+            ScriptDriven = script != null,
+            SleepWhenIdle = cl.Frames == null,
+        };
+        var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
+        // The first screen is read and built while the window opens; nothing in it needs the window yet.
+        var starting = Task.Run(() => StartApp(cl, script, options, leading));
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowOptions
-            {
-                Width = cl.Width,
-                Height = cl.Height,
-                FullScreen = cl.FullScreen,
-                FixedStep = script != null || cl.ScreenshotFile != null,
-                ScriptDriven = script != null,
-            });
+            window = GameWindow.Open(options);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"desksim: {e.Message}");
+            starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
+        T("window open");
         using (window)
         {
-            WindowServices? services = null;
-            using var app = DeskSimApp.Create(
-                new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-                s =>
-                {
-                    s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
-                    services = WindowServices.Register(s);
-                });
-            using var windowServices = services!;
+            var (app, windowServices, started) = starting.GetAwaiter().GetResult();
+            using var disposeApp = app;
+            using var disposeServices = windowServices;
+            T("app started");
             using var host = new WindowHost(app.World, window, windowServices);
-            var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
-            foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-            if (!app.Start()) return 1;
+            T("host made");
+            if (!started) return 1;
 
             var code = 0;
             if (script != null)
@@ -73,7 +97,12 @@ public static class WindowProgram
             }
             else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
             if (cl.Stats)
+            {
                 Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
+                var gaps = host.Presented.Intervals();
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {DeskSim.Engine.WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
+            }
             // The normal end: the preference store writes itself.
             app.World.Quit();
             return code;

@@ -31,6 +31,23 @@ public static class WakeSchedule
         return next <= now ? now : Math.Min(next, Walk(world.PersistentRoot, now, next));
     }
 
+    /// <summary>What wants the next frame at once (for diagnostics), or null when the world can sleep.</summary>
+    public static string? KeptAwakeBy(World world)
+    {
+        var now = world.Clock.Time;
+        if (world.HasPendingLoads) return "a screen load";
+        if (world.Routines.NextWake(now) <= now) return "a routine waiting a frame or a condition";
+        foreach (var o in world.AllObjects())
+            foreach (var c in o.ComponentList)
+            {
+                if (!c.IsLive) continue;
+                if (c.Created && !c.Started) return $"{c} (first frame)";
+                var kind = KindOf(c.GetType());
+                if (kind == Kind.EveryFrame || (kind == Kind.Timed && ((IWakeTime)c).NextWake(now) <= now)) return c.ToString();
+            }
+        return null;
+    }
+
     private static double Walk(UIObject o, double now, double next)
     {
         if (!o.ActiveSelf) return next;

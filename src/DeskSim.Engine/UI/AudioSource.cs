@@ -31,8 +31,8 @@ public sealed class AudioSource : Component, IWakeTime
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
-    // A playing voice is fed every frame.
-    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
+    // A playing voice is fed every frame; a silent one of unknown length only counts time, which can wait.
+    public double NextWake(double now) => IsPlaying && voice!.Length > 0 ? now : double.PositiveInfinity;
 
     public float Time => voice?.Position ?? 0;
 
