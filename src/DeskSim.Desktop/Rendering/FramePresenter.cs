@@ -5,7 +5,8 @@ namespace DeskSim.Desktop.Rendering;
 /// <summary>
 /// Hands recorded frames to the GPU. A copy of the picture is kept in a texture of the window's size: a frame that
 /// changed a little (a clock, a caret, a window moved) puts the copy back and repaints only the rectangles that
-/// differ from the last frame. Quads hidden under a later opaque rectangle are left out.
+/// differ from the last frame; where the swap keeps the back buffer (probed once) no copy is needed at all. Quads
+/// hidden under a later opaque rectangle are left out.
 /// </summary>
 internal sealed partial class FramePresenter : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed partial class FramePresenter : IDisposable
     private RenderTexture2D target;
     private FrameList previous = new();
     private bool kept;
+    private int keptWidth, keptHeight;
     private bool[] hidden = new bool[1024];
     private readonly List<PixelRect> fullWindow = [PixelRect.Empty];
 
@@ -36,6 +38,38 @@ internal sealed partial class FramePresenter : IDisposable
     /// <summary>Whether the last frame was repainted in part (false: whole, or not at all).</summary>
     public bool LastWasPartial { get; private set; }
 
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame after a swap (a copying swap, as with Mesa's
+    /// software renderer under X): then partial repaints go straight into it and no copy is kept.
+    /// </summary>
+    public bool Preserved { get; private set; }
+
+    /// <summary>
+    /// Finds out whether swaps keep the back buffer: two nearly black frames of different blue are swapped, then
+    /// the back buffer is read. Called once, right after the window opened (nothing visible is shown).
+    /// </summary>
+    public void ProbeSwap(int width, int height)
+    {
+        Preserved = false;
+        if (width <= 0 || height <= 0) return;
+        foreach (var blue in new byte[] { 1, 2 })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color((byte)0, (byte)0, blue, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Preserved = Raylib.GetImageColor(image, width / 2, height / 2) is { R: 0, G: 0, B: 2 };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Forget the kept picture: the next frame is repainted whole (tests compare both ways).</summary>
     public void Invalidate() => kept = false;
 
@@ -48,7 +82,13 @@ internal sealed partial class FramePresenter : IDisposable
         var frame = Next;
         var w = frame.Width;
         var h = frame.Height;
-        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        if (w != keptWidth || h != keptHeight)
+        {
+            keptWidth = w;
+            keptHeight = h;
+            kept = false;
+        }
+        if (!Preserved && (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h))
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(w, h);
@@ -77,14 +117,16 @@ internal sealed partial class FramePresenter : IDisposable
         // only keeps the picture: it is put back before a partial repaint and takes the repainted part after.
         Rlgl.DisableBackfaceCulling();
         var partial = rects != null && kept;
-        if (partial) Copy(0, target.Id, window, h);
+        var copies = !Preserved;
+        if (partial && copies) Copy(0, target.Id, window, h);
         if (rects == null)
         {
             fullWindow[0] = window;
             rects = fullWindow;
         }
         foreach (var r in rects) Paint(frame, r.Intersect(window));
-        if (partial)
+        if (!copies) { }
+        else if (partial)
             foreach (var r in rects) Copy(target.Id, 0, r.Intersect(window), h);
         else Copy(target.Id, 0, window, h);
         kept = true;

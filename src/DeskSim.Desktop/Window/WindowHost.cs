@@ -48,6 +48,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
+        Renderer.Presenter.ProbeSwap(window.Width, window.Height);
         events = window.Options.CapFrameRate && !window.Options.FixedStep ? DisplayEvents.Find() : DisplayEvents.None;
     }
 
