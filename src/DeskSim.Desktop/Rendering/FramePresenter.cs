@@ -70,6 +70,9 @@ internal sealed partial class FramePresenter : IDisposable
         }
     }
 
+    /// <summary>Keeps a copy of the picture even where the swap keeps the back buffer (tests cover both ways).</summary>
+    internal void KeepCopy() => Preserved = false;
+
     /// <summary>Forget the kept picture: the next frame is repainted whole (tests compare both ways).</summary>
     public void Invalidate() => kept = false;
 
