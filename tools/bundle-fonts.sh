@@ -2,10 +2,11 @@
 # Copies the bundled Noto faces into resources/fonts and rebuilds the CJK subsets so that they
 # cover every character of the texts the app ships (screens, prefabs, translations).
 # Needs Debian's fonts-noto-core, fonts-noto-mono, fonts-noto-cjk and fonttools (pyftsubset).
-# Re-run it whenever shipped texts change.
+# Re-run it whenever shipped texts change (a test writes the subsets again and checks the committed ones hold
+# every character they would). An argument writes into that folder instead.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
-out="$root/resources/fonts"
+out="${1:-$root/resources/fonts}"
 noto=/usr/share/fonts/truetype/noto
 cjk=/usr/share/fonts/opentype/noto
 mkdir -p "$out"

@@ -1,17 +1,19 @@
 #!/usr/bin/env python3
 """Writes the desktop shell's own vector art (icons, glyphs, wallpapers, start buttons, boot marks) under
-resources/art/shell/. Everything is drawn here from shapes and gradients; run it again after a change."""
+resources/art/shell/ (or under the folder given as its argument). Everything is drawn here from shapes and gradients;
+change this script and run it again, never the files: a test writes them again and compares."""
 import os
 import sys
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "resources", "art", "shell")
+ROOT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "resources", "art", "shell")
+HEADER = "<!-- Written by tools/shell-art.py: change the script and run it again, not this file. -->\n"
 
 
 def write(rel, body, w=64, h=64):
     path = os.path.join(ROOT, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
-        f.write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body.strip()}\n</svg>\n')
+        f.write(HEADER + f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body.strip()}\n</svg>\n')
 
 
 def lg(id_, c1, c2, x2=0, y2=1, extra=""):

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using DeskSim.App;
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.App.Localization;
-using DeskSim.Engine;
+using DeskSim.App.Localization.Lookup;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Benchmarks;

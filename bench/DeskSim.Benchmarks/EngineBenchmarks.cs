@@ -1,6 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;

@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using DeskSim.App;
 using DeskSim.App.Localization;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Shaping;
+using DeskSim.App.Localization.Translators;
 
 namespace DeskSim.Benchmarks;
 

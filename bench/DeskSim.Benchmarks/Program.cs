@@ -4,8 +4,11 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale   (under Xvfb: 100 / 1,000 / 10,000 objects)
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory [LOOPS]   (headless: memory over the theme walks)
-if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
 if (args is ["scale", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Run();
 if (args is ["walk-memory", ..]) return DeskSim.Benchmarks.WalkMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
+if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
+if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
+if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

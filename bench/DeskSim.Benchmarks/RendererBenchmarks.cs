@@ -96,7 +96,7 @@ public class RendererBenchmarks
         var batch = busy.Host.Renderer.Batch;
         Raylib_cs.Raylib.BeginDrawing();
         batch.BeginFrame(new DeskSim.Desktop.Rendering.FrameList(), 1280, 720);
-        var v = new DeskSim.Desktop.Rendering.Vertex(new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(0.5f, 0.5f), DeskSim.Engine.Color.White);
+        var v = new DeskSim.Desktop.Rendering.Vertex(new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(0.5f, 0.5f), DeskSim.Engine.Core.Color.White);
         var q = Stopwatch.StartNew();
         for (var i = 0; i < 2670; i++) batch.Quad(v, v, v, v);
         var quadTime = q.Elapsed.TotalMilliseconds;

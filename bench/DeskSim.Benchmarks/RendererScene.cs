@@ -1,6 +1,6 @@
 using System.Numerics;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.Desktop.Window;
-using DeskSim.Engine;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;

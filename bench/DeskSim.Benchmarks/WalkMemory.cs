@@ -1,7 +1,5 @@
 using System.Globalization;
 using DeskSim.App;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -32,7 +30,7 @@ public static class WalkMemory
         try
         {
             using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = "linguagem", QuietConsole = true },
-                s => s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper()));
+                s => DesktopServices.Add(s));
             var leading = ScriptRunner.LeadingPreferences(opening);
             foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
             if (!app.Start()) return 1;

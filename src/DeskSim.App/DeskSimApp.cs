@@ -1,7 +1,8 @@
-using DeskSim.Engine;
+using DeskSim.App.Ads.House;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Platform.Ads;
 using DeskSim.Engine.Preferences;
 using DeskSim.Engine.Screens;
 
@@ -57,6 +58,9 @@ public sealed class DeskSimApp : IDisposable
         configure?.Invoke(services);
 
         var world = new World(services, catalogue, loader);
+        Desktop.Themes.DesktopSession.Attach(world);
+        // Adverts: our own house network unless the caller brought another one.
+        if (services.TryGet<IAdNetwork>() == null) services.Add<IAdNetwork>(new HouseAdNetwork(world));
         log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }

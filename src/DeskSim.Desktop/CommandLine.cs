@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeskSim.App.Screens.Display;
 
 namespace DeskSim.Desktop;
 
@@ -22,7 +23,8 @@ public sealed class CommandLine
         desksim - step into the desktops of several generations of operating systems
 
         usage: desksim [options]
-               desksim translations lookup TEXT LANGUAGE | shape TEXT | check
+               desksim translations lookup TEXT LANGUAGE | shape TEXT | check | add TEXT [LANGUAGE=MEANING...]
+                                    | set TEXT LANGUAGE MEANING | pending TEXT [LANGUAGE...] | build | status
 
           --screen NAME        start on the named screen
           --data-dir DIR       keep preferences, settings and logs in DIR (also DESKSIM_DATA_DIR)

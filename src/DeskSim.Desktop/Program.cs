@@ -1,7 +1,6 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
-using DeskSim.Desktop.Arabic;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
@@ -59,7 +58,7 @@ if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    services => services.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper()));
+    services => DesktopServices.Add(services));
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;

@@ -1,3 +1,5 @@
+using DeskSim.App.Localization.Translators;
+
 namespace DeskSim.Desktop.Tests;
 
 public class CommandLineTests

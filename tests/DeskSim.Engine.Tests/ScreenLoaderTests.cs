@@ -73,6 +73,72 @@ public class ScreenLoaderTests
     }
 
     [Fact]
+    public void Themes_and_prefab_parameters_fill_values_and_overrides_reach_into_nested_prefabs()
+    {
+        using var w = new TestWorld(("s", """
+            { "buildIndex": 0, "theme": "dark", "objects": [ { "name": "Canvas", "children": [
+                { "prefab": "panel", "name": "Main", "params": { "title": "Hello" },
+                  "overrides": { "Head/Title": { "components": [ { "type": "Label", "FontSize": 30 }, { "type": "Toggle", "remove": true } ] },
+                                 "Spare": { "remove": true },
+                                 "Body": { "children": [ { "name": "Added" } ] } } },
+                { "name": "Plain", "components": [ { "type": "Label", "Text": "${name} look", "FontSize": "${size}" } ] },
+                { "name": "Sums", "rect": { "size": [ "${size+8}", "${sizes.1-2}" ] } },
+                { "prefab": "head-bar", "name": "Other", "theme": "light", "params": { "title": "Hi" } }
+            ] } ] }
+            """));
+        Directory.CreateDirectory(Path.Combine(w.Root, "themes"));
+        File.WriteAllText(Path.Combine(w.Root, "themes", "light.json"), """{ "name": "Light", "size": 10 }""");
+        File.WriteAllText(Path.Combine(w.Root, "themes", "dark.json"), """{ "name": "Dark", "size": 12, "sizes": [ 1, 50 ], "head": { "kind": "bar" } }""");
+        w.WritePrefab("panel", """
+            { "name": "Panel", "children": [ { "prefab": "head-${head.kind}", "name": "Head" }, { "name": "Body", "children": [ { "name": "First" } ] }, { "name": "Spare" } ] }
+            """);
+        w.WritePrefab("head-bar", """
+            { "name": "Head", "children": [ { "name": "Title", "components": [ { "type": "Label", "Text": "${title} (${name})", "FontSize": "${size}" }, { "type": "Toggle" } ] } ] }
+            """);
+        w.Load("s");
+        var title = w.Find("/Canvas/Main/Head/Title").GetComponent<Label>()!;
+        Assert.Equal("Hello (Dark)", title.Text);
+        Assert.Equal(30, title.FontSize);
+        Assert.Null(w.Find("/Canvas/Main/Head/Title").GetComponent<Toggle>());
+        Assert.Equal(["First", "Added"], w.Find("/Canvas/Main/Body").Children.Select(c => c.Name));
+        Assert.DoesNotContain(w.Find("/Canvas/Main").Children, c => c.Name == "Spare");
+        Assert.Equal("Dark look", w.Find("/Canvas/Plain").GetComponent<Label>()!.Text);
+        Assert.Equal(12, w.Find("/Canvas/Plain").GetComponent<Label>()!.FontSize);
+        Assert.Equal(new System.Numerics.Vector2(20, 48), w.Find("/Canvas/Sums").SizeDelta);
+        Assert.Equal("Hi (Light)", w.Find("/Canvas/Other/Title").GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "Text": "${nothing}" } ] } ] }""", "unknown parameter 'nothing'")]
+    [InlineData("""{ "buildIndex": 0, "theme": "ghost", "objects": [] }""", "theme 'ghost' not found")]
+    public void A_missing_parameter_or_theme_is_named(string json, string problem)
+    {
+        using var w = new TestWorld(("bad", json));
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "bad.json"), "bad"));
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_prefab_is_built_at_run_time_on_its_own_and_a_bad_one_names_its_file()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "name": "Host" }""")));
+        w.WritePrefab("card", """
+            { "name": "Card", "components": [ { "type": "Toggle", "Checkmark": "Tick" } ], "children": [ { "name": "Tick" } ] }
+            """);
+        w.Load("s");
+        var def = w.Loader.LoadPrefab("card");
+        Assert.Same(def, w.Loader.LoadPrefab("card"));
+        var card = w.World.Instantiate(def, w.Find("/Canvas/Host"));
+        Assert.Same(w.Find("/Canvas/Host/Card/Tick"), card.GetComponent<Toggle>()!.Checkmark);
+
+        w.WritePrefab("broken", """{ "name": "B", "components": [ { "type": "Nope" } ] }""");
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.LoadPrefab("broken"));
+        Assert.EndsWith("broken.json", e.File);
+        Assert.Contains("unknown component type 'Nope'", e.Problem);
+        Assert.Contains("prefab 'ghost' not found", Assert.Throws<ScreenLoadException>(() => w.Loader.LoadPrefab("ghost")).Problem);
+    }
+
+    [Fact]
     public void The_catalogue_reads_build_indexes_and_refuses_duplicates()
     {
         using var w = new TestWorld(("one", """{ "objects": [], "buildIndex": 5 }"""), ("bot Linux", """{ "buildIndex": 2 }"""));

@@ -1,4 +1,6 @@
-using DeskSim.App.Platform;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Localization;

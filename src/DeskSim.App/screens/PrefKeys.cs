@@ -1,3 +1,6 @@
+using DeskSim.App.Desktop.Themes;
+using DeskSim.App.Localization.Translators;
+
 namespace DeskSim.App.Screens;
 
 /// <summary>Every key of the preference store. Most are presence flags: only their existence is tested.</summary>
@@ -13,14 +16,14 @@ public static class PrefKeys
     public const string Aceito = "aceito";
     public const string Nome = "Nome";
 
-    public const string ThemeXp = "wxp";
-    public const string Theme7 = "w7";
-    public const string ThemeVista = "wvista";
-    public const string Theme8 = "w8";
-    public const string Theme10 = "w10";
+    public const string ThemeXp = Desktop.Themes.ThemeKeys.WXp;
+    public const string Theme7 = Desktop.Themes.ThemeKeys.W7;
+    public const string ThemeVista = Desktop.Themes.ThemeKeys.WVista;
+    public const string Theme8 = Desktop.Themes.ThemeKeys.W8;
+    public const string Theme10 = Desktop.Themes.ThemeKeys.W10;
 
     /// <summary>The exclusive group of theme keys.</summary>
-    public static readonly string[] ThemeKeys = [ThemeXp, Theme7, ThemeVista, Theme8, Theme10];
+    public static readonly string[] ThemeKeys = Desktop.Themes.ThemeKeys.All;
 
     /// <summary>Wallpaper keys, one per candidate picture A to G.</summary>
     public static readonly string[] WallpaperKeys = ["a", "b", "c", "d", "e", "f", "g"];

@@ -12,7 +12,7 @@ internal sealed class FrameList
 
     public int Height { get; set; }
 
-    public Engine.Color Background { get; set; }
+    public Engine.Core.Color Background { get; set; }
 
     public Span<DrawnQuad> Quads => quads.AsSpan(0, Count);
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using DeskSim.Desktop.Pictures;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 using Raylib_cs;
-using Color = DeskSim.Engine.Color;
+using Color = DeskSim.Engine.Core.Color;
 using Image = DeskSim.Engine.UI.Image;
 
 namespace DeskSim.Desktop.Rendering;

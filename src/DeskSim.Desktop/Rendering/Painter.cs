@@ -1,9 +1,8 @@
 using System.Numerics;
 using DeskSim.Desktop.Text;
-using DeskSim.Engine;
 using Raylib_cs;
 
-using Color = DeskSim.Engine.Color;
+using Color = DeskSim.Engine.Core.Color;
 
 namespace DeskSim.Desktop.Rendering;
 
@@ -134,12 +133,12 @@ internal sealed class Painter(Batch batch, LabelCache labels)
     /// Returns the laid-out block (for carets and tests).
     /// </summary>
     public TextBlock? Text(UIObject o, in Matrix3x2 m, Rect box, string text, string font, bool bold, float size, Color color,
-        float alignH, float alignV, bool wrap, bool ellipsis, bool clip, float lineSpacing = 1f)
+        float alignH, float alignV, bool wrap, bool ellipsis, bool clip, float lineSpacing = 1f, bool shrink = false)
     {
         if (text.Length == 0 || size <= 0 || color.A == 0) return null;
         var scale = RasterScale(o);
-        var key = new LabelKey(text, font, bold, size, wrap || ellipsis ? MathF.Round(box.Width, 1) : 0,
-            ellipsis ? MathF.Round(box.Height, 1) : 0, wrap, ellipsis, lineSpacing, alignH, scale);
+        var key = new LabelKey(text, font, bold, size, wrap || ellipsis || shrink ? MathF.Round(box.Width, 1) : 0,
+            ellipsis || shrink ? MathF.Round(box.Height, 1) : 0, wrap, ellipsis, shrink, lineSpacing, alignH, scale);
         var e = Labels.Get(key, Frame);
         var block = e.Block;
         var slot = e.Slot;

@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 using Raylib_cs;
-using Color = DeskSim.Engine.Color;
+using Color = DeskSim.Engine.Core.Color;
 using Image = DeskSim.Engine.UI.Image;
 
 namespace DeskSim.Desktop.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeskSim.Desktop.Pictures;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.Desktop.Rendering;
@@ -24,7 +23,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var color = Painter.Multiply(l.Color, tint, alpha);
         painter.Text(o, painter.MatrixOf(o), o.LocalRect, l.Text, l.Font, l.Bold, l.FontSize, color,
             l.Alignment.Horizontal(), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
-            l.Overflow != TextOverflow.Overflow, l.LineSpacing);
+            l.Overflow != TextOverflow.Overflow, l.LineSpacing, shrink: l.Overflow != TextOverflow.Overflow);
     }
 
     public void InputField(UIObject o, InputField f, float alpha, ScissorStack scissors)

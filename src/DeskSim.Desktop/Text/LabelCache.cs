@@ -24,7 +24,7 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
             return e;
         }
         Misses++;
-        var block = Layouter.Layout(key.Text, key.Font, key.Bold, key.Size, key.Width, key.Height, key.Wrap, key.Ellipsis, key.LineSpacing, key.AlignH);
+        var block = Layouter.Layout(key.Text, key.Font, key.Bold, key.Size, key.Width, key.Height, key.Wrap, key.Ellipsis, key.LineSpacing, key.AlignH, key.Shrink);
         var bitmap = TextRasterizer.Rasterize(block, key.Scale);
         e = new Entry(block, atlas.Add(bitmap, frame), bitmap.PadLeft / key.Scale, bitmap.PadTop / key.Scale) { LastUsed = frame };
         if (entries.Count >= maxEntries) Sweep(frame, 60);

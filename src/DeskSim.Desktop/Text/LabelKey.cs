@@ -10,6 +10,7 @@ internal readonly record struct LabelKey(
     float Height,
     bool Wrap,
     bool Ellipsis,
+    bool Shrink,
     float LineSpacing,
     float AlignH,
     float Scale);

@@ -23,7 +23,33 @@ internal sealed class TextLayouter(TextShaper shaper)
         return (f.Ascent + f.Descent + f.Leading) * size * spacing;
     }
 
+    /// <summary>How far a caption that does not fit its box is shrunk before it is cut with an ellipsis.</summary>
+    public const float ShrinkFloor = 0.7f;
+
+    /// <summary>
+    /// Lays text out in its box. A caption that its box would cut (with an ellipsis, or by the box's edge when
+    /// it shrinks) is first drawn smaller, down to <see cref="ShrinkFloor"/> of its size, so a longer
+    /// translation still shows whole.
+    /// </summary>
     public TextBlock Layout(string text, string family, bool bold, float size, float width, float height,
+        bool wrap, bool ellipsis, float lineSpacing, float alignH, bool shrink = false)
+    {
+        if (!(ellipsis || shrink) || width <= 0 || text.Length == 0) return LayoutAt(text, family, bold, size, width, height, wrap, ellipsis, lineSpacing, alignH);
+        var floor = size * ShrinkFloor;
+        for (var s = size; s > floor; s *= 0.95f)
+        {
+            var block = LayoutAt(text, family, bold, s, width, height, wrap, false, lineSpacing, alignH);
+            if (Fits(block, width, height)) return block;
+        }
+        return LayoutAt(text, family, bold, floor, width, height, wrap, ellipsis, lineSpacing, alignH);
+    }
+
+    /// <summary>Whether a block laid out without cutting fits a box (a height of 0 sets no limit).</summary>
+    public static bool Fits(TextBlock block, float width, float height) =>
+        block.Width <= width + 0.01f
+        && (height <= 0 || block.Lines.Count <= Math.Max(1, (int)Math.Floor(height / block.LineHeight + 0.05f)));
+
+    private TextBlock LayoutAt(string text, string family, bool bold, float size, float width, float height,
         bool wrap, bool ellipsis, float lineSpacing, float alignH)
     {
         var chain = Shaper.ChainFor(text, family, bold);
@@ -59,7 +85,8 @@ internal sealed class TextLayouter(TextShaper shaper)
     internal List<string> Wrap(string paragraph, float width, FontFace[] chain, float size)
     {
         var segments = Segments(paragraph);
-        var rtl = IsRightToLeft(paragraph);
+        // Text in reading order wraps like any other; only drawing-order text fills from the right.
+        var rtl = IsRightToLeft(paragraph) && !TextOrder.NeedsReordering(paragraph);
         if (rtl) segments.Reverse();
         var lines = new List<List<string>>();
         var current = new List<string>();
@@ -121,7 +148,7 @@ internal sealed class TextLayouter(TextShaper shaper)
     private string Ellipsize(string line, float width, FontFace[] chain, float size, bool force)
     {
         if (!force && Shaper.Measure(line, chain, size) <= width) return line;
-        var rtl = IsRightToLeft(line);
+        var rtl = IsRightToLeft(line) && !TextOrder.NeedsReordering(line);
         var elements = TextElements(line);
         // Binary search for the most text that still fits with the mark.
         int lo = 0, hi = elements.Count;

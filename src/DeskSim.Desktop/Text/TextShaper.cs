@@ -1,14 +1,16 @@
 using System.Globalization;
 using HarfBuzzSharp;
 using SkiaSharp;
+using DeskSim.Desktop.Text.Icu;
 using Buffer = HarfBuzzSharp.Buffer;
 
 namespace DeskSim.Desktop.Text;
 
 /// <summary>
-/// Shapes text with HarfBuzz, always left to right: right-to-left translations already arrive in
-/// display order, and letting the shaper guess the direction would reverse them again.
-/// Characters are split into runs by the first face of the chain that has them.
+/// Shapes text with HarfBuzz. Right-to-left translations already arrive in display order and are shaped left
+/// to right, since letting the shaper guess the direction would reverse them again; text in reading order
+/// (typed by the user) is split into directional runs by the bidirectional algorithm and each run shaped in
+/// its own direction. Characters are split into runs by the first face of the chain that has them.
 /// </summary>
 internal sealed class TextShaper(FontLibrary fonts)
 {
@@ -40,31 +42,49 @@ internal sealed class TextShaper(FontLibrary fonts)
         var runs = new List<GlyphRun>();
         var x = 0f;
         using var font = new SKFont(chain[0].Typeface, size);
-        foreach (var (start, length, face) in Itemize(text, chain))
+        if (TextOrder.NeedsReordering(text) && IcuLibrary.Available)
         {
-            using var buffer = new Buffer();
-            buffer.AddUtf16(text, start, length);
-            buffer.Direction = Direction.LeftToRight;
-            buffer.GuessSegmentProperties();
-            font.Typeface = face.Typeface;
-            var result = face.Shaper.Shape(buffer, x, 0, font);
-            var glyphs = new ushort[result.Codepoints.Length];
-            for (var i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)result.Codepoints[i];
-            runs.Add(new GlyphRun(face, glyphs, result.Points, result.Clusters));
-            x += result.Width;
+            foreach (var run in IcuBidi.VisualRuns(text))
+            {
+                var pieces = Itemize(text, run.Start, run.Length, chain).ToList();
+                // Within a right-to-left run the face pieces are drawn from its logical end.
+                if (run.RightToLeft) pieces.Reverse();
+                foreach (var (start, length, face) in pieces)
+                    x = ShapeRun(text, start, length, face, run.RightToLeft, font, x, runs);
+            }
+        }
+        else
+        {
+            foreach (var (start, length, face) in Itemize(text, 0, text.Length, chain))
+                x = ShapeRun(text, start, length, face, false, font, x, runs);
         }
         return new ShapedLine(text, runs, x, size);
+    }
+
+    private static float ShapeRun(string text, int start, int length, FontFace face, bool rightToLeft, SKFont font, float x, List<GlyphRun> runs)
+    {
+        using var buffer = new Buffer();
+        buffer.AddUtf16(text, start, length);
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        font.Typeface = face.Typeface;
+        var result = face.Shaper.Shape(buffer, x, 0, font);
+        var glyphs = new ushort[result.Codepoints.Length];
+        for (var i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)result.Codepoints[i];
+        runs.Add(new GlyphRun(face, glyphs, result.Points, result.Clusters));
+        return x + result.Width;
     }
 
     /// <summary>Width of one line of text at a size.</summary>
     public float Measure(string text, FontFace[] chain, float size) => Shape(text, chain, size).Width;
 
     /// <summary>Splits text into runs of one face each; marks, joiners and spaces stay with their neighbours.</summary>
-    private IEnumerable<(int Start, int Length, FontFace Face)> Itemize(string text, FontFace[] chain)
+    private IEnumerable<(int Start, int Length, FontFace Face)> Itemize(string text, int from, int count, FontFace[] chain)
     {
         FontFace? current = null;
-        var runStart = 0;
-        for (var i = 0; i < text.Length;)
+        var runStart = from;
+        var end = from + count;
+        for (var i = from; i < end;)
         {
             var cp = CharExtensions.ConvertToUtf32OrReplacement(text, i, out var width);
             FontFace face;
@@ -79,7 +99,7 @@ internal sealed class TextShaper(FontLibrary fonts)
             current = face;
             i += width;
         }
-        if (current != null) yield return (runStart, text.Length - runStart, current);
+        if (current != null) yield return (runStart, end - runStart, current);
     }
 
     /// <summary>Combining marks, joiners and selectors belong with the character before them.</summary>

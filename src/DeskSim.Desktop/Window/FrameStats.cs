@@ -50,5 +50,5 @@ public sealed class FrameStats
     }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms");
+        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms, longest {Percentile(100):F2} ms");
 }

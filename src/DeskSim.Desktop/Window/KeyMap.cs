@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Window;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using DeskSim.Desktop.Rendering;
-using DeskSim.Engine;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Window;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
-using DeskSim.Engine;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;

@@ -1,6 +1,5 @@
 using DeskSim.App;
-using DeskSim.App.Platform;
-using DeskSim.Desktop.Arabic;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Platform;
@@ -18,7 +17,7 @@ public static class WindowProgram
             new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
             s =>
             {
-                s.Add<IDeviceInfo>(new SystemDeviceInfo()).Add<IArabicShaper>(new ArabicShaper());
+                DesktopServices.Add(s);
                 services = WindowServices.Register(s, options);
             });
         foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
@@ -101,7 +100,7 @@ public static class WindowProgram
                 Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
                 var gaps = host.Presented.Intervals();
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {DeskSim.Engine.WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
+                    $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
             }
             // The normal end: the preference store writes itself.
             app.World.Quit();

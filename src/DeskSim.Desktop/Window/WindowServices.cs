@@ -1,6 +1,5 @@
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Text;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

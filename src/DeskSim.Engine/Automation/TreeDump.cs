@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.Engine.Automation;

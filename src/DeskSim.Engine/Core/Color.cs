@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>An RGBA colour with byte channels, written in screen files as "#rrggbb" or "#rrggbbaa".</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a UI object. The world calls the hooks in tree order:

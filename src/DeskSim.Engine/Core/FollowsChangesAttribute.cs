@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// Marks a component whose every-frame hook only follows other state (input, another component, a preference):

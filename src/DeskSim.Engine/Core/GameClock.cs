@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>Game time: advanced only by frame steps, so tests can run minutes of it in milliseconds.</summary>
 public sealed class GameClock

@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// A component whose every-frame hook has something to do only at known moments (a clock's next minute, a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>An axis-aligned rectangle in canvas units, origin at the bottom left, y up.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

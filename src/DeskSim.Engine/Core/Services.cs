@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>The platform services a world offers its components, one instance per interface.</summary>
 public sealed class Services

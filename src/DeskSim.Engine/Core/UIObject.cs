@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// A node of the UI tree: a named rectangle with components and children.

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Core;
 
 /// <summary>
 /// When a world next needs a frame while no input comes and nothing changes: the earliest of the routines'

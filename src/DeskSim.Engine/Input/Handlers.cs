@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Input;
 
 /// <summary>A component that makes its object a target of pointer hit tests.</summary>
 public interface IRaycastTarget

@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Input;
 
 public enum Key
 {

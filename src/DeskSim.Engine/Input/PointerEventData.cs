@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Input;
 
 /// <summary>What a pointer handler learns about the event, in canvas units.</summary>
 public sealed class PointerEventData

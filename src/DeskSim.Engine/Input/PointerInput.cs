@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Input;
 
 /// <summary>
 /// Collects input during a frame and dispatches it at the start of the next step, so handlers

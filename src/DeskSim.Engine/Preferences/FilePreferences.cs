@@ -50,7 +50,7 @@ public sealed class FilePreferences : IPreferences
         if (!dirty || Path == null) return;
         try
         {
-            WriteAtomically(Path, Serialize());
+            DeskSim.Engine.Hosting.AtomicFile.Write(Path, Serialize());
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,19 +77,6 @@ public sealed class FilePreferences : IPreferences
             WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         }));
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
     }
 
     private void Load(string path)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Routines;
 
 /// <summary>A coroutine owned by a component; it ends with its component.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Routines;
 
 /// <summary>Steps every live routine once per frame, after the every-frame hooks.</summary>
 public sealed class RoutineRunner

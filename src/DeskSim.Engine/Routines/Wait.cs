@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Routines;
 
 /// <summary>Something a routine can wait on; polled once per frame.</summary>
 public interface IWaitable

@@ -1,4 +1,4 @@
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Screens;
 
 /// <summary>Marks a text field that holds a resource path; the screen loader checks that the file exists.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace DeskSim.Engine;
+namespace DeskSim.Engine.Screens;
 
 /// <summary>
 /// A button or event binding from a screen file: an operation of a target component, with an optional

@@ -1,4 +1,5 @@
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.Engine.UI;
 

@@ -1,3 +1,5 @@
+using DeskSim.Engine.Screens;
+
 namespace DeskSim.Engine.UI;
 
 /// <summary>A clickable object: runs its bindings and its subscribers on a click.</summary>

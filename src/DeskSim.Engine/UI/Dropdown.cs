@@ -1,3 +1,5 @@
+using DeskSim.Engine.Screens;
+
 namespace DeskSim.Engine.UI;
 
 /// <summary>A chooser of one option; opening it shows its list above everything else.</summary>

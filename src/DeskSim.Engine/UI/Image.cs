@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.Engine.UI;
 

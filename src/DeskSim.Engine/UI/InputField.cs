@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.Engine.UI;
 
@@ -36,7 +37,19 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         }
     }
 
-    public string Placeholder { get; set; } = "";
+    public string Placeholder
+    {
+        get => placeholder;
+        set
+        {
+            value ??= "";
+            if (placeholder == value) return;
+            placeholder = value;
+            MarkChanged();
+        }
+    }
+
+    private string placeholder = "";
 
     public float FontSize { get; set; } = 22;
 

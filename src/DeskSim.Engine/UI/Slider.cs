@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeskSim.Engine.Screens;
 
 namespace DeskSim.Engine.UI;
 

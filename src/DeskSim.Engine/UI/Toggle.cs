@@ -1,3 +1,5 @@
+using DeskSim.Engine.Screens;
+
 namespace DeskSim.Engine.UI;
 
 /// <summary>An on/off switch; its checkmark object is shown while on.</summary>

@@ -1,6 +1,5 @@
 using DeskSim.App.Localization;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Tests.Desktop;
 

@@ -1,6 +1,5 @@
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Themes;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Desktop;
@@ -135,6 +134,24 @@ public class DesktopScreenTests
         Assert.Equal(desktop, h.Screen);
     }
 
+    [Theory]
+    // A fresh install records no key for these two; an older key names another theme.
+    [InlineData("linux", null)]
+    [InlineData("w93", null)]
+    [InlineData("w93", "wxp")]
+    [InlineData("linux", "w10")]
+    [InlineData("windows8", "w7")]
+    public void A_program_returns_to_the_desktop_it_was_opened_from(string desktop, string? olderKey)
+    {
+        using var h = AppHarness.Start(desktop, p => { if (olderKey != null) p.SetString(olderKey, ""); });
+        h.Tap("/Canvas/Icones/Calculadora");
+        h.Wait(3);
+        Assert.Equal("calculadora", h.Screen);
+        h.Tap("/Canvas/Janela/BarraTitulo/Fechar");
+        h.Wait(1);
+        Assert.Equal(desktop, h.Screen);
+    }
+
     [Fact]
     public void Of_three_windows_opened_from_the_desktop_only_the_last_stays()
     {
@@ -147,12 +164,12 @@ public class DesktopScreenTests
     }
 
     [Fact]
-    public void A_desktop_window_drags_resizes_and_maximizes_to_the_whole_canvas()
+    public void A_desktop_window_drags_resizes_and_maximizes_to_the_desktop_area()
     {
         using var h = AppHarness.Start("windows10");
         h.Tap("/Canvas/Icones/Ajuda");
         var window = h.Find("/Canvas/Janelas/Ajuda");
-        h.Drag("/Canvas/Janelas/Ajuda/BarraTitulo/Titulo", 120, -60);
+        h.Drag("/Canvas/Janelas/Ajuda/BarraTitulo/Titulo", 120, 30);
         Assert.NotEqual(640f, window.Position.X);
         var size = window.SizeDelta;
         h.Drag("/Canvas/Janelas/Ajuda/Redimensionar", -80, 50);
@@ -161,8 +178,10 @@ public class DesktopScreenTests
         window.Position = new System.Numerics.Vector2(640, 360);
         window.SizeDelta = new System.Numerics.Vector2(714.7f, 553.85f);
         h.Tap("/Canvas/Janelas/Ajuda/BarraTitulo/Maximizar");
+        // The whole canvas above the 40-unit taskbar.
         Assert.Equal(1280, window.WorldRect.Width, 0);
-        Assert.Equal(720, window.WorldRect.Height, 0);
+        Assert.Equal(680, window.WorldRect.Height, 0);
+        Assert.Equal(40, window.WorldRect.Y, 0);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
+using DeskSim.App.Desktop.Prompt;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Desktop;
@@ -89,6 +89,19 @@ public class NinetyThreeTests
         Assert.Equal(1, audio.PlaysOf("sounds/bipe.ogg"));
     }
 
+    [Theory]
+    [InlineData(DeskSim.App.Localization.Languages.English, "ajuda", "SAIR    back to the desktop")]
+    [InlineData(DeskSim.App.Localization.Languages.Japanese, "formatar c:", "コマンドまたはファイル名が正しくありません")]
+    [InlineData(DeskSim.App.Localization.Languages.German, "data", "Heutiges Datum: 01/01/2025")]
+    public void The_prompt_speaks_the_chosen_language(DeskSim.App.Localization.Languages language, string command, string lastLine)
+    {
+        using var h = AppHarness.StartInLanguage("w3", language);
+        h.World.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, 0, 5, 0)));
+        h.Type(command);
+        h.Key(Key.Enter);
+        Assert.Equal(lastLine, h.Text("/Canvas/Saida")!.Split('\n')[^1]);
+    }
+
     [Fact]
     public void The_prompt_keeps_the_focus_clears_and_leaves_with_sair()
     {
@@ -99,7 +112,7 @@ public class NinetyThreeTests
             h.Type("ver");
             h.Key(Key.Enter);
         }
-        Assert.True(h.Text("/Canvas/Saida")!.Split('\n').Length <= DeskSim.App.Desktop.promptcomandos.MaxLines);
+        Assert.True(h.Text("/Canvas/Saida")!.Split('\n').Length <= DeskSim.App.Desktop.Prompt.promptcomandos.MaxLines);
         h.Type("cls");
         h.Key(Key.Enter);
         Assert.Equal("", h.Text("/Canvas/Saida"));

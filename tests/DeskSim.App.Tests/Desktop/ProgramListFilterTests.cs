@@ -1,6 +1,6 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.StartMenu;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Desktop;

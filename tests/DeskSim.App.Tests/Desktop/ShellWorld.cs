@@ -1,7 +1,6 @@
-using DeskSim.App.Tests.Apps.Fixtures;
 using System.Numerics;
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Themes;
+using DeskSim.App.Tests.Apps.Fixtures;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -28,7 +27,9 @@ internal sealed class ShellWorld : IDisposable
             .Add<IDeviceTime>(Time)
             .Add<IDeviceInfo>(Device)
             .Add<IAssetStore>(assets)
-            .Add<IAudioDevice>(Audio);
+            .Add<IAudioDevice>(Audio)
+            // The real theme files: which screens a theme opens and records come from them.
+            .Add(ThemeCatalogue.Read(Path.Combine(DeskSimApp.FindResources(), "themes")));
         World = new World(Services, ScreenCatalogue.FromFolder(folder), new ScreenLoader(registry, assets, folder));
         World.LoadScreen("start");
         World.FlushLoads();

@@ -1,4 +1,4 @@
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Themes;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Widgets;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

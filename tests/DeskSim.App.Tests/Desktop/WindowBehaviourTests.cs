@@ -1,6 +1,5 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Desktop;
@@ -96,14 +95,15 @@ public class WindowBehaviourTests
     }
 
     [Fact]
-    public void Dragging_a_window_puts_its_pivot_under_the_pointer()
+    public void Dragging_an_object_keeps_the_point_taken_under_the_pointer()
     {
         using var w = new ShellWorld();
         var window = w.Add("Window", new Vector2(400, 300));
         window.AddComponent<Image>();
         window.AddComponent<DragUI>();
+        var start = window.Position;
         Drag(w, new Vector2(700, 400), new Vector2(720, 410), new Vector2(900, 500));
-        Assert.Equal(new Vector2(900, 500), window.Position);
+        Assert.Equal(start + new Vector2(200, 100), window.Position);
     }
 
     [Fact]

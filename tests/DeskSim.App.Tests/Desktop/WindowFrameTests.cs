@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.App.Desktop;
+using DeskSim.App.Desktop.Windows;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Tests.Desktop;
 

@@ -17,7 +17,7 @@ public class FirstRunTests
         using var h = AppHarness.Start();
         Assert.Equal("linguagem", h.Screen);
         h.Frames(2);
-        Assert.Equal("Portuguese", h.Text(LanguageList));
+        Assert.Equal("Portuguese · Português", h.Text(LanguageList));
         Assert.Equal("Selecione seu idioma", h.Text(LanguageTitle));
 
         // The labels follow the pick on the next frame, and the pick is stored at once.
@@ -74,7 +74,7 @@ public class FirstRunTests
         Assert.Contains(h.LogLines, l => l.Contains("screen 'linguagem' loaded"));
         h.Frames(2);
         Assert.Equal("Ana", h.Get<InputField>(NameField).Text);
-        Assert.Equal("Russian", h.Text("/Canvas/Barra/Idiomas"));
+        Assert.Equal("Russian · Русский", h.Text("/Canvas/Barra/Idiomas"));
         Assert.Equal("Введите своё имя:", h.Text("/Canvas/Card/Titulo"));
         Assert.True(h.Visible("/Canvas/Card/Perfil/ComNome"));
         Assert.False(h.Visible("/Canvas/Card/Perfil/SemNome"));

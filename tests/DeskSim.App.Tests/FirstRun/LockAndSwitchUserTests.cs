@@ -1,3 +1,4 @@
+using DeskSim.App.Localization;
 using DeskSim.App.Tests.Harness;
 
 namespace DeskSim.App.Tests.FirstRun;

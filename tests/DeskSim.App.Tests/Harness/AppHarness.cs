@@ -1,5 +1,6 @@
 using DeskSim.App;
-using DeskSim.Engine;
+using DeskSim.App.Localization;
+using DeskSim.App.Localization.Lookup;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
@@ -51,9 +52,9 @@ public sealed class AppHarness : IDisposable
     /// Starts a screen directly in a language. Normally the lookup's one instance comes from the language
     /// screen; a screen started directly gets one by hand.
     /// </summary>
-    public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language)
+    public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language, Action<Services>? services = null)
     {
-        var h = Start(screen, p => p.SetInt("optionvalue", (int)language));
+        var h = Start(screen, p => p.SetInt("optionvalue", (int)language), services);
         var holder = new UIObject("Idiomas");
         h.World.ScreenRoot.AddChild(holder);
         holder.AddComponent<DeskSim.App.Localization.LanguageManager>();

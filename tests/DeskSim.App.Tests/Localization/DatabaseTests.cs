@@ -1,4 +1,7 @@
+using DeskSim.App.Desktop.Widgets;
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Localization;

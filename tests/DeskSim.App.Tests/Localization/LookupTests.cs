@@ -1,5 +1,7 @@
 using System.Globalization;
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
 
 namespace DeskSim.App.Tests.Localization;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Database;
+using DeskSim.App.Localization.Lookup;
+using DeskSim.App.Localization.Translators;
 
 namespace DeskSim.App.Tests.Localization;
 

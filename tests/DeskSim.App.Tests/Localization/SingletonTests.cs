@@ -1,4 +1,5 @@
 using DeskSim.App.Localization;
+using DeskSim.App.Localization.Lookup;
 using DeskSim.App.Tests.Harness;
 
 namespace DeskSim.App.Tests.Localization;

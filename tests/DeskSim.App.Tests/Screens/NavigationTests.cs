@@ -1,6 +1,6 @@
 using DeskSim.App.Screens;
+using DeskSim.App.Screens.Navigation;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Screens;

@@ -1,6 +1,6 @@
 using DeskSim.App.Screens;
+using DeskSim.App.Screens.Timed;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

@@ -1,4 +1,5 @@
-using DeskSim.Desktop.Arabic;
+
+using DeskSim.App.Localization.Shaping;
 
 namespace DeskSim.Desktop.Tests.Arabic;
 
@@ -43,7 +44,7 @@ public class ArabicFirstRunScriptTests
             expect screen menu
             frames 1
             expect text /Canvas/Card/Campo Zara
-            expect text /Canvas/Barra/Idiomas Urdu
+            expect text /Canvas/Barra/Idiomas "Urdu · اردو"
             expect visible /Canvas/Card/Next true
             """);
         (code, _, errors) = p.Run("--headless", "--script", again);

@@ -24,5 +24,13 @@ internal sealed class Screenshot : IDisposable
         && Math.Abs(c.Green - (int)((rgb >> 8) & 0xff)) <= tolerance
         && Math.Abs(c.Blue - (int)(rgb & 0xff)) <= tolerance;
 
+    /// <summary>Copies a screenshot to DESKSIM_SHOTS when that is set, for looking at it.</summary>
+    public static void Keep(string path, string name)
+    {
+        if (Environment.GetEnvironmentVariable("DESKSIM_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(path, Path.Combine(keep, name), overwrite: true);
+    }
+
     public void Dispose() => bitmap.Dispose();
 }

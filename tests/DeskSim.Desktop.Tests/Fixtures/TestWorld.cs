@@ -1,5 +1,4 @@
 using DeskSim.Desktop.Window;
-using DeskSim.Engine;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;

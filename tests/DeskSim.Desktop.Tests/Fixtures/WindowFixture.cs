@@ -46,6 +46,15 @@ public sealed class WindowFixture : IDisposable
 
     public string DisplayName => display.Name;
 
+    /// <summary>The real program, to be run on this fixture's display with the silent sound device.</summary>
+    public DeskSimProcess Program()
+    {
+        var p = new DeskSimProcess();
+        p.Environment["DISPLAY"] = DisplayName;
+        p.Environment["ALSA_CONFIG_PATH"] = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        return p;
+    }
+
     /// <summary>Runs window work on the window's thread and waits for it.</summary>
     public T Run<T>(Func<T> f)
     {

@@ -46,7 +46,7 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
             if (keepCopy) host.Renderer.Presenter.KeepCopy();
             Assert.True(app.Start());
             var world = app.World;
-            if (change == "a window moved over the icons") world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.abrirjanela>()!.abrir();
+            if (change == "a window moved over the icons") world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.abrir();
             for (var i = 0; i < 5; i++) host.Frame();
             switch (change)
             {
@@ -55,7 +55,7 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
                     icon.AnchoredPosition += new Vector2(37, -21);
                     break;
                 case "a window moved over the icons":
-                    var window = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.abrirjanela>()!.Object;
+                    var window = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.Object;
                     window.AnchoredPosition += new Vector2(-150, 12);
                     break;
                 case "a label's colour changed":

@@ -35,6 +35,44 @@ public sealed class BundledFontTests
         Assert.True(missing.Count == 0, $"{file} lacks {string.Concat(missing)}: run tools/bundle-fonts.sh");
     }
 
+    /// <summary>
+    /// tools/bundle-fonts.sh writes the subsets again; the committed ones must hold every character the new ones
+    /// hold (a text added since needs a re-run). Extra characters of texts since removed do no harm.
+    /// </summary>
+    [Fact]
+    public async Task The_committed_subsets_hold_every_character_their_generator_would_put_in()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "DeskSim.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("not in the source tree");
+        Assert.True(File.Exists("/usr/bin/pyftsubset"), "fonttools is missing: install the packages of .ci/packages.txt");
+        var temp = Directory.CreateTempSubdirectory("desksim-fonts-").FullName;
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("bash") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add("tools/bundle-fonts.sh");
+            start.ArgumentList.Add(temp);
+            using (var p = System.Diagnostics.Process.Start(start)!)
+            {
+                var errors = p.StandardError.ReadToEndAsync();
+                await p.StandardOutput.ReadToEndAsync();
+                await p.WaitForExitAsync();
+                Assert.True(p.ExitCode == 0, await errors);
+            }
+            Assert.Equal(File.ReadAllText(Path.Combine(temp, "README.txt")), File.ReadAllText(Path.Combine(Fonts, "README.txt")));
+            foreach (var file in new[] { "NotoSansJP-Regular.otf", "NotoSansSC-Regular.otf" })
+            {
+                using var fresh = new SKFont(SKTypeface.FromFile(Path.Combine(temp, file)), 16);
+                using var committed = new SKFont(SKTypeface.FromFile(Path.Combine(Fonts, file)), 16);
+                var missing = Enumerable.Range(0x20, 0x2FFFF).Where(c => c is < 0xD800 or > 0xDFFF && fresh.ContainsGlyph(c) && !committed.ContainsGlyph(c)).ToList();
+                Assert.True(missing.Count == 0, $"{file} lacks {missing.Count} characters, from U+{missing.FirstOrDefault():X4}: run tools/bundle-fonts.sh");
+            }
+        }
+        finally
+        {
+            Directory.Delete(temp, true);
+        }
+    }
+
     [Fact]
     public void Every_bundled_font_has_its_licence_beside_it()
     {

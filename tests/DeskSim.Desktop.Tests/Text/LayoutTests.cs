@@ -56,11 +56,28 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(0f)]
     [InlineData(30f)]
-    public void Ellipsis_ends_the_last_visible_line_with_a_mark(float height)
+    public void Ellipsis_ends_the_last_visible_line_with_a_mark_when_even_the_smallest_size_does_not_fit(float height)
     {
-        var lines = Lines("one two three four five six seven eight nine ten", 90, ellipsis: true, height: height);
-        Assert.EndsWith("…", lines[^1]);
-        Assert.All(lines, l => Assert.True(Layouter.Shaper.Shape(l, "sans", false, 20).Width <= 90, l));
+        var block = Layouter.Layout(string.Concat(Enumerable.Repeat("one two three four five six seven eight nine ten ", 3)), "sans", false, 20,
+            90, height, wrap: height > 0, ellipsis: true, 1, 0);
+        Assert.EndsWith("…", block.Lines[^1].Text);
+        Assert.All(block.Lines, l => Assert.True(l.Width <= 90, l.Text));
+        Assert.Equal(20 * TextLayouter.ShrinkFloor, block.Lines[0].Size, 3);
+    }
+
+    [Theory]
+    // A caption a little too long for its box is drawn smaller and whole, on one line or on the lines its box holds.
+    [InlineData("Configurações de tela", 150, 0, false)]
+    [InlineData("Painel de Controle", 130, 0, false)]
+    [InlineData("Tela e gráficos avançados", 110, 50, true)]
+    public void A_caption_that_does_not_fit_shrinks_before_it_is_cut(string text, float width, float height, bool wrap)
+    {
+        var full = Layouter.Layout(text, "sans", false, 20, 0, 0, false, false, 1, 0);
+        Assert.True(full.Width > width, "the case must not fit at its own size");
+        var block = Layouter.Layout(text, "sans", false, 20, width, height, wrap, ellipsis: true, 1, 0);
+        Assert.Equal(text, string.Join(" ", block.Lines.Select(l => l.Text)));
+        Assert.True(TextLayouter.Fits(block, width, height));
+        Assert.InRange(block.Lines[0].Size, 20 * TextLayouter.ShrinkFloor, 19.99f);
     }
 
     [Fact]

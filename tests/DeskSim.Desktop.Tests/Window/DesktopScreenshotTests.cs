@@ -22,19 +22,13 @@ public sealed class DesktopScreenshotTests(WindowFixture fixture)
     [MemberData(nameof(Desktops))]
     public void The_desktop_draws_its_bar_window_and_wallpaper(string desktop, bool barOnTop)
     {
-        using var p = new DeskSimProcess();
-        p.Environment["DISPLAY"] = fixture.DisplayName;
-        p.Environment["ALSA_CONFIG_PATH"] = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        using var p = fixture.Program();
         var shot = Path.Combine(p.DataDir, desktop + ".png");
         var script = p.WriteScript(
             $"frames 6\ntap /Canvas/Icones/Sobre\ntap /Canvas/Barra/Bandeja/Rede\nwait 0.4\nscreenshot \"{shot}\"\nexpect screen {desktop}\n");
         var (code, _, err) = p.Run("--screen", desktop, "--script", script);
         Assert.True(code == 0, err);
-        if (Environment.GetEnvironmentVariable("DESKSIM_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, desktop + ".png"), overwrite: true);
-        }
+        Keep(shot, desktop + ".png");
 
         using var s = new Screenshot(shot);
         // The "about" window sits at the centre; its content is white.

@@ -64,7 +64,7 @@ public sealed class PictureTests(WindowFixture fixture)
         {
             using var w = TestWorld.Open(fixture.Window!, "probe");
             // A square box at canvas (600, 100)-(700, 200), above everything.
-            var o = new Engine.UIObject("Wide") { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.Zero, Pivot = System.Numerics.Vector2.Zero };
+            var o = new Engine.Core.UIObject("Wide") { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.Zero, Pivot = System.Numerics.Vector2.Zero };
             w.World.FindPath("/Canvas")!.AddChild(o);
             o.AnchoredPosition = new System.Numerics.Vector2(600, 100);
             o.SizeDelta = new System.Numerics.Vector2(100, 100);

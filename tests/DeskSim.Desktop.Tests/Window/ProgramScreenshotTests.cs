@@ -8,9 +8,7 @@ public sealed class ProgramScreenshotTests(WindowFixture fixture)
 {
     private (int Code, string Err, Screenshot Shot) Shoot(string screen, string steps)
     {
-        using var p = new DeskSimProcess();
-        p.Environment["DISPLAY"] = fixture.DisplayName;
-        p.Environment["ALSA_CONFIG_PATH"] = System.Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        using var p = fixture.Program();
         var shot = Path.Combine(p.DataDir, screen + ".png");
         var script = p.WriteScript($"frames 3\n{steps}\nframes 10\nscreenshot \"{shot}\"\n");
         var (code, _, err) = p.Run("--screen", screen, "--script", script);

@@ -74,4 +74,17 @@ public sealed class WindowInputTests(WindowFixture fixture)
         Assert.True(w.World.Ended);
         Assert.Equal(1, quitting);
     });
+
+    [Fact]
+    public void Ctrl_q_pressed_and_released_between_two_frames_still_ends_the_app() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        w.Frames(2);
+        var (x, y) = OnScreen(640, 100);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        // No frame runs while the chord is pressed and let go: the next one must still see it.
+        XInput.Send(fixture.DisplayName, () => { }, "key", "--delay", "0", "ctrl+q");
+        for (var i = 0; i < 3 && !w.World.Ended; i++) w.Host.Frame();
+        Assert.True(w.World.Ended);
+    });
 }

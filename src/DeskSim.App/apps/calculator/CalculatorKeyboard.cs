@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 
 namespace DeskSim.App.Apps.Calculator;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Apps.Calculator;

@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Apps.Calculator;

@@ -1,5 +1,4 @@
 using System.Collections;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Apps.Notes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Apps.Notes;

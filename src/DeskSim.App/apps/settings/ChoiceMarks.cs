@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Apps.Settings;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Boot;
 
 /// <summary>Slides its object across its parent and starts over: the moving blocks of a boot screen's progress track.</summary>
 public sealed class deslizar : Component

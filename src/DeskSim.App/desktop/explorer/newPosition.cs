@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Desktop.Explorer;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
-using DeskSim.Engine;
+using DeskSim.App.Localization.Translators;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Prompt;
 
 /// <summary>The 93 theme's command prompt: runs a few commands typed into its field and shows their output.</summary>
 public sealed class promptcomandos : Component
@@ -25,7 +25,7 @@ public sealed class promptcomandos : Component
 
     protected override void OnStart()
     {
-        if (saida != null && saida.Text.Length > 0) lines.AddRange(saida.Text.Split('\n'));
+        if (saida != null && saida.Text.Length > 0) lines.AddRange(saida.Text.Split('\n').Select(T));
         Show();
         if (entrada != null) World.SetFocus(entrada);
     }
@@ -51,25 +51,25 @@ public sealed class promptcomandos : Component
         {
             case "ajuda":
             case "help":
-                lines.Add("AJUDA   mostra esta lista");
-                lines.Add("VER     versão do sistema");
-                lines.Add("DATA    data de hoje");
-                lines.Add("HORA    hora atual");
-                lines.Add("DIR     conteúdo da pasta");
-                lines.Add("ECO     repete um texto");
-                lines.Add("CLS     limpa a tela");
-                lines.Add("SAIR    volta à área de trabalho");
+                lines.Add("AJUDA   " + T("mostra esta lista"));
+                lines.Add("VER     " + T("versão do sistema"));
+                lines.Add("DATA    " + T("data de hoje"));
+                lines.Add("HORA    " + T("hora atual"));
+                lines.Add("DIR     " + T("conteúdo da pasta"));
+                lines.Add("ECO     " + T("repete um texto"));
+                lines.Add("CLS     " + T("limpa a tela"));
+                lines.Add("SAIR    " + T("volta à área de trabalho"));
                 break;
             case "ver":
                 lines.Add("Sistema 93 [versão 4.00]");
                 break;
             case "data":
             case "date":
-                lines.Add("Data de hoje: " + now.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture));
+                lines.Add(T("Data de hoje:") + " " + now.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture));
                 break;
             case "hora":
             case "time":
-                lines.Add("Hora atual: " + now.ToString("HH:mm:ss", CultureInfo.InvariantCulture));
+                lines.Add(T("Hora atual:") + " " + now.ToString("HH:mm:ss", CultureInfo.InvariantCulture));
                 break;
             case "dir":
                 lines.Add(" Pasta de C:\\");
@@ -91,11 +91,14 @@ public sealed class promptcomandos : Component
                 World.LoadScreen(telaSaida);
                 break;
             default:
-                lines.Add("Comando ou nome de arquivo inválido");
+                lines.Add(T("Comando ou nome de arquivo inválido"));
                 bipe?.Play();
                 break;
         }
     }
+
+    // The prompt's own words follow the chosen language; commands and listings stay as they are typed.
+    private string T(string source) => ScreenTranslation.Meaning(this, source);
 
     private void Show()
     {

@@ -1,13 +1,22 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.StartMenu;
 
-/// <summary>The start menu's filter chooser: writes the chosen option ("Name", "A-E", ...) into the label the list filter reads.</summary>
+/// <summary>
+/// The start menu's filter chooser: offers the filter values (StartMenuFilter) and writes the chosen one into the
+/// label the list filter reads.
+/// </summary>
 public sealed class escolhafiltro : Component
 {
     public Dropdown? opcoes;
     public Label? texto;
+
+    protected override void OnCreate()
+    {
+        if (opcoes == null) return;
+        opcoes.ClearOptions();
+        opcoes.AddOptions(StartMenuFilter.Values);
+    }
 
     protected override void OnStart() => escolher(opcoes?.Value ?? 0);
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.StartMenu;
 
 /// <summary>
 /// Keeps the start menu's twelve program buttons in step with the filter label: all of them in their
@@ -58,11 +57,11 @@ public sealed class organizador : Component
     {
         switch (texto?.Text)
         {
-            case "Name": Apply(All, Placing.OwnSlots); break;
-            case "A-E": Apply(AtoE, Placing.None); break;
-            case "F-L": Apply(FtoL, Placing.TopSlots); break;
-            case "M-R": Apply(MtoR, Placing.TopSlots); break;
-            case "S-Z": Apply(StoZ, Placing.TopSlots); break;
+            case StartMenuFilter.Name: Apply(All, Placing.OwnSlots); break;
+            case StartMenuFilter.AtoE: Apply(AtoE, Placing.None); break;
+            case StartMenuFilter.FtoL: Apply(FtoL, Placing.TopSlots); break;
+            case StartMenuFilter.MtoR: Apply(MtoR, Placing.TopSlots); break;
+            case StartMenuFilter.StoZ: Apply(StoZ, Placing.TopSlots); break;
         }
     }
 

@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
 /// <summary>A two-option chooser: the last option set decides which screen the confirm button opens.</summary>
 public sealed class alertkeyboard : Component

@@ -1,25 +1,19 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Themes;
 
-/// <summary>The way back from a program to the desktop of the theme the user chose.</summary>
+/// <summary>The way back from a program to the desktop the user came from, else to the recorded theme's.</summary>
 public sealed class backbrowserview : Component
 {
-    // Tested in this order; the theme recorders keep at most one of them present.
-    private static readonly (string Key, string Screen)[] Desktops =
-    [
-        (ThemeKeys.W7, "AreaDeTrabalho"),
-        (ThemeKeys.W10, "windows10"),
-        (ThemeKeys.WVista, "vista"),
-        (ThemeKeys.W8, "windows8"),
-        (ThemeKeys.WXp, "windowsXP"),
-    ];
-
     public void back()
     {
+        if (Services.TryGet<DesktopSession>()?.LastDesktop is { } last)
+        {
+            World.LoadScreen(last);
+            return;
+        }
         var prefs = Services.Get<IPreferences>();
-        foreach (var (key, screen) in Desktops)
+        foreach (var (key, screen) in DesktopScreens.Recorded(Services))
             if (prefs.HasKey(key)) World.LoadScreen(screen);
     }
 }

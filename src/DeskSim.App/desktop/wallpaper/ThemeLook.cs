@@ -1,5 +1,4 @@
-using DeskSim.App.Desktop;
-using DeskSim.Engine;
+using DeskSim.App.Desktop.Themes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -7,25 +6,25 @@ namespace DeskSim.App.Desktop.Wallpaper;
 
 /// <summary>
 /// Dresses a program screen in the recorded theme: the theme's wallpaper behind the window (until the user
-/// saves one of their own) and the theme's window colours. Sits before the wallpaper component so that a
-/// saved wallpaper still wins.
+/// saves one of their own) and the theme's window colours, both from the theme's file in resources/themes.
+/// Sits before the wallpaper component so that a saved wallpaper still wins.
 /// </summary>
 public sealed class ThemeLook : Component
 {
     public Image? backdrop;
     public UIObject? window;
-    public List<ThemeStyle> looks = [];
 
     protected override void OnCreate()
     {
         var prefs = Services.TryGet<IPreferences>();
         if (prefs == null) return;
         // The same order as the desktop return, so the look matches the desktop the user goes back to.
+        var themes = ThemeCatalogue.Of(Services);
         ThemeStyle? look = null;
-        foreach (var key in new[] { ThemeKeys.W7, ThemeKeys.W10, ThemeKeys.WVista, ThemeKeys.W8, ThemeKeys.WXp })
+        foreach (var key in ThemeKeys.ReturnOrder)
         {
             if (!prefs.HasKey(key)) continue;
-            look = looks.Find(l => l.Key == key);
+            look = themes.ByKey(key)?.Window;
             if (look != null) break;
         }
         if (look == null) return;

@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Screens;
 
 namespace DeskSim.App.Desktop.Wallpaper;

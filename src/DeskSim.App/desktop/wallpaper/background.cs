@@ -1,4 +1,3 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -10,7 +9,7 @@ namespace DeskSim.App.Desktop.Wallpaper;
 /// </summary>
 public sealed class background : Component
 {
-    public static readonly string[] Keys = ["a", "b", "c", "d", "e", "f", "g"];
+    public static readonly string[] Keys = Screens.PrefKeys.WallpaperKeys;
 
     public InputField? nome;
     public Image? image1;

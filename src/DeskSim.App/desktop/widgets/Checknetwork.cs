@@ -1,8 +1,8 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The tray's network indicator: picture and status objects follow the machine's reachability every frame.</summary>
 public sealed class Checknetwork : Component, IWakeTime

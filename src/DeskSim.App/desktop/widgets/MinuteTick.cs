@@ -1,4 +1,4 @@
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>When a clock that shows whole minutes next changes.</summary>
 internal static class MinuteTick

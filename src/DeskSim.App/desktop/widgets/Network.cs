@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 internal static class Network
 {

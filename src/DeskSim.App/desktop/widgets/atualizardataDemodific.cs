@@ -1,9 +1,8 @@
 using System.Globalization;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>A "modified on" stamp that a button refreshes with the device's date and time.</summary>
 public sealed class atualizardataDemodific : Component

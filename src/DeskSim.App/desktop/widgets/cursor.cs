@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>A theme's own pointer picture: its object follows the pointer every frame.</summary>
 [FollowsChanges]

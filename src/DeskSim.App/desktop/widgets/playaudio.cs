@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The click sound: every press of the pointer starts it again from the beginning.</summary>
 [FollowsChanges]

@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The hands of the desktop's clock gadget, turned to the device's time.</summary>
 public sealed class ponteiros : Component, IWakeTime

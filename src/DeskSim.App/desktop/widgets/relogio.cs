@@ -1,9 +1,8 @@
 using System.Globalization;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The taskbar clock: date and time of the device, every frame.</summary>
 public sealed class relogio : Component, IWakeTime

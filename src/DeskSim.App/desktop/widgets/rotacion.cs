@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The busy spinner: turns its object clockwise at <see cref="turnSpeed"/> degrees per second of game time.</summary>
 public sealed class rotacion : Component, IWakeTime

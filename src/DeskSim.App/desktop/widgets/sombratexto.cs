@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The dark copy under a desktop icon's caption: shows whatever its caption shows (a translated one included).</summary>
 [FollowsChanges]

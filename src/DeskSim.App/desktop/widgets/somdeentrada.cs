@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>
 /// The start-up chime of a desktop without a boot screen: played the first time the desktop appears in a run,

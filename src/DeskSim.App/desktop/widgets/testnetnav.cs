@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>Checks the network once, when the screen starts: its object is shown only while the internet is reachable.</summary>
 public sealed class testnetnav : Component

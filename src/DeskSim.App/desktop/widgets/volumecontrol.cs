@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The tray's volume slider: its value is the volume of the desktop's sound.</summary>
 public sealed class volumecontrol : Component

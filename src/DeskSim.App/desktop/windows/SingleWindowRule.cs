@@ -1,6 +1,7 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>At most one program window ("APP") and one panel ("painel") stay shown: each frame hides the first of two or more.</summary>
 [FollowsChanges]

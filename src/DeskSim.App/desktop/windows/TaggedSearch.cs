@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Finds the shown objects with a tag in tree order, into a list kept between frames (no garbage per frame).</summary>
 internal static class TaggedSearch

@@ -1,6 +1,7 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// Opens (shows and brings to the front), minimizes or closes a desktop window; bound to icons, the taskbar and

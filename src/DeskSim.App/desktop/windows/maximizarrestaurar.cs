@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>The title bar's maximize button: maximizes a restored window and restores a maximized one, swapping its glyph.</summary>
 public sealed class maximizarrestaurar : Component

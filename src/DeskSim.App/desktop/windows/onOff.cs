@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>An on/off switch: its object is shown exactly while the switch is on.</summary>
 [FollowsChanges]

@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Opens and closes a panel by flipping its animation's "piscar" flag.</summary>
 public sealed class painelopen : Component

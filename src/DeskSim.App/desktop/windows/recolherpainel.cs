@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// Sits on a panel opened by <see cref="painelopen"/>. A panel that appears moves to the end of its siblings, so the

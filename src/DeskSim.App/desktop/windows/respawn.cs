@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Puts a dragged object back where it stood when the screen started.</summary>
 public sealed class respawn : Component

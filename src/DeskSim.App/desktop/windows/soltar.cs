@@ -1,6 +1,7 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>Runs its bindings when a drag of its object ends with the pointer over a zone (an icon dropped on the taskbar).</summary>
 public sealed class soltar : Component, IEndDragHandler

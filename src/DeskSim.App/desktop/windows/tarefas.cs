@@ -1,7 +1,6 @@
 using System.Numerics;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>
 /// The taskbar's window buttons: one per desktop window, shown while its window is open or minimized, packed

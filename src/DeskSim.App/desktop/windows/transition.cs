@@ -1,8 +1,7 @@
 using System.Collections;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Desktop;
+namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>A panel that opens by itself after <see cref="on"/> seconds and closes again after <see cref="off"/>.</summary>
 public sealed class transition : Component

@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Display;
 
 /// <summary>Applies the remembered display choices again when its screen is created.</summary>
 public sealed class loadgrafics : Component

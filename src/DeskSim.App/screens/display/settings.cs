@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Display;
 
 /// <summary>The display settings panel: two full-screen resolutions and two quality levels, each remembered.</summary>
 public sealed class settings : Component

@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.FirstRun;
 
 /// <summary>Remembers the language picked in the dropdown on its own object, written to storage at once.</summary>
 public sealed class SaveDropdownValue : Component

@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.FirstRun;
 
 /// <summary>Shows the stored user name.</summary>
 public sealed class loadname : Component

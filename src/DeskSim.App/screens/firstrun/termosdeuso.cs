@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.FirstRun;
 
 /// <summary>The terms step of the first run: skipped once accepted; accepting records it.</summary>
 public sealed class termosdeuso : Component

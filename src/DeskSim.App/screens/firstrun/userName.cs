@@ -1,8 +1,7 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.FirstRun;
 
 /// <summary>The name step: fills the field from the stored name, and reveals the way on once a name is saved.</summary>
 [FollowsChanges]

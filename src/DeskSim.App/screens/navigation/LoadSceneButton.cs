@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>A button that hides itself and starts a progress load, so it cannot be pressed twice.</summary>
 public sealed class LoadSceneButton : Component

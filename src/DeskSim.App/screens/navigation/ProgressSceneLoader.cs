@@ -1,8 +1,7 @@
 using System.Collections;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>Loads a screen asynchronously behind a progress overlay; survives screen loads, one at a time.</summary>
 [FollowsChanges]

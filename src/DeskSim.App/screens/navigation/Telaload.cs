@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>Button operations: a progress load of a set screen, or ending the app.</summary>
 public sealed class Telaload : Component

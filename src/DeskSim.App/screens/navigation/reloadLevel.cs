@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>The desktops' restart and shut-down entries.</summary>
 public sealed class reloadLevel : Component

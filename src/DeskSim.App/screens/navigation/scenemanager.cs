@@ -1,6 +1,5 @@
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>Button operations: an immediate load of the screen named by the binding, or ending the app.</summary>
 public sealed class scenemanager : Component

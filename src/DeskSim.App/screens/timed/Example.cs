@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Loads the next screen when the intro video reaches its end.</summary>
 public sealed class Example : Component

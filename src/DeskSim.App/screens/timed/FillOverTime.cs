@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Fills an image from empty to full over a time, as a progress bar for screens that move on by themselves.</summary>
 public sealed class FillOverTime : Component, IWakeTime

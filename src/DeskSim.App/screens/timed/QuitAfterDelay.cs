@@ -1,7 +1,6 @@
 using System.Collections;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Ends the app a while after this screen appears (the shut-down screen).</summary>
 public sealed class QuitAfterDelay : Component

@@ -1,7 +1,6 @@
 using System.Collections;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Loads another screen a while after this one appears (boot and restart screens).</summary>
 public sealed class autoloadScene : Component

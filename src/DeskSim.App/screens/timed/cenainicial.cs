@@ -1,7 +1,6 @@
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Shows one of two views of a screen, depending on whether a user name is stored.</summary>
 public sealed class cenainicial : Component

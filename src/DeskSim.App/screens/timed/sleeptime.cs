@@ -1,7 +1,6 @@
 using System.Collections;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Moves on to the main menu a while after this screen appears.</summary>
 public sealed class sleeptime : Component

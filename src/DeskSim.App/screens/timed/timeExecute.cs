@@ -1,7 +1,6 @@
 using System.Collections;
-using DeskSim.Engine;
 
-namespace DeskSim.App.Screens;
+namespace DeskSim.App.Screens.Timed;
 
 /// <summary>Hides an object after a long delay; the screen stays.</summary>
 public sealed class timeExecute : Component

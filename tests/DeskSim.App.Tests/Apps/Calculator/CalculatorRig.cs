@@ -1,6 +1,5 @@
 using System.Globalization;
 using DeskSim.App.Apps.Calculator;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Apps.Calculator;

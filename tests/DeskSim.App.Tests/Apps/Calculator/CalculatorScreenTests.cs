@@ -1,5 +1,4 @@
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Apps.Calculator;
@@ -30,13 +29,13 @@ public class CalculatorScreenTests
         using var h = AppHarness.Start("calculadora");
         h.Frames(1);
         h.Type("12+3");
-        h.Key(DeskSim.Engine.Key.Enter);
+        h.Key(DeskSim.Engine.Input.Key.Enter);
         Assert.Equal("15", h.Text(Display));
         h.Tap(Keys + "TeclaMultiplicar");
         h.Frames(1);
         h.Type("2=");
         Assert.Equal("30", h.Text(Display));
-        h.Key(DeskSim.Engine.Key.Escape);
+        h.Key(DeskSim.Engine.Input.Key.Escape);
         Assert.Equal("", h.Text(Display));
     }
 

@@ -1,6 +1,6 @@
+using DeskSim.App.Desktop.Widgets;
 using DeskSim.App.Localization;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Tests.Apps.Explorer;
 

@@ -17,7 +17,7 @@ public class ExplorerScreenTests
         h.Frames(1);
         Assert.True(h.Visible(P + "Vistas/Pesquisa/Resultado"));
         Assert.Equal("Results", h.Text(P + "Vistas/Pesquisa/Status"));
-        for (var i = 0; i < "Documents".Length; i++) h.Key(DeskSim.Engine.Key.Backspace);
+        for (var i = 0; i < "Documents".Length; i++) h.Key(DeskSim.Engine.Input.Key.Backspace);
         h.Frames(1);
         Assert.False(h.Visible(P + "Vistas/Pesquisa/Resultado"));
         Assert.True(h.Visible(P + "Vistas/Pesquisa/Indicador"));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeskSim.App.Desktop.Explorer;
+using DeskSim.App.Desktop.Widgets;
 using DeskSim.App.Tests.Apps.Fixtures;
-using DeskSim.Engine;
 
 namespace DeskSim.App.Tests.Apps.Explorer;
 

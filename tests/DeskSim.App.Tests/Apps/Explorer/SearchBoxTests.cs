@@ -1,6 +1,5 @@
 using DeskSim.App.Desktop.Explorer;
 using DeskSim.App.Tests.Apps.Fixtures;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Apps.Explorer;

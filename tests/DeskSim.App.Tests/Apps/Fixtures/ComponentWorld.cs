@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 

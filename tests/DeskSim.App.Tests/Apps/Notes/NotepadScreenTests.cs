@@ -21,7 +21,7 @@ public class NotepadScreenTests
                 h.Type("Compras");
                 h.Tap(Content + "Corpo");
                 h.Type("leite");
-                h.Key(DeskSim.Engine.Key.Enter);
+                h.Key(DeskSim.Engine.Input.Key.Enter);
                 h.Type("ovos");
                 h.Tap(Content + "Salvar");
                 h.Tap(Content + "Corpo");

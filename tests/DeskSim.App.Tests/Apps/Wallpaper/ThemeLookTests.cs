@@ -1,5 +1,4 @@
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Apps.Wallpaper;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using DeskSim.App.Screens;
+using DeskSim.App.Screens.Display;
 using DeskSim.App.Tests.Harness;
-using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 

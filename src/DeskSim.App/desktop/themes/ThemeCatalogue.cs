@@ -1,0 +1,68 @@
+using System.Text.Json;
+using DeskSim.App.Desktop.Wallpaper;
+using DeskSim.Engine;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.App.Desktop.Themes;
+
+/// <summary>One theme file of resources/themes: the preference key recording it, its desktop and its window look.</summary>
+public sealed record ThemeEntry(string Name, string? Key, string Screen, string? Boot, string Label, ThemeStyle Window);
+
+/// <summary>
+/// The theme files, read once per app. Desktop screens take their look from the same files when they load
+/// ("theme" in the screen file); programs take the look of the recorded theme from here.
+/// </summary>
+public sealed class ThemeCatalogue
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public ThemeCatalogue(IEnumerable<ThemeEntry> themes) => Themes = themes.ToList();
+
+    public IReadOnlyList<ThemeEntry> Themes { get; }
+
+    public ThemeEntry? ByKey(string key) => Themes.FirstOrDefault(t => t.Key == key);
+
+    /// <summary>A theme by its file's name ("linux" for resources/themes/linux.json).</summary>
+    public ThemeEntry? ByName(string name) => Themes.FirstOrDefault(t => t.Name == name);
+
+    /// <summary>The world's catalogue, read from the resources on first use.</summary>
+    public static ThemeCatalogue Of(Services services)
+    {
+        if (services.TryGet<ThemeCatalogue>() is { } known) return known;
+        var root = services.TryGet<IAssetStore>()?.Root;
+        var catalogue = root == null ? new ThemeCatalogue([]) : Read(Path.Combine(root, "themes"));
+        services.Add(catalogue);
+        return catalogue;
+    }
+
+    public static ThemeCatalogue Read(string folder)
+    {
+        if (!Directory.Exists(folder)) return new ThemeCatalogue([]);
+        return new ThemeCatalogue(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(ReadFile));
+    }
+
+    private static ThemeEntry ReadFile(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(file), Options);
+        var r = doc.RootElement;
+        string S(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetString() ?? "" : "";
+        var w = r.GetProperty("window");
+        var style = new ThemeStyle
+        {
+            Key = S(r, "key"),
+            Wallpaper = S(r, "wallpaper"),
+            TitleFrom = Color.Parse(S(w, "titleFrom")),
+            TitleTo = Color.Parse(S(w, "titleTo")),
+            TitleText = Color.Parse(S(w, "titleText")),
+            Glyph = Color.Parse(S(w, "glyph")),
+            Body = Color.Parse(S(w, "body")),
+            Border = Color.Parse(S(w, "border")),
+            Close = Color.Parse(S(w, "close")),
+            Radius = w.GetProperty("radius").GetSingle(),
+        };
+        var key = S(r, "key");
+        var boot = r.TryGetProperty("boot", out var b) ? S(b, "screen") : "";
+        return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, S(r, "screen"), boot.Length > 0 ? boot : null,
+            S(r, "label"), style);
+    }
+}

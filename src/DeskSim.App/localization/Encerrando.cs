@@ -1,4 +1,0 @@
-namespace DeskSim.App.Localization;
-
-/// <summary>Keeps the shut-down screen's label in the chosen language.</summary>
-public sealed class Encerrando() : TitleTranslator("encerrando");

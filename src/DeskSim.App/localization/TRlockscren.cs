@@ -1,4 +1,0 @@
-namespace DeskSim.App.Localization;
-
-/// <summary>Keeps the lock screen's label in the chosen language.</summary>
-public sealed class TRlockscren() : TitleTranslator("trocar usuário");

@@ -1,4 +1,0 @@
-namespace DeskSim.App.Localization;
-
-/// <summary>Keeps the welcome label in the chosen language.</summary>
-public sealed class welcome() : TitleTranslator("bem vindo");

@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace DeskSim.Engine.Screens;
+
+// Parsing: objects, their names and rectangles, into definitions; component fields wait for the conversions.
+public sealed partial class ScreenLoader
+{
+    private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
+
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack,
+        JsonObject? scope)
+    {
+        var parentPath = parent?.Path ?? "";
+        if (node is not JsonObject obj) throw new ScreenLoadException(file, parentPath + "/?", "an object must be a JSON object");
+        if (obj["prefab"] != null) (obj, scope) = ExpandPrefab(file, obj, parentPath, prefabStack, scope);
+        var name = obj["name"] is JsonValue nv && nv.TryGetValue<string>(out var n) && n.Length > 0 ? n : null;
+        if (name == null) throw new ScreenLoadException(file, parentPath + "/?", "every object needs a name");
+        if (name.Contains('/') || name.Contains('#'))
+            throw new ScreenLoadException(file, parentPath + "/" + name, "a name may not contain '/' or '#'");
+        var path = parentPath + "/" + name;
+        foreach (var (key, _) in obj)
+            if (!ObjectKeys.Contains(key)) throw new ScreenLoadException(file, path, $"unknown property '{key}'");
+
+        var d = new ObjectDef { Name = name, Path = path, Parent = parent };
+        try
+        {
+            if (obj["tag"] is { } tag) d.Tag = tag.GetValue<string>();
+            if (obj["active"] is { } active) d.Active = active.GetValue<bool>();
+            if (obj["rotation"] is { } rot) d.Rotation = rot.GetValue<float>();
+            if (obj["alpha"] is { } alpha) d.Alpha = alpha.GetValue<float>();
+            if (obj["scale"] is { } scale) d.Scale = scale is JsonArray ? ReadVector(scale) : new Vector2(scale.GetValue<float>());
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            throw new ScreenLoadException(file, path, $"bad value: {e.Message}", e);
+        }
+        if (obj["rect"] is { } rect) ReadRect(file, path, rect, d);
+
+        if (obj["components"] is JsonArray comps)
+        {
+            foreach (var cn in comps)
+            {
+                if (cn is not JsonObject co || co["type"] is not JsonValue tv || !tv.TryGetValue<string>(out var typeName))
+                    throw new ScreenLoadException(file, path, "a component needs a \"type\"");
+                var type = registry.Find(typeName) ?? throw new ScreenLoadException(file, path, $"unknown component type '{typeName}'");
+                var cd = new ComponentDef { Type = type };
+                d.Components.Add(cd);
+                pending.Add(new PendingComponent(d, cd, co));
+            }
+        }
+        else if (obj["components"] != null) throw new ScreenLoadException(file, path, "components must be a list");
+
+        if (obj["children"] is JsonArray kids)
+            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack, scope));
+        else if (obj["children"] != null) throw new ScreenLoadException(file, path, "children must be a list");
+        return d;
+    }
+
+    private static void CheckUniqueNames(string file, List<ObjectDef> siblings, string parentPath)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in siblings)
+        {
+            if (!seen.Add(s.Name))
+                throw new ScreenLoadException(file, s.Path, $"two objects under {parentPath} are named '{s.Name}'");
+            CheckUniqueNames(file, s.Children, s.Path);
+        }
+    }
+
+    private static readonly Dictionary<string, (Vector2 Min, Vector2 Max, Vector2 Pivot)> Presets = new()
+    {
+        ["center"] = (new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f)),
+        ["stretch"] = (Vector2.Zero, Vector2.One, new(0.5f, 0.5f)),
+        ["top-left"] = (new(0, 1), new(0, 1), new(0, 1)),
+        ["top"] = (new(0.5f, 1), new(0.5f, 1), new(0.5f, 1)),
+        ["top-right"] = (new(1, 1), new(1, 1), new(1, 1)),
+        ["left"] = (new(0, 0.5f), new(0, 0.5f), new(0, 0.5f)),
+        ["right"] = (new(1, 0.5f), new(1, 0.5f), new(1, 0.5f)),
+        ["bottom-left"] = (Vector2.Zero, Vector2.Zero, Vector2.Zero),
+        ["bottom"] = (new(0.5f, 0), new(0.5f, 0), new(0.5f, 0)),
+        ["bottom-right"] = (new(1, 0), new(1, 0), new(1, 0)),
+        ["top-stretch"] = (new(0, 1), new(1, 1), new(0.5f, 1)),
+        ["bottom-stretch"] = (new(0, 0), new(1, 0), new(0.5f, 0)),
+        ["left-stretch"] = (new(0, 0), new(0, 1), new(0, 0.5f)),
+        ["right-stretch"] = (new(1, 0), new(1, 1), new(1, 0.5f)),
+    };
+
+    private static void ReadRect(string file, string path, JsonNode node, ObjectDef d)
+    {
+        if (node is not JsonObject r) throw new ScreenLoadException(file, path, "rect must be an object");
+        try
+        {
+            // Without an anchor preset an object with a size sits at the centre; without either it fills its parent.
+            var preset = r["anchor"]?.GetValue<string>() ?? (r["size"] != null ? "center" : "stretch");
+            if (!Presets.TryGetValue(preset, out var p))
+                throw new ScreenLoadException(file, path, $"unknown anchor '{preset}' (one of {string.Join(", ", Presets.Keys)})");
+            d.AnchorMin = p.Min;
+            d.AnchorMax = p.Max;
+            d.Pivot = p.Pivot;
+            foreach (var (key, value) in r)
+            {
+                switch (key)
+                {
+                    case "anchor": break;
+                    case "anchorMin": d.AnchorMin = ReadVector(value!); break;
+                    case "anchorMax": d.AnchorMax = ReadVector(value!); break;
+                    case "pivot": d.Pivot = ReadVector(value!); break;
+                    case "pos": d.Position = ReadVector(value!); break;
+                    case "size": d.SizeDelta = ReadVector(value!); break;
+                    case "margins":
+                        // left, bottom, right, top insets from a stretched parent
+                        var m = (JsonArray)value!;
+                        float l = m[0]!.GetValue<float>(), b = m[1]!.GetValue<float>(), rt = m[2]!.GetValue<float>(), t = m[3]!.GetValue<float>();
+                        d.SizeDelta = new Vector2(-(l + rt), -(b + t));
+                        d.Position = new Vector2(
+                            l * (1 - d.Pivot.X) - rt * d.Pivot.X,
+                            b * (1 - d.Pivot.Y) - t * d.Pivot.Y);
+                        break;
+                    default: throw new ScreenLoadException(file, path, $"unknown rect property '{key}'");
+                }
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or NullReferenceException or ArgumentOutOfRangeException)
+        {
+            throw new ScreenLoadException(file, path, $"bad rect: {e.Message}", e);
+        }
+    }
+
+    private static Vector2 ReadVector(JsonNode node)
+    {
+        if (node is JsonArray { Count: 2 } a) return new Vector2(a[0]!.GetValue<float>(), a[1]!.GetValue<float>());
+        throw new FormatException($"expected [x, y], found {ScreenJson.Describe(node)}");
+    }
+}

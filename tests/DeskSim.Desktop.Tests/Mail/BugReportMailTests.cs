@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using DeskSim.App;
+using DeskSim.Desktop.Mail;
+using DeskSim.Desktop.Tests.Fixtures;
+using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Tests.Mail;
+
+/// <summary>The real form, the real settings file and MailKit against a real SMTP server on 127.0.0.1.</summary>
+public sealed class BugReportMailTests : IDisposable
+{
+    private const string Account = "reports@desksim.test";
+    private const string Password = "Pw-do-not-log-7713";
+    private const string Status = "/Canvas/Janela/Conteudo/Estado";
+
+    private readonly TestCertificates certs = new();
+    private readonly string data = Directory.CreateTempSubdirectory("desksim-mailform-").FullName;
+
+    public void Dispose()
+    {
+        certs.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private DeskSimApp Start(int port)
+    {
+        var paths = DataPaths.Resolve(data);
+        Directory.CreateDirectory(paths.ConfigDir);
+        File.WriteAllText(paths.SettingsFile, $$"""
+            { "smtp_host": "127.0.0.1", "smtp_port": {{port}}, "smtp_account": "{{Account}}", "smtp_ca_file": "{{certs.CaFile}}" }
+            """);
+        var app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "relatorio", Console = null },
+            s => s.Add<IMailSender>(new SmtpMailSender(MailSettings.From(s.Get<ISettings>(), n => n == MailSettings.PasswordVariable ? Password : null))));
+        Assert.True(app.Start());
+        return app;
+    }
+
+    private static void Do(DeskSimApp app, string script)
+    {
+        var errors = new StringWriter();
+        var code = new ScriptRunner(new HeadlessHost(app.World), () => app.Log.Lines, errors).Run(ScriptParser.Parse(script));
+        Assert.True(code == 0, errors.ToString());
+    }
+
+    // The send is wall-clock work off the main thread: run frames until the status line settles.
+    private static string SendAndWait(DeskSimApp app)
+    {
+        Do(app, "tap /Canvas/Janela/Conteudo/Enviar\nframes 2");
+        var host = new HeadlessHost(app.World);
+        var watch = Stopwatch.StartNew();
+        while (TreeDump.TextOf(app.World.FindPath(Status)!) == "Enviando o relatório..." && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        return TreeDump.TextOf(app.World.FindPath(Status)!)!;
+    }
+
+    [Fact]
+    public void A_report_sent_and_one_refused_leave_the_password_out_of_the_log_and_the_dump()
+    {
+        using (var server = new TestSmtpServer(certs.Server(), Account, Password))
+        using (var app = Start(server.Port))
+        {
+            Do(app, "tap /Canvas/Janela/Conteudo/Mensagem\ntype \"o botão trava\"");
+            Assert.Equal("Sent with success!", SendAndWait(app));
+            var mail = Assert.Single(server.Messages);
+            Assert.Equal([Account], mail.To);
+            Do(app, $"dump {Path.Combine(data, "sent.json")}");
+        }
+        using (var other = new TestCertificates("Someone else"))
+        using (var server = new TestSmtpServer(other.Server(), Account, Password))
+        using (var app = Start(server.Port))
+        {
+            Do(app, "tap /Canvas/Janela/Conteudo/Mensagem\ntype \"de novo\"");
+            Assert.Equal("Relatório não enviado: o certificado do servidor não é válido", SendAndWait(app));
+            Assert.Empty(server.Logins);
+            Do(app, $"dump {Path.Combine(data, "refused.json")}");
+            Assert.Contains(app.Log.Lines, l => l.Contains("the bug report was not sent: the server's certificate is not valid", StringComparison.Ordinal));
+        }
+        var written = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+            .Where(f => !f.EndsWith("settings.json", StringComparison.Ordinal))
+            .ToDictionary(f => f, File.ReadAllText);
+        Assert.Contains(written.Keys, f => f.EndsWith("desksim.log", StringComparison.Ordinal));
+        Assert.Contains(written.Keys, f => f.EndsWith("refused.json", StringComparison.Ordinal));
+        Assert.All(written, f => Assert.DoesNotContain(Password, f.Value));
+    }
+}
