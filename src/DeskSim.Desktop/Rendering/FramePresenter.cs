@@ -22,7 +22,7 @@ internal sealed partial class FramePresenter : IDisposable
     private RenderTexture2D target;
     private FrameList previous = new();
     private bool kept;
-    private int keptWidth, keptHeight;
+    private int keptWidth, keptHeight, wholeFrames;
     private bool[] hidden = new bool[1024];
     private readonly List<PixelRect> fullWindow = [PixelRect.Empty];
 
@@ -91,6 +91,15 @@ internal sealed partial class FramePresenter : IDisposable
             keptWidth = w;
             keptHeight = h;
             kept = false;
+            // The window system makes new buffers for a new size when it gets to it: the next few frames are
+            // repainted whole before any buffer is trusted to keep a picture.
+            wholeFrames = 3;
+        }
+        if (wholeFrames > 0)
+        {
+            wholeFrames--;
+            kept = false;
+            always = true;
         }
         if (!Preserved && (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h))
         {

@@ -30,6 +30,8 @@ public sealed class FrameStats
 
     public double Median => Percentile(50);
 
+    public int CountOver(double limit) => samples.Count(s => s > limit);
+
     public double Max => samples.Count == 0 ? 0 : samples.Max();
 
     /// <summary>The gaps between successive samples (the samples being times).</summary>

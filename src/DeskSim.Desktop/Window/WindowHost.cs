@@ -60,6 +60,11 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     /// <summary>Times at which frames were put on screen (seconds on the host's clock), for drag measurements.</summary>
     public FrameStats Presented { get; } = new();
 
+    /// <summary>Gaps between frames put on screen while the pointer was held (a drag), in milliseconds.</summary>
+    public FrameStats DragIntervals { get; } = new();
+
+    private double lastHeldPresent = double.NaN;
+
     public double FrameStep => Step;
 
     public bool CanScreenshot => true;
@@ -188,7 +193,14 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         // The swap alone: raylib's EndDrawing would also read input, which the frame does itself.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        Presented.Add(clock.Elapsed.TotalSeconds * 1000);
+        var at = clock.Elapsed.TotalSeconds * 1000;
+        Presented.Add(at);
+        if (!World.Input.PointerHeld) lastHeldPresent = double.NaN;
+        else
+        {
+            if (!double.IsNaN(lastHeldPresent)) DragIntervals.Add(at - lastHeldPresent);
+            lastHeldPresent = at;
+        }
         FirstFrameAfterStart ??= DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
     }
 

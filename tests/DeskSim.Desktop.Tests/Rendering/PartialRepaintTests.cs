@@ -48,6 +48,8 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
             var world = app.World;
             if (change == "a window moved over the icons") world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.abrir();
             for (var i = 0; i < 5; i++) host.Frame();
+            // A new window's first frames are repainted whole anyway.
+            for (var i = 0; i < 3; i++) host.Redraw();
             switch (change)
             {
                 case "an icon moved":
