@@ -19,4 +19,4 @@ while [ $i -lt 180 ]; do moves="$moves mousemove_relative -- 2 1 sleep 0.0166"; 
 # shellcheck disable=SC2086
 xdotool mousemove 560 105 mousedown 1 sleep 0.1 $moves mouseup 1
 wait "$pid"
-grep '^drag:' "$tmp/out" || { echo "drag: no frames while the button was held"; cat "$tmp/out"; }
+cat "$tmp/out" | grep -v "^\[" ; grep -q "^drag:" "$tmp/out" || { echo "drag: no frames while the button was held"; cat "$tmp/out"; }

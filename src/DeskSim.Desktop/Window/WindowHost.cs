@@ -108,7 +108,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
                   || (wake is { } w && Renderer.Now >= w) || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn)
                   || wokenByDisplay || held;
         // While the pointer is held (a drag) every refresh is put on screen, changed or not.
+        var presentedBefore = Presented.Count;
         if (due) Draw(null, present: wokenByDisplay || held);
+        var presented = Presented.Count != presentedBefore;
         var work = clock.Elapsed.TotalSeconds - start;
         Stats.Add(work * 1000);
         slept = wokenByDisplay = false;
@@ -120,13 +122,39 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         {
             Sleeps++;
             slept = true;
+            presentAt = double.NaN;
             wokenByDisplay = events.Wait(idle);
             return;
         }
+        // A frame put on screen waited for its slot before the swap; the next one starts at once.
+        if (presented) return;
         // Something runs: pace to the display (slower once nothing has changed for a while).
         var slow = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
         var left = (slow ? 1.0 / Math.Min(IdleRate, window.RefreshRate) : refresh) - (clock.Elapsed.TotalSeconds - start);
         if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    private double presentAt = double.NaN;
+
+    /// <summary>
+    /// Frames go on screen one refresh apart, however long each took to draw: the swap waits for its slot, so
+    /// that a drag shows an even motion. A frame that comes late (or the first after a pause) goes at once.
+    /// </summary>
+    private void WaitForSlot()
+    {
+        if (!window.Options.CapFrameRate || window.Options.FixedStep) return;
+        var period = 1.0 / window.RefreshRate;
+        var now = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(presentAt) || now > presentAt + period)
+        {
+            presentAt = now;
+            return;
+        }
+        presentAt += period;
+        var left = presentAt - now;
+        // Sleep most of the wait, then yield: sleeps end up to a millisecond late.
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor((left - 0.0015) * 1000)));
+        while (clock.Elapsed.TotalSeconds < presentAt) Thread.Yield();
     }
 
     /// <summary>Seconds until the world or the renderer next has a timed change; null when that is the next frame.</summary>
@@ -192,6 +220,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (!shown) return;
         // The swap alone: raylib's EndDrawing would also read input, which the frame does itself.
         Rlgl.DrawRenderBatchActive();
+        WaitForSlot();
         Raylib.SwapScreenBuffer();
         var at = clock.Elapsed.TotalSeconds * 1000;
         Presented.Add(at);
