@@ -1,0 +1,66 @@
+#!/bin/sh
+# Prints the performance table from one run, on this machine, under Xvfb (Mesa's software GL):
+#   sh tools/perf/measure.sh
+# idle CPU over 30 s on every desktop and the calculator, the window drag's frame gaps (xdotool), the first frame
+# (median of five starts), the scale benchmark and memory over 3,000 walk loops. CPU is counted by the kernel for
+# the process (utime + stime from /proc), so other load on the machine changes it little; times are wall clock.
+set -eu
+here=$(cd "$(dirname "$0")/../.." && pwd)
+cd "$here"
+dotnet build src/DeskSim.Desktop -c Release --nologo -v quiet >/dev/null
+dotnet build bench/DeskSim.Benchmarks -c Release --nologo -v quiet >/dev/null
+exe=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim
+tmp=$(mktemp -d)
+trap 'rm -rf "$tmp"' EXIT
+xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
+
+# Idle: each screen in its own display, settled for 10 s, then 30 s counted.
+cat > "$tmp/idle.sh" <<'S'
+d=$(mktemp -d)
+"$1" --data-dir "$d" --screen "$2" >/dev/null 2>&1 &
+pid=$!
+sleep 10
+t0=$(awk '{print $14 + $15}' /proc/$pid/stat)
+sleep 30
+t1=$(awk '{print $14 + $15}' /proc/$pid/stat)
+kill $pid; wait $pid 2>/dev/null || true
+rm -rf "$d"
+echo "$2 $(( t1 - t0 ))"
+S
+for s in windowsXP vista AreaDeTrabalho windows8 windows10 linux w93 calculadora; do
+  xvfb sh "$tmp/idle.sh" "$exe" "$s" > "$tmp/idle-$s" &
+done
+wait
+# Clock ticks are 1/100 s: ticks over 30 s / 30 * 100 / 100 = percent of a core.
+idle=$(cat "$tmp"/idle-* | awk '{ printf "%s%s %.2f", (NR > 1 ? ", " : ""), $1, $2 / 30 }')
+
+drag=$(xvfb sh tools/perf/drag.sh | grep '^drag:' || echo "drag: failed")
+
+firsts=$(for i in 1 2 3 4 5; do
+  d=$(mktemp -d -p "$tmp")
+  xvfb "$exe" --data-dir "$d" --screen menu --frames 2 --stats 2>/dev/null | grep -o 'first frame [0-9]* ms' | awk '{print $3}'
+done | sort -n | tr '\n' ' ')
+first=$(echo "$firsts" | awk '{print $3}')
+
+scale=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- scale 2>/dev/null | grep '^|' )
+memory=$(dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- walk-memory 3000 2>/dev/null | grep '^|')
+
+echo "Machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ *//'), load average $(cut -d' ' -f1-3 /proc/loadavg), $(date -u +%Y-%m-%d)"
+echo
+echo "| measure | DeskSim | goal |"
+echo "|---|---|---|"
+echo "| idle CPU, 30 s, % of one core | $idle | under 0.5 on every desktop and program |"
+echo "| window drag, 3 s at 60 moves/s | ${drag#drag: } | p99 under 17.5 ms, none over 20 ms |"
+echo "| first frame from process start (window, menu screen), five starts | median $first ms ($firsts ms) | under 150 ms |"
+row=$(echo "$scale" | grep '^| 10,000' | awk -F'|' '{print "step" $3 ", one label changed" $4 ", whole" $5}')
+echo "| a screen of 10,000 objects (one in ten a label), frame work | $row | under 4 ms median |"
+mem=$(echo "$memory" | awk -F'|' 'NR == 3 { a = $4 } { b = $4; h = $3 } END { print "resident" a "after 300 loops," b "after 3,000; managed heap" h }')
+echo "| 3,000 loops of all the theme walks headless | $mem | flat after warm-up (within 2 MB) |"
+echo
+echo "Scale benchmark:"
+echo
+echo "$scale"
+echo
+echo "Memory over the walks:"
+echo
+echo "$memory"
