@@ -1,7 +1,7 @@
 #!/bin/sh
 # Prints the performance table from one run, on this machine, under Xvfb (Mesa's software GL):
 #   sh tools/perf/measure.sh
-# idle CPU over 30 s on every desktop and the calculator, the window drag's frame gaps (xdotool), the first frame
+# idle CPU over 30 s on every desktop and the calculator (settled, and in the first minute), the window drag's frame gaps (xdotool), the first frame
 # (median of five starts), the scale benchmark and memory over 3,000 walk loops. CPU is counted by the kernel for
 # the process (utime + stime from /proc), so other load on the machine changes it little; times are wall clock.
 set -eu
@@ -14,25 +14,26 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 
-# Idle: each screen in its own display, settled for 10 s, then 30 s counted.
+# Idle: each screen in its own display; CPU counted from 10 s to 40 s (the runtime still compiles hot code in the
+# background then) and from 60 s to 90 s (settled). Starts are 2 s apart so the displays do not collide.
 cat > "$tmp/idle.sh" <<'S'
 d=$(mktemp -d)
 "$1" --data-dir "$d" --screen "$2" >/dev/null 2>&1 &
 pid=$!
-sleep 10
-t0=$(awk '{print $14 + $15}' /proc/$pid/stat)
-sleep 30
-t1=$(awk '{print $14 + $15}' /proc/$pid/stat)
+ticks() { awk '{print $14 + $15}' /proc/$pid/stat; }
+sleep 10; a=$(ticks); sleep 30; b=$(ticks); sleep 20; c=$(ticks); sleep 30; e=$(ticks)
 kill $pid; wait $pid 2>/dev/null || true
 rm -rf "$d"
-echo "$2 $(( t1 - t0 ))"
+echo "$2 $(( b - a )) $(( e - c ))"
 S
 for s in windowsXP vista AreaDeTrabalho windows8 windows10 linux w93 calculadora; do
   xvfb sh "$tmp/idle.sh" "$exe" "$s" > "$tmp/idle-$s" &
+  sleep 2
 done
 wait
-# Clock ticks are 1/100 s: ticks over 30 s / 30 * 100 / 100 = percent of a core.
-idle=$(cat "$tmp"/idle-* | awk '{ printf "%s%s %.2f", (NR > 1 ? ", " : ""), $1, $2 / 30 }')
+# Clock ticks are 1/100 s: ticks over 30 s / 30 = percent of a core.
+idle=$(cat "$tmp"/idle-* | awk '{ printf "%s%s %.2f", (NR > 1 ? ", " : ""), $1, $3 / 30 }')
+early=$(cat "$tmp"/idle-* | awk '{ printf "%s%s %.2f", (NR > 1 ? ", " : ""), $1, $2 / 30 }')
 
 drag=$(xvfb sh tools/perf/drag.sh | grep '^drag:' || echo "drag: failed")
 
@@ -49,7 +50,8 @@ echo "Machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -
 echo
 echo "| measure | DeskSim | goal |"
 echo "|---|---|---|"
-echo "| idle CPU, 30 s, % of one core | $idle | under 0.5 on every desktop and program |"
+echo "| idle CPU, 30 s from 60 s after start, % of one core | $idle | under 0.5 on every desktop and program |"
+echo "| the same from 10 s to 40 s after start (the runtime still compiles) | $early | |"
 echo "| window drag, 3 s at 60 moves/s | ${drag#drag: } | p99 under 17.5 ms, none over 20 ms |"
 echo "| first frame from process start (window, menu screen), five starts | median $first ms ($firsts ms) | under 150 ms |"
 row=$(echo "$scale" | grep '^| 10,000' | awk -F'|' '{print "step" $3 ", one label changed" $4 ", whole" $5}')
