@@ -11,7 +11,7 @@ trap 'rm -rf "$tmp"' EXIT
 pid=$!
 sleep 3
 # The recycle bin's icon (canvas 62, 552), then its title bar (canvas 560, 615); the window sits at the screen's top left.
-xdotool mousemove 62 168 click 1
+xdotool mousemove 62 168 mousedown 1 sleep 0.1 mouseup 1
 sleep 0.7
 moves=""
 i=0

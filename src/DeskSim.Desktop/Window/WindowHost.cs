@@ -14,7 +14,7 @@ namespace DeskSim.Desktop.Window;
 /// changed (repainting only the part of the window that did). When nothing animates the loop sleeps until input
 /// comes or the next timed change is due (a clock's minute, a routine's wait, a caret blink).
 /// </summary>
-public sealed class WindowHost : IAutomationHost, IDisposable
+public sealed partial class WindowHost : IAutomationHost, IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
@@ -64,6 +64,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     public FrameStats DragIntervals { get; } = new();
 
     private double lastHeldPresent = double.NaN;
+    private double frameStart;
+
+    /// <summary>Work of the frames put on screen during a drag (input to the swap, without the wait for the slot).</summary>
+    public FrameStats DragWork { get; } = new();
 
     public double FrameStep => Step;
 
@@ -83,6 +87,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     public void Frame()
     {
         var start = clock.Elapsed.TotalSeconds;
+        frameStart = start;
         FramesRun++;
         var mapping = Mapping();
         // Input is read here, once a frame, and not in the swap: what a wait saw is then never lost.
@@ -132,6 +137,24 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         var slow = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
         var left = (slow ? 1.0 / Math.Min(IdleRate, window.RefreshRate) : refresh) - (clock.Elapsed.TotalSeconds - start);
         if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    private bool canFinish = true;
+
+    private void Finish()
+    {
+        if (!canFinish) return;
+        try
+        {
+            GlFinish();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            canFinish = false;
+        }
     }
 
     private double presentAt = double.NaN;
@@ -220,6 +243,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (!shown) return;
         // The swap alone: raylib's EndDrawing would also read input, which the frame does itself.
         Rlgl.DrawRenderBatchActive();
+        // The software renderer fills pixels when it is made to: finish before the wait, so the swap itself is
+        // short and lands on its slot.
+        if (window.Options.CapFrameRate && !window.Options.FixedStep) Finish();
+        if (World.Input.PointerHeld) DragWork.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000);
         WaitForSlot();
         Raylib.SwapScreenBuffer();
         var at = clock.Elapsed.TotalSeconds * 1000;

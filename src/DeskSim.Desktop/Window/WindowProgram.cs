@@ -102,7 +102,7 @@ public static class WindowProgram
                 var drag = host.DragIntervals;
                 if (drag.Count > 0)
                     Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                        $"drag: {drag.Count} intervals, median {drag.Median:F2} ms, p99 {drag.Percentile(99):F2} ms, max {drag.Max:F2} ms, {drag.CountOver(20)} over 20 ms"));
+                        $"drag: {drag.Count} intervals, median {drag.Median:F2} ms, p99 {drag.Percentile(99):F2} ms, max {drag.Max:F2} ms, {drag.CountOver(20)} over 20 ms; work median {host.DragWork.Median:F2} ms, p99 {host.DragWork.Percentile(99):F2} ms"));
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
             }
