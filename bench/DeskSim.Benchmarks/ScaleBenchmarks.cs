@@ -86,8 +86,11 @@ public static class ScaleBenchmarks
         {
             var o = new UIObject("O" + i)
             {
-                AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero,
-                AnchoredPosition = new Vector2(i % columns * w, i / columns * h), SizeDelta = new Vector2(w - 1, h - 1),
+                AnchorMin = Vector2.Zero,
+                AnchorMax = Vector2.Zero,
+                Pivot = Vector2.Zero,
+                AnchoredPosition = new Vector2(i % columns * w, i / columns * h),
+                SizeDelta = new Vector2(w - 1, h - 1),
             };
             root.AddChild(o);
             if (i % 10 == 0)

@@ -74,7 +74,10 @@ internal sealed class Batch
         var id = texture == 0 ? DefaultTexture : texture;
         Frame.Add(new DrawnQuad
         {
-            A = a, B = b, C = c, D = d,
+            A = a,
+            B = b,
+            C = c,
+            D = d,
             Texture = id,
             Clip = clip,
             Bounds = bounds,

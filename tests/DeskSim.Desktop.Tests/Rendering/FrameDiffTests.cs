@@ -14,9 +14,12 @@ public class FrameDiffTests
         var t = uv ?? new Vector2(0.5f, 0.5f);
         return new DrawnQuad
         {
-            A = new Vertex(new Vector2(x0, y0), t, c), B = new Vertex(new Vector2(x0, y1), t, c),
-            C = new Vertex(new Vector2(x1, y1), t, c), D = new Vertex(new Vector2(x1, y0), t, c),
-            Texture = texture, Clip = Window,
+            A = new Vertex(new Vector2(x0, y0), t, c),
+            B = new Vertex(new Vector2(x0, y1), t, c),
+            C = new Vertex(new Vector2(x1, y1), t, c),
+            D = new Vertex(new Vector2(x1, y0), t, c),
+            Texture = texture,
+            Clip = Window,
             Bounds = new PixelRect((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1), (int)MathF.Ceiling(y1)).Intersect(Window),
             Opaque = alpha == 255 ? 1 : 0,
         };
