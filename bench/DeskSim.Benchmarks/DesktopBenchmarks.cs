@@ -22,7 +22,7 @@ public class DesktopBenchmarks
     {
         var data = Path.Combine(Path.GetTempPath(), "desksim-bench-desktop-" + Environment.ProcessId);
         app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "AreaDeTrabalho", Console = null, InMemoryPreferences = true },
-            s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, 0, 5, 0))));
+            b => b.With<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 1, 1, 0, 5, 0))).Headless());
         app.Preferences.SetInt("optionvalue", (int)Languages.English);
         app.Start();
         world = app.World;
@@ -55,7 +55,7 @@ public class DesktopBenchmarks
     public void FreshApp()
     {
         cold?.Dispose();
-        cold = DeskSimApp.Create(new AppOptions { DataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-cold"), Screen = "botxp", Console = null, InMemoryPreferences = true });
+        cold = DeskSimApp.Create(new AppOptions { DataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-cold"), Screen = "botxp", Console = null, InMemoryPreferences = true }, b => b.Headless());
         cold.Start();
     }
 

@@ -39,10 +39,11 @@ public class EngineBenchmarks
         Directory.CreateDirectory(Path.Combine(root, "screens"));
         File.WriteAllText(Path.Combine(root, "screens", "big.json"), BigScreen());
         var log = new Log();
-        var assets = new FolderAssetStore(root);
-        var registry = new ComponentRegistry().AddAssembly(typeof(Ticker).Assembly);
-        var services = new Services().Add<ILog>(log).Add<IPreferences>(new FilePreferences(null)).Add<IAssetStore>(assets);
-        world = new World(services, ScreenCatalogue.FromFolder(Path.Combine(root, "screens")), new ScreenLoader(registry, assets, Path.Combine(root, "prefabs")));
+        world = new WorldBuilder(root)
+            .WithComponents(typeof(Ticker).Assembly)
+            .With<ILog>(log).With<IPreferences>(new FilePreferences(null))
+            .Headless()
+            .Build();
         world.LoadScreen("big");
         world.FlushLoads();
         host = new HeadlessHost(world);

@@ -7,8 +7,12 @@ using BenchmarkDotNet.Running;
 if (args is ["scale", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Run();
 if (args is ["walk-memory", ..]) return DeskSim.Benchmarks.WalkMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- browser-figures   (under Xvfb, with Chromium: the browsers' figures)
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
 if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
 if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
+if (args is ["browser-figures", ..]) return DeskSim.Benchmarks.BrowserFigures.Run();
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
+if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

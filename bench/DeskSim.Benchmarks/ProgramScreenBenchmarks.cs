@@ -19,7 +19,7 @@ public class ProgramScreenBenchmarks
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-apps-" + Environment.ProcessId);
-        app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = Screen, Console = null, InMemoryPreferences = true });
+        app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = Screen, Console = null, InMemoryPreferences = true }, b => b.Headless());
         app.Start();
         host = new HeadlessHost(app.World);
         host.Frame();

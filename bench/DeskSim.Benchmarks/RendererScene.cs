@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeskSim.App.Desktop.Windows;
 using DeskSim.Desktop.Window;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
@@ -43,10 +44,14 @@ public sealed class RendererScene : IDisposable
         var log = new Log();
         var resources = DeskSim.App.DeskSimApp.FindResources();
         var assets = new FolderAssetStore(resources);
-        var services = new Services().Add<ILog>(log).Add<IAssetStore>(assets)
-            .Add<IPreferences>(new Engine.Preferences.FilePreferences(null, log));
-        var ws = WindowServices.Register(services, audio: false);
-        var world = new World(services, new ScreenCatalogue(), new ScreenLoader(new ComponentRegistry(), assets, Path.Combine(resources, "prefabs")));
+        var builder = new WorldBuilder(resources)
+            .WithCatalogue(new ScreenCatalogue())
+            .With<ILog>(log).With<IAssetStore>(assets)
+            .With<IPreferences>(new Engine.Preferences.FilePreferences(null, log))
+            .With<IDeviceInfo>(new FixedDeviceInfo())
+            .With<ISettings>(new FixedSettings());
+        var ws = WindowServices.Register(builder.Services, audio: false);
+        var world = builder.Build();
         var scene = new RendererScene(world, ws, new WindowHost(world, window, ws), log);
         if (busy || labelsOnly) scene.Fill(labelsOnly);
         return scene;

@@ -30,7 +30,7 @@ public static class WalkMemory
         try
         {
             using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = "linguagem", QuietConsole = true },
-                s => DesktopServices.Add(s));
+                b => DesktopServices.Add(b.Services));
             var leading = ScriptRunner.LeadingPreferences(opening);
             foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
             if (!app.Start()) return 1;

@@ -1,4 +1,6 @@
 using DeskSim.App.Ads.House;
+using DeskSim.App.Localization;
+using DeskSim.App.Localization.Shaping;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
@@ -32,7 +34,8 @@ public sealed class DeskSimApp : IDisposable
     public FolderAssetStore Assets { get; }
     public string? FirstScreen { get; }
 
-    public static DeskSimApp Create(AppOptions options, Action<Services>? configure = null)
+    /// <param name="host">Provides the platform services: the window's, or <see cref="WorldBuilder.Headless"/>'s stand-ins.</param>
+    public static DeskSimApp Create(AppOptions options, Action<WorldBuilder> host)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         var log = new Log(paths.LogFile, options.Console) { Quiet = options.QuietConsole };
@@ -40,28 +43,24 @@ public sealed class DeskSimApp : IDisposable
         var assets = new FolderAssetStore(resources);
         var prefs = new FilePreferences(options.InMemoryPreferences ? null : paths.PreferencesFile, log);
 
-        var registry = new ComponentRegistry().AddAssembly(typeof(DeskSimApp).Assembly);
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resources, "screens"));
-        var loader = new ScreenLoader(registry, assets, Path.Combine(resources, "prefabs"));
-
-        var services = new Services()
-            .Add<ILog>(log)
-            .Add<IPreferences>(prefs)
-            .Add<IAssetStore>(assets)
-            .Add<IDeviceTime>(new SystemDeviceTime())
-            .Add<IClipboard>(new MemoryClipboard())
-            .Add<ITextMeasurer>(new ApproximateTextMeasurer())
-            .Add<IAudioDevice>(new SilentAudioDevice())
-            .Add<IDisplay>(new RecordingDisplay())
-            .Add<IDeviceInfo>(new FixedDeviceInfo())
-            .Add<ISettings>(new FileSettings(paths.SettingsFile, log));
-        configure?.Invoke(services);
-
-        var world = new World(services, catalogue, loader);
+        var builder = new WorldBuilder(resources)
+            .WithComponents(typeof(DeskSimApp).Assembly)
+            .With<ILog>(log)
+            .With<IPreferences>(prefs)
+            .With<IAssetStore>(assets)
+            .With<ISettings>(new FileSettings(paths.SettingsFile, log))
+            // Where components keep their local copies (the browser's asset pages).
+            .With(paths)
+            .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
+            // Our own pure shaper: the app's, not a device's, so every host has it.
+            .With<IArabicShaper>(new ArabicShaper())
+            .With<IMediaStorage>(new LocalMediaStorage());
+        host(builder);
+        var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
-        // Adverts: our own house network unless the caller brought another one.
-        if (services.TryGet<IAdNetwork>() == null) services.Add<IAdNetwork>(new HouseAdNetwork(world));
-        log.Info($"DeskSim {Version}: {catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
+        // Adverts: our own house network unless the host brought another one.
+        if (world.Services.TryGet<IAdNetwork>() == null) world.Services.Add<IAdNetwork>(new HouseAdNetwork(world));
+        log.Info($"DeskSim {Version}: {world.Catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }
 
@@ -79,7 +78,25 @@ public sealed class DeskSimApp : IDisposable
         }
         World.LoadScreen(name);
         World.FlushLoads();
+        if (Preferences.Problem != null) ShowNotice(PreferencesNotice);
         return World.CurrentScreen != null;
+    }
+
+    /// <summary>The notice shown once over the first screen when the preferences are left unread.</summary>
+    public const string PreferencesNotice = "notices/preferencias.json";
+
+    // A notice lives above every screen for its few seconds, so a screen change does not cut it short.
+    private void ShowNotice(string file)
+    {
+        try
+        {
+            var def = World.Loader.Parse(Path.Combine(Assets.Root, file), Path.GetFileNameWithoutExtension(file));
+            World.Instantiate(def, World.PersistentRoot).GetComponent<Apps.Notes.SaveNotice>()?.Show();
+        }
+        catch (ScreenLoadException e)
+        {
+            Log.Error($"the notice {file} cannot be shown: {e.Message}");
+        }
     }
 
     /// <summary>The resources folder: $DESKSIM_RESOURCES, beside the program, or up from the working folder.</summary>

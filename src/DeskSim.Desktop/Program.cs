@@ -1,7 +1,9 @@
 using DeskSim.App;
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
+using DeskSim.Desktop.Web;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -54,11 +56,35 @@ if (cl.Script != null)
     }
 }
 
-if (!cl.Headless) return WindowProgram.Run(cl, script);
+// One instance per data folder, taken before anything there (the log's rotation) is touched.
+DataFolderLock folderLock;
+try
+{
+    folderLock = DataFolderLock.Take(DataPaths.Resolve(cl.DataDir).ConfigDir);
+}
+catch (DataFolderInUseException e)
+{
+    Console.Error.WriteLine($"desksim: {e.Message}");
+    return 1;
+}
+using var heldLock = folderLock;
+if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
+using var signals = EndSignals.Listen();
 
+if (!cl.Headless) return WindowProgram.Run(cl, script, signals);
+
+ChromiumBackend? headlessWebViews = null;
 using var app = DeskSimApp.Create(
     new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-    services => DesktopServices.Add(services));
+    // No window: the real device services and line breaker, and the headless stand-ins for the rest.
+    b =>
+    {
+        DesktopServices.Add(b.Services).Add(signals);
+        headlessWebViews = ChromiumBackend.Register(b.Services);
+        b.With<ILineBreaker>(new IcuLineBreaker()).Headless();
+        DeskSim.Desktop.Video.MediaServices.Register(b.Services);
+    });
+using var webViewsEnd = headlessWebViews!;
 var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
 foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
 if (!app.Start()) return 1;
@@ -72,4 +98,4 @@ if (script != null)
 }
 else host.RunUntilEnded();
 app.World.Quit();
-return code;
+return signals.ExitCode ?? code;

@@ -145,8 +145,113 @@ public class ScreenLoaderTests
         var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"));
         Assert.Equal("bot Linux", c.First!.Name);
         Assert.Equal(5, c.Find("one")!.BuildIndex);
-        File.WriteAllText(Path.Combine(w.Root, "screens", "two.json"), """{ "buildIndex": 5 }""");
-        var e = Assert.Throws<InvalidOperationException>(() => ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens")));
+        var e = Assert.Throws<InvalidOperationException>(() => c.Add(new ScreenEntry("two", 5, "two.json")));
         Assert.Contains("share build index 5", e.Message);
+    }
+
+    /// <summary>One bad screen file is left out with a line naming it and why; the others still start.</summary>
+    [Theory]
+    [InlineData("syntax", "{ \"objects\": [ , ], \"buildIndex\": 3 }", "not valid JSON")]
+    [InlineData("empty", "", "the file is empty")]
+    [InlineData("noindex", "{ \"objects\": [] }", "the file has no buildIndex")]
+    [InlineData("textindex", "{ \"buildIndex\": \"3\" }", "buildIndex must be an integer")]
+    [InlineData("dangling", "link:/nonexistent/desksim-screen.json", "a link to nothing")]
+    [InlineData("fifo", "fifo", "not a regular file")]
+    [InlineData("zclash", "{ \"buildIndex\": 5 }", "its build index 5 is taken by 'one' (one.json)")]
+    public void A_bad_screen_file_is_left_out_and_the_rest_of_the_catalogue_works(string name, string content, string reason)
+    {
+        using var w = new TestWorld(("one", TestWorld.Screen(5, """{ "name": "L" }""")), ("bot Linux", """{ "buildIndex": 2 }"""));
+        var file = Path.Combine(w.Root, "screens", name + ".json");
+        if (content.StartsWith("link:", StringComparison.Ordinal)) File.CreateSymbolicLink(file, content[5..]);
+        else if (content == "fifo") Shell.Run("mkfifo", file);
+        else File.WriteAllText(file, content);
+        var log = new Logging.Log();
+        var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"), log);
+        Assert.Equal(["bot Linux", "one"], c.Entries.Select(e => e.Name));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(file, line);
+        Assert.Contains(reason, line);
+        Assert.Equal(file, Assert.Single(c.Refused).File);
+    }
+
+    /// <summary>Asset and prefab paths that lead out of the resources folder are refused as missing ones.</summary>
+    [Theory]
+    [InlineData("sprite", "/etc/passwd", "asset '/etc/passwd' not found")]
+    [InlineData("sprite", "../../../../../../etc/passwd", "not found")]
+    [InlineData("sprite", "art/../../outside.png", "not found")]
+    [InlineData("sprite", "art/out/passwd", "not found")]
+    [InlineData("sprite", "art/outlink.png", "not found")]
+    [InlineData("prefab", "/etc/passwd", "lies outside")]
+    [InlineData("prefab", "../../../../../../tmp/evil", "lies outside")]
+    [InlineData("prefab", "../screens/s", "lies outside")]
+    [InlineData("prefab", "out/evil", "lies outside")]
+    [InlineData("theme", "../../../../../../tmp/evil", "lies outside the themes folder")]
+    [InlineData("theme", "/etc/passwd", "lies outside the themes folder")]
+    public void A_path_that_leads_outside_the_resources_is_refused(string kind, string path, string problem)
+    {
+        var outside = Directory.CreateTempSubdirectory("desksim-outside-");
+        try
+        {
+            File.WriteAllText(Path.Combine(outside.FullName, "passwd"), "root:x:0:0");
+            File.WriteAllText(Path.Combine(outside.FullName, "evil.json"), """{ "name": "Evil" }""");
+            var objects = kind == "sprite"
+                ? $$"""{ "name": "A", "components": [ { "type": "Image", "Sprite": "{{path}}" } ] }"""
+                : kind == "prefab" ? $$"""{ "name": "A", "prefab": "{{path}}" }""" : """{ "name": "A" }""";
+            var screen = TestWorld.Screen(0, objects);
+            if (kind == "theme") screen = screen.Replace("\"buildIndex\": 0,", $"\"buildIndex\": 0, \"theme\": \"{path}\",");
+            using var w = new TestWorld(("s", screen));
+            File.WriteAllText(Path.Combine(w.Root, "..", "outside.png"), "x");
+            Directory.CreateSymbolicLink(Path.Combine(w.Root, "art", "out"), outside.FullName);
+            Directory.CreateSymbolicLink(Path.Combine(w.Root, "prefabs", "out"), outside.FullName);
+            File.CreateSymbolicLink(Path.Combine(w.Root, "art", "outlink.png"), Path.Combine(outside.FullName, "passwd"));
+            var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
+            Assert.Contains(problem, e.Problem);
+            File.Delete(Path.Combine(w.Root, "..", "outside.png"));
+        }
+        finally
+        {
+            outside.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Links_and_dot_dot_that_stay_inside_the_resources_are_followed()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "name": "A", "components": [ { "type": "Image", "Sprite": "art/inner/../dot.png" } ] },
+            { "name": "B", "components": [ { "type": "Image", "Sprite": "art/alias.png" } ] }
+            """)));
+        Directory.CreateDirectory(Path.Combine(w.Root, "art", "inner"));
+        File.CreateSymbolicLink(Path.Combine(w.Root, "art", "alias.png"), "dot.png");
+        w.Load("s");
+        Assert.Equal("art/alias.png", w.Find("/Canvas/B").GetComponent<Image>()!.Sprite);
+    }
+
+    /// <summary>Every include chain is checked: a cycle through children is named instead of overflowing the stack.</summary>
+    [Theory]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": "a" } ] }""", "", "prefab 'a' includes itself")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": "b" } ] }""", """{ "name": "B", "children": [ { "name": "Deep", "children": [ { "prefab": "a" } ] } ] }""", "prefabs include each other in a cycle: a -> b -> a")]
+    [InlineData("""{ "name": "A", "prefab": "b" }""", """{ "name": "B", "children": [ { "prefab": "a" } ] }""", "cycle: a -> b -> a")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "Kid", "prefab": 7 } ] }""", "", "prefab must name a prefab file")]
+    public void A_prefab_cycle_at_any_depth_is_named(string a, string b, string problem)
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "prefab": "a", "name": "Top" }""")));
+        w.WritePrefab("a", a);
+        if (b.Length > 0) w.WritePrefab("b", b);
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_prefab_used_twice_in_one_chain_without_a_cycle_loads()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """
+            { "prefab": "card", "name": "Outer", "children": [ { "prefab": "card", "name": "Inner" } ] }
+            """)));
+        w.WritePrefab("card", """{ "name": "Card", "children": [ { "prefab": "dot", "name": "D1" }, { "prefab": "dot", "name": "D2" } ] }""");
+        w.WritePrefab("dot", """{ "name": "Dot", "components": [ { "type": "Label", "Text": "." } ] }""");
+        w.Load("s");
+        Assert.Equal(".", w.Find("/Canvas/Outer/Inner/D2").GetComponent<Label>()!.Text);
+        Assert.NotNull(w.Find("/Canvas/Outer/D1"));
     }
 }

@@ -21,6 +21,15 @@ public class ScriptTests
     [InlineData("expect visible A maybe", "line 1: 'expect visible' ends with true or false")]
     [InlineData("type \"open", "line 1: a quoted argument is not closed")]
     [InlineData("expect colour A red", "line 1: unknown expectation 'colour'")]
+    [InlineData("frames 1\nwait 1e12", "line 2: 'wait 1e12' is longer than a day of game time")]
+    [InlineData("wait 86401", "line 1: 'wait 86401' is longer than a day")]
+    [InlineData("wait 1e400", "line 1: 'wait' has a bad number")]
+    [InlineData("drag X 1e39 0", "line 1: 'drag' has a bad number")]
+    [InlineData("scroll X -1e39", "line 1: 'scroll' has a bad number")]
+    [InlineData("key 12345", "line 1: unknown key '12345'")]
+    [InlineData("key Ctrl+7", "line 1: unknown key 'Ctrl+7'")]
+    [InlineData("key Hyper+A", "line 1: unknown key 'Hyper+A'")]
+    [InlineData("key Enterr", "line 1: unknown key 'Enterr'")]
     public void A_malformed_script_names_the_line_and_the_fault(string script, string message) =>
         Assert.StartsWith(message, Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(script)).Message);
 

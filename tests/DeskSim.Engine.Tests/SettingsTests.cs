@@ -37,4 +37,20 @@ public sealed class SettingsTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public async Task A_settings_file_that_is_a_fifo_is_ignored_without_hanging_the_start()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var path = Path.Combine(dir.FullName, "settings.json");
+            Shell.Run("mkfifo", path);
+            var log = new Logging.Log();
+            var s = await Task.Run(() => new FileSettings(path, log, _ => null)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Null(s.Get("SMTP_HOST"));
+            Assert.Contains(log.Lines, l => l.Contains("is not a regular file", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
 }

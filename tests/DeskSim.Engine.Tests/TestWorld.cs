@@ -20,10 +20,12 @@ public sealed class TestWorld : IDisposable
         Log = new Log();
         Prefs = new FilePreferences(null, Log);
         Assets = new FolderAssetStore(Root);
-        var registry = new ComponentRegistry().AddAssembly(typeof(TestWorld).Assembly);
-        Loader = new ScreenLoader(registry, Assets, Path.Combine(Root, "prefabs"));
-        var services = new Services().Add<ILog>(Log).Add<IPreferences>(Prefs).Add<IAssetStore>(Assets).Add<IClipboard>(new MemoryClipboard());
-        World = new World(services, ScreenCatalogue.FromFolder(Path.Combine(Root, "screens")), Loader);
+        World = new WorldBuilder(Root)
+            .WithComponents(typeof(TestWorld).Assembly)
+            .With<ILog>(Log).With<IPreferences>(Prefs).With<IAssetStore>(Assets)
+            .Headless()
+            .Build();
+        Loader = World.Loader;
         Host = new HeadlessHost(World);
     }
 

@@ -50,6 +50,29 @@ public class WidgetTests
         Assert.False(w.Find("/Canvas/B").GetComponent<Toggle>()!.IsOn);
     }
 
+    /// <summary>Limits count characters as the user sees them: nothing is cut in half at the limit.</summary>
+    [Theory]
+    [InlineData("abc", "d😀", "abcd")]
+    [InlineData("abcd", "😀", "abcd")]
+    [InlineData("abc", "😀x", "abc😀")]
+    [InlineData("abc", "e\u0301\u0323x", "abce\u0301\u0323")]
+    [InlineData("", "👩‍👩‍👧‍👦👍🏽🇧🇷ab", "👩‍👩‍👧‍👦👍🏽🇧🇷a")]
+    [InlineData("abc", "\u0301", "abc\u0301")]
+    [InlineData("abcd", "\u0301", "abcd\u0301")]
+    public void A_character_limit_counts_whole_characters(string before, string typed, string after)
+    {
+        using var w = With("""{ "name": "F", "rect": { "size": [400, 40] }, "components": [ { "type": "InputField", "CharacterLimit": 4 } ] }""");
+        var f = w.Find("/Canvas/F").GetComponent<InputField>()!;
+        f.Text = before;
+        Tap(w, new Vector2(640, 360));
+        w.World.Input.KeyPress(Key.End);
+        w.World.Input.Text(typed);
+        w.Frames(1);
+        Assert.Equal(after, f.Text);
+        f.Text = before + typed;
+        Assert.Equal(after, f.Text);
+    }
+
     [Fact]
     public void An_input_field_edits_selects_and_uses_the_clipboard()
     {

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Writes src/DeskSim.App/localization/shaping/ArabicTables.cs from the Unicode character data.
 
-Usage: tools/arabic/generate_tables.py [UNICODE_DIR]   (default /usr/share/unicode, Debian's unicode-data)
+Usage: tools/arabic/generate_tables.py [UNICODE_DIR [OUTPUT]]
+  (UNICODE_DIR defaults to /usr/share/unicode, Debian's unicode-data; OUTPUT to the committed table)
 
 Reads ArabicShaping.txt (joining types), UnicodeData.txt (presentation-form decompositions, bidi classes,
 general categories) and BidiMirroring.txt, and writes one C# table: every Arabic-script letter with its
@@ -14,7 +15,7 @@ import sys
 
 src = sys.argv[1] if len(sys.argv) > 1 else "/usr/share/unicode"
 root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-out = os.path.join(root, "src", "DeskSim.App", "localization", "shaping", "ArabicTables.cs")
+out = sys.argv[2] if len(sys.argv) > 2 else os.path.join(root, "src", "DeskSim.App", "localization", "shaping", "ArabicTables.cs")
 
 
 def lines(name):

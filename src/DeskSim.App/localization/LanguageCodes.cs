@@ -1,22 +1,22 @@
 namespace DeskSim.App.Localization;
 
-/// <summary>The same sixteen languages, named by the translation service's codes; values match <see cref="Languages"/>.</summary>
+/// <summary>The same sixteen languages, named by the translation service's codes; each value is its <see cref="Languages"/> value.</summary>
 public enum LanguageCodes
 {
-    ar = 0,
-    zh_CN = 1,
-    nl = 2,
-    en = 3,
-    tl = 4,
-    fr = 5,
-    de = 6,
-    hi = 7,
-    id = 8,
-    it = 9,
-    ja = 10,
-    pt_BR = 11,
-    ru = 12,
-    es = 13,
-    tr = 14,
-    ur = 15,
+    ar = Languages.Arabic,
+    zh_CN = Languages.Chinese,
+    nl = Languages.Dutch,
+    en = Languages.English,
+    tl = Languages.Filipino,
+    fr = Languages.French,
+    de = Languages.German,
+    hi = Languages.Hindi,
+    id = Languages.Indonesian,
+    it = Languages.Italian,
+    ja = Languages.Japanese,
+    pt_BR = Languages.Portuguese,
+    ru = Languages.Russian,
+    es = Languages.Spanish,
+    tr = Languages.Turkish,
+    ur = Languages.Urdu,
 }

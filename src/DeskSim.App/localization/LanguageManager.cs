@@ -79,7 +79,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return key;
     }
 
-    private static bool IsArabicScript(Languages l) => l is Languages.Arabic or Languages.Urdu;
+    private static bool IsArabicScript(Languages l) => Enum.IsDefined(l) && InterfaceLanguage.Of(l).Shaping == TextShaping.Arabic;
 
     private string Shape(string meaning)
     {
@@ -105,7 +105,15 @@ public sealed class LanguageManager : Singleton<LanguageManager>
             empty.OnEnable(null);
             return empty;
         }
-        using var stream = assets.Open(LanguageDatabase.FileName);
-        return LanguageDatabase.Read(stream, Log, LanguageDatabase.FileName);
+        try
+        {
+            using var stream = assets.Open(LanguageDatabase.FileName);
+            return LanguageDatabase.Read(stream, Log, LanguageDatabase.FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept as the database, so the fault is said once rather than on every label of every frame.
+            return LanguageDatabase.Unusable(LanguageDatabase.FileName, e.Message, Log);
+        }
     }
 }

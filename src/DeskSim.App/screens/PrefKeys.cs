@@ -1,4 +1,5 @@
 using DeskSim.App.Desktop.Themes;
+using DeskSim.App.Localization;
 using DeskSim.App.Localization.Translators;
 
 namespace DeskSim.App.Screens;
@@ -10,7 +11,7 @@ public static class PrefKeys
     public const string OptionValue = "optionvalue";
 
     /// <summary>Language index used while "optionvalue" was never stored (Portuguese).</summary>
-    public const int DefaultLanguage = 11;
+    public const int DefaultLanguage = (int)InterfaceLanguage.DefaultValue;
 
     public const string Idioma = "idioma";
     public const string Aceito = "aceito";

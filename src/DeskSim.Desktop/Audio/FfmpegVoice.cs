@@ -40,7 +40,8 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
 
     public float Length { get; }
 
-    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + (double)framesFed / Rate);
+    // What was handed to the device minus what still waits in its two buffers: about what is heard.
+    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + Math.Max(0, framesFed - 1.5 * ChunkFrames) / Rate);
 
     public float Volume
     {
@@ -161,7 +162,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
                 else
                 {
                     playing = false;
-                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate) : framesFed;
+                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate + 1.5 * ChunkFrames) : framesFed;
                 }
                 return;
             }
@@ -184,15 +185,19 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
             Monitor.PulseAll(gate);
         }
         if (p == null) return;
-        try
+        // Waiting for the old child to go would hold up the frame that seeks.
+        Task.Run(() =>
         {
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit(1000);
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        p.Dispose();
+            try
+            {
+                if (!p.HasExited) p.Kill();
+                p.WaitForExit(1000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            p.Dispose();
+        });
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using DeskSim.Engine.Hosting.Headless;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
 

@@ -35,7 +35,7 @@ public static class TranslationBuild
         {
             using var app = DeskSimApp.Create(
                 new AppOptions { DataDir = data, ResourcesDir = resourcesDir, Screen = Screen, Console = null, InMemoryPreferences = true },
-                s => s.Add<IWebLoader>(loader ?? ownLoader!));
+                b => b.With<IWebLoader>(loader ?? ownLoader!).Headless());
             if (!app.Start() || app.World.FindObjectOfType<Translate>() is not { } translate)
             {
                 errors.WriteLine($"desksim translations build: the {Screen} screen with its Translate component could not be started");

@@ -4,7 +4,9 @@ using DeskSim.App;
 using DeskSim.App.Localization;
 using DeskSim.App.Localization.Database;
 using DeskSim.App.Localization.Shaping;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Logging;
 
 namespace DeskSim.Desktop.Commands;
 
@@ -47,7 +49,7 @@ public static class TranslationsCommand
         {
             case ["lookup", var text, var language]:
                 if (!TryLanguage(language, out var lang)) return NotALanguage(language, errors);
-                if (Load(file, errors) is not { } db) return 1;
+                if (Load(file, errors, strict: false) is not { } db) return 1;
                 var manager = new LanguageManager { Shaper = new ArabicShaper() };
                 manager.SetDatabase(db);
                 output.WriteLine(manager.GetMeaning(text, lang));
@@ -87,15 +89,17 @@ public static class TranslationsCommand
 
     private static int Check(string file, string resourcesDir, TextWriter output, TextWriter errors)
     {
-        if (Load(file, errors) is not { } all) return 1;
+        if (Load(file, errors, strict: false) is not { } all) return 1;
         var result = TranslationCheck.Run(resourcesDir, all);
         foreach (var e in result.Errors) output.WriteLine($"screen file not checked: {e}");
+        foreach (var s in all.Skipped) output.WriteLine($"translation database record left out: {s}");
         foreach (var g in result.Gaps)
             output.WriteLine($"{g.Screen}: {g.Translator}: \"{g.Source}\" has no translation into {string.Join(", ", g.Missing)}");
-        output.WriteLine(result.Gaps.Count == 0 && result.Errors.Count == 0
+        var clean = result.Gaps.Count == 0 && result.Errors.Count == 0 && all.Skipped.Count == 0;
+        output.WriteLine(clean
             ? $"all {result.Sources.Count} source texts of {result.Translators} translators on {result.Screens} screens are translated into all 16 languages"
-            : $"{result.Gaps.Count} source texts lack translations, {result.Errors.Count} screen files could not be read");
-        return result.Gaps.Count == 0 && result.Errors.Count == 0 ? 0 : 1;
+            : $"{result.Gaps.Count} source texts lack translations, {result.Errors.Count} screen files could not be read, {all.Skipped.Count} database records were left out");
+        return clean ? 0 : 1;
     }
 
     // A caption given with translations is built at once (the builder would replace them); one without is pending.
@@ -242,24 +246,34 @@ public static class TranslationsCommand
 
     private static bool TryLanguage(string s, out Languages language)
     {
-        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined((Languages)n))
-        {
-            language = (Languages)n;
-            return true;
-        }
-        return Enum.TryParse(s, ignoreCase: true, out language) && Enum.IsDefined(language) && s.Length > 0 && !char.IsDigit(s[0]);
+        var known = InterfaceLanguage.TryParse(s, out var found);
+        language = found.Value;
+        return known;
     }
 
-    private static LanguageDatabase? Load(string file, TextWriter errors)
+    // Commands that write the database back read it strictly: a record they cannot keep stops them.
+    private static LanguageDatabase? Load(string file, TextWriter errors, bool strict = true)
     {
         if (!File.Exists(file))
         {
             errors.WriteLine($"desksim translations: the translation database {file} is missing");
             return null;
         }
+        if (FileKind.Of(file) != FileKindOf.Regular)
+        {
+            errors.WriteLine($"desksim translations: the translation database {file} is not a regular file");
+            return null;
+        }
         try
         {
             using var stream = File.OpenRead(file);
+            if (!strict)
+            {
+                // Lookups and checks read as the app does: a bad record is left out with a line, the rest kept.
+                using var log = new Log(null, errors) { Quiet = true };
+                var lenient = LanguageDatabase.Read(stream, log, file);
+                return lenient.Problem == null ? lenient : null;
+            }
             var db = LanguageDatabase.ReadStrict(stream);
             db.OnEnable(null);
             return db;

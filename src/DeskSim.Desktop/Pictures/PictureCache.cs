@@ -1,6 +1,8 @@
 using DeskSim.Desktop.Rendering;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
+using SkiaSharp;
 
 namespace DeskSim.Desktop.Pictures;
 
@@ -14,6 +16,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private const int MaxSide = 4096;
+
+    /// <summary>The most pixels a picture may have to be decoded (50 megapixels: 200 MB while it is decoded).</summary>
+    public const long MaxDecodedPixels = 50_000_000;
     private long bytes;
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
@@ -114,6 +119,15 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         p = null;
         var full = FullPath(path);
         if (!File.Exists(full)) Report(path, "file not found");
+        else if (Check(full, out var size) is { } why) Report(path, why);
+        else if ((long)size.Width * size.Height > MaxDecodedPixels)
+        {
+            // Over the budget a JPEG is decoded at a fraction of its size (its codec can, at no cost); others are refused.
+            p = DecodeScaled(full, size);
+            if (p == null)
+                Report(path, $"it is {size.Width:N0} x {size.Height:N0} pixels, more than the {MaxDecodedPixels / 1_000_000} megapixels a picture may have");
+            else log.Info($"picture '{path}' of {size.Width:N0} x {size.Height:N0} pixels is shown at {p.Width} x {p.Height}");
+        }
         else
         {
             var image = Raylib.LoadImage(full);
@@ -134,13 +148,50 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
                 GpuTextures.SetFilter(t, Quality.SmoothTextures);
                 Raylib.SetTextureWrap(t, TextureWrap.Clamp);
                 p = new Picture(t) { LastUsedFrame = Frame };
-                bytes += p.Bytes;
             }
             Raylib.UnloadImage(image);
         }
+        if (p != null) bytes += p.Bytes;
         bitmaps[path] = p;
         if (p != null) Trim();
         return p;
+    }
+
+    // The declared size is read before decoding: a 249 KB file can declare 16,000 x 16,000 pixels.
+    private static string? Check(string full, out (int Width, int Height) size)
+    {
+        size = default;
+        try
+        {
+            using var s = File.OpenRead(full);
+            if (PictureHeader.ReadSize(s) is not { } declared) return "not a readable PNG or JPEG picture";
+            size = declared;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    // The largest of the JPEG codec's eighths that fits the pixel budget and the side limit; null for other formats.
+    private Picture? DecodeScaled(string full, (int Width, int Height) size)
+    {
+        using var codec = SKCodec.Create(full);
+        if (codec == null || codec.EncodedFormat != SKEncodedImageFormat.Jpeg) return null;
+        for (var eighths = 7; eighths >= 1; eighths--)
+        {
+            var dims = codec.GetScaledDimensions(eighths / 8f);
+            if ((long)dims.Width * dims.Height > MaxDecodedPixels || dims.Width > MaxSide || dims.Height > MaxSide) continue;
+            if (dims.Width >= size.Width) return null;
+            var info = new SKImageInfo(dims.Width, dims.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pixels = new byte[info.BytesSize];
+            var result = codec.GetPixels(info, pixels);
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+            var t = GpuTextures.Create(dims.Width, dims.Height, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
+            return new Picture(t) { LastUsedFrame = Frame };
+        }
+        return null;
     }
 
     /// <summary>Applies a changed quality to what is already loaded (filtering, mipmaps, vector sizes).</summary>

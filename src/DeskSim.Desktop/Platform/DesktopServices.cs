@@ -1,4 +1,3 @@
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Mail;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
@@ -10,7 +9,6 @@ public static class DesktopServices
 {
     public static Services Add(Services services) => services
         .Add<IDeviceInfo>(new SystemDeviceInfo())
-        .Add<IArabicShaper>(new ArabicShaper())
         .Add<IMailSender>(new SmtpMailSender(MailSettings.From(services.Get<ISettings>())))
         .Add<IWebLoader>(new HttpWebLoader());
 }

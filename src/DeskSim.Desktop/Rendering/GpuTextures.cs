@@ -19,6 +19,16 @@ internal static unsafe class GpuTextures
         }
     }
 
+    /// <summary>A texture whose pixels come later (uploaded whole or in bands).</summary>
+    public static Texture2D CreateBlank(int width, int height, bool smooth)
+    {
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var t = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetFilter(t, smooth);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
     public static void Update(Texture2D t, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
     {
         fixed (byte* p = pixels)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 using Raylib_cs;
 using Color = DeskSim.Engine.Core.Color;
@@ -10,10 +11,10 @@ using Image = DeskSim.Engine.UI.Image;
 namespace DeskSim.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world: the screen's tree, then the persistent objects above it, then open dropdown lists.
-/// Children draw after their parent in sibling order; scroll areas clip their subtree.
+/// Draws a world in the engine's <see cref="DrawOrder"/> (the order hit testing follows too), then the open
+/// dropdown list above everything.
 /// </summary>
-internal sealed class Renderer : IDisposable
+internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
 {
     private readonly Batch batch = new();
     private readonly Painter painter;
@@ -97,17 +98,14 @@ internal sealed class Renderer : IDisposable
         var buildStart = Stopwatch.GetTimestamp();
         var canvasClip = world.ScreenRoot;
         scissors.Push(canvasClip, canvasClip.LocalRect);
-        DrawTree(world.ScreenRoot, 1f);
-        DrawTree(world.PersistentRoot, 1f);
-        if (world.Overlay is Dropdown { IsOpen: true } d && d.Object.ActiveInHierarchy)
+        world.Order.Walk(this);
+        if (world.Order.Overlay is Dropdown { IsOpen: true } d)
             widgets.DropdownList(d, world.Input.PointerPosition);
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
-        if (FramesDrawn % 600 == 0)
-        {
-            Labels.Sweep(FramesDrawn, 1200);
-            Dynamic.Sweep(FramesDrawn, 600);
-        }
+        if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
+        // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
+        Dynamic.Sweep(FramesDrawn, 2);
     }
 
     /// <summary>
@@ -121,50 +119,15 @@ internal sealed class Renderer : IDisposable
         return shown;
     }
 
-    private void DrawTree(UIObject o, float alpha)
+    void DrawOrder.IVisitor.Draw(UIObject o, float alpha) => DrawComponents(o, alpha);
+
+    bool DrawOrder.IVisitor.PushClip(UIObject o)
     {
-        if (!o.ActiveSelf) return;
-        if (!o.IsRootObject())
-        {
-            alpha *= o.Alpha;
-            if (alpha <= 0.002f) return;
-            DrawComponents(o, alpha);
-        }
-        if (o.Children.Count == 0) return;
-        var clipped = false;
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not IClipper { Clips: true } || !c.Enabled) continue;
-            scissors.Push(o, o.LocalRect);
-            clipped = true;
-            break;
-        }
-        if (!clipped || !scissors.Empty)
-        {
-            if (o.IsRootObject() && HasLayers(o))
-            {
-                // Layers (Canvas components) draw by their sort order; ties keep sibling order.
-                foreach (var child in o.Children.OrderBy(c => c.GetComponent<Canvas>()?.SortOrder ?? 0))
-                    DrawTree(child, alpha);
-            }
-            else
-            {
-                var children = o.Children;
-                for (var i = 0; i < children.Count; i++) DrawTree(children[i], alpha);
-            }
-        }
-        if (clipped) scissors.Pop();
+        scissors.Push(o, o.LocalRect);
+        return !scissors.Empty;
     }
 
-    private static bool HasLayers(UIObject root)
-    {
-        var children = root.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].GetComponent<Canvas>() is { SortOrder: not 0 }) return true;
-        return false;
-    }
+    void DrawOrder.IVisitor.PopClip() => scissors.Pop();
 
     private void DrawComponents(UIObject o, float alpha)
     {
@@ -193,6 +156,9 @@ internal sealed class Renderer : IDisposable
                 case VideoSurface v:
                     widgets.Video(o, v, alpha);
                     break;
+                case WebViewSurface w:
+                    widgets.WebView(o, w, alpha);
+                    break;
             }
         }
     }
@@ -204,10 +170,4 @@ internal sealed class Renderer : IDisposable
         Pictures.Dispose();
         Dynamic.Dispose();
     }
-}
-
-internal static class UIObjectExtensions
-{
-    /// <summary>The two roots of a world have no rectangle or components of their own to draw.</summary>
-    public static bool IsRootObject(this UIObject o) => o.Parent == null && o.World != null && (o == o.World.ScreenRoot || o == o.World.PersistentRoot);
 }

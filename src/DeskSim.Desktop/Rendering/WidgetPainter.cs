@@ -61,10 +61,11 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                     var e = Math.Min(f.SelectionEnd, lineEnd);
                     var runsOn = f.SelectionEnd > lineEnd && i < layout.Lines.Count - 1;
                     if (s > e || (s == e && !runsOn)) continue;
-                    var x0 = s == line.Start ? 0 : layout.XOf(s);
-                    var x1 = e == lineEnd ? line.Width : layout.XOf(e);
-                    if (runsOn) x1 += f.FontSize * 0.3f;
-                    painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                    foreach (var (x0, span1) in layout.SelectionSpans(i, s, e))
+                    {
+                        var x1 = runsOn ? span1 + f.FontSize * 0.3f : span1;
+                        painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                    }
                 }
             }
             var color = f.Color.WithAlpha(alpha);
@@ -76,7 +77,8 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                 // Only the visible stretch of a long line is shaped and drawn, from a word boundary.
                 var start = line.Start;
                 var end = line.Start + line.Length;
-                if (line.Width > inner.Width * 2)
+                // A line in drawing order other than its reading order is shaped whole, so it reads as typed.
+                if (line.Width > inner.Width * 2 && layout.VisualEdges(i) == null)
                 {
                     start = Math.Max(line.Start, layout.IndexAt(i, f.Scroll.X) - 8);
                     end = Math.Min(end, layout.IndexAt(i, f.Scroll.X + inner.Width) + 8);
@@ -212,6 +214,12 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var m = painter.MatrixOf(o);
         var r = o.LocalRect;
         painter.Rect(m, r, v.Background.WithAlpha(alpha));
+        if (v.Player is { } player)
+        {
+            // The decoder makes frames at the size they are drawn, not at the stream's size.
+            var px = painter.PixelScale(o);
+            player.SetDrawnSize((int)MathF.Round(r.Width * px), (int)MathF.Round(r.Height * px));
+        }
         if (v.Player?.Frame is not { } frame) return;
         var t = dynamic.Get(frame, painter.Frame);
         if (t is not { } tex) return;
@@ -219,5 +227,22 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var w = tex.Width * s;
         var h = tex.Height * s;
         painter.Texture(m, tex, new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), Color.White.WithAlpha(alpha));
+    }
+
+    /// <summary>The page's frame at one texel per screen pixel from the view's top left (a frame of the old size during a resize).</summary>
+    public void WebView(UIObject o, WebViewSurface w, float alpha)
+    {
+        if (!w.Visible) return;
+        var m = painter.MatrixOf(o);
+        var r = o.LocalRect;
+        painter.Rect(m, r, w.Background.WithAlpha(alpha));
+        if (w.Notice != null || w.Frame is not { } frame) return;
+        var t = dynamic.Get(frame, painter.Frame);
+        if (t is not { } tex) return;
+        var px = painter.Mapping.Scale;
+        var width = MathF.Min(r.Width, tex.Width / px);
+        var height = MathF.Min(r.Height, tex.Height / px);
+        painter.Texture(m, tex, new Rect(r.X, r.YMax - height, width, height), Color.White.WithAlpha(alpha),
+            0, 0, width * px / tex.Width, height * px / tex.Height);
     }
 }

@@ -1,13 +1,17 @@
 using System.Globalization;
+using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Text;
 
 /// <summary>
-/// Breaks text into lines for a width and shapes them. Right-to-left text arrives in display order,
-/// so its paragraphs are filled from the right end: the first line holds the start of the sentence.
+/// Breaks text into lines for a width and shapes them, at the line breaker's opportunities (the engine's
+/// input fields wrap at the same ones). Right-to-left text arrives in display order, so its paragraphs are
+/// filled from the right end: the first line holds the start of the sentence.
 /// </summary>
-internal sealed class TextLayouter(TextShaper shaper)
+internal sealed class TextLayouter(TextShaper shaper, ILineBreaker breaker)
 {
+    private readonly List<LineBreak> breaks = [];
+
     private const string EllipsisMark = "…";
 
     // Beyond these a label is cut: nothing shows that much text at once, and bitmaps stay a sane size.
@@ -84,10 +88,9 @@ internal sealed class TextLayouter(TextShaper shaper)
     /// <summary>Greedy fill at break opportunities (spaces, between CJK characters); long words break by character.</summary>
     internal List<string> Wrap(string paragraph, float width, FontFace[] chain, float size)
     {
-        var segments = Segments(paragraph);
         // Text in reading order wraps like any other; only drawing-order text fills from the right.
         var rtl = IsRightToLeft(paragraph) && !TextOrder.NeedsReordering(paragraph);
-        if (rtl) segments.Reverse();
+        var segments = rtl ? RightToLeftSegments(paragraph) : Segments(paragraph);
         var lines = new List<List<string>>();
         var current = new List<string>();
         var used = 0f;
@@ -176,36 +179,41 @@ internal sealed class TextLayouter(TextShaper shaper)
     }
 
     /// <summary>Pieces between break opportunities; each keeps its trailing spaces.</summary>
-    internal static List<string> Segments(string p)
+    internal List<string> Segments(string p)
     {
         var list = new List<string>();
-        var start = 0;
-        for (var i = 0; i < p.Length; i++)
+        lock (breaks)
         {
-            var c = p[i];
-            var next = i + 1 < p.Length ? p[i + 1] : '\0';
-            if (next == '\0') break;
-            var breakAfter =
-                (c == ' ' && next != ' ')
-                || (IsCjk(c) && !NoBreakBefore(next) && !NoBreakAfter(c) && !char.IsLowSurrogate(next))
-                || (IsCjk(next) && c != ' ' && !NoBreakAfter(c) && !NoBreakBefore(next) && !char.IsHighSurrogate(c))
-                || (c == '-' && i > start && char.IsLetter(p[i - 1]) && char.IsLetter(next));
-            if (!breakAfter) continue;
-            list.Add(p[start..(i + 1)]);
-            start = i + 1;
+            breaker.Breaks(p, breaks);
+            var start = 0;
+            foreach (var b in breaks)
+            {
+                if (b.Index <= start) continue;
+                list.Add(p[start..b.Index]);
+                start = b.Index;
+            }
+            if (start < p.Length) list.Add(p[start..]);
         }
-        if (start < p.Length) list.Add(p[start..]);
         return list;
     }
 
-    internal static bool IsCjk(char c) =>
-        c is >= '\u3040' and <= '\u30ff' or >= '\u3400' and <= '\u4dbf' or >= '\u4e00' and <= '\u9fff'
-            or >= '\uf900' and <= '\ufaff' or >= '\uff01' and <= '\uff60' or >= '\u3000' and <= '\u303f';
-
-    // Closing marks never start a line, opening marks never end one.
-    private static bool NoBreakBefore(char c) => "、。，．・：；？！）」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ".Contains(c) || c is ',' or '.' or '!' or '?' or ')' or ':' or ';';
-
-    private static bool NoBreakAfter(char c) => "（「『【〔〈《".Contains(c) || c is '(';
+    /// <summary>
+    /// The pieces of a right-to-left paragraph in reading order, each still in display order. The breaker reads
+    /// logical order, so the display-order text is turned back (by text elements) before it is asked.
+    /// </summary>
+    internal List<string> RightToLeftSegments(string display)
+    {
+        var elements = TextElements(display);
+        elements.Reverse();
+        var pieces = Segments(string.Concat(elements));
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var e = TextElements(pieces[i]);
+            e.Reverse();
+            pieces[i] = string.Concat(e);
+        }
+        return pieces;
+    }
 
     /// <summary>Whether most letters are of right-to-left scripts (Arabic, Urdu, Hebrew).</summary>
     internal static bool IsRightToLeft(string s)

@@ -71,7 +71,7 @@ internal sealed class TextShaper(FontLibrary fonts)
         var result = face.Shaper.Shape(buffer, x, 0, font);
         var glyphs = new ushort[result.Codepoints.Length];
         for (var i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)result.Codepoints[i];
-        runs.Add(new GlyphRun(face, glyphs, result.Points, result.Clusters));
+        runs.Add(new GlyphRun(face, glyphs, result.Points, result.Clusters, rightToLeft, x, result.Width));
         return x + result.Width;
     }
 

@@ -14,9 +14,26 @@ internal sealed unsafe partial class DisplayEvents
     private const int Inet = 2;
     private const int Inet6 = 10;
 
+    private const int NonBlocking = 0x800;
+    private const int CloseOnExec = 0x80000;
+
     private readonly int[] sockets;
 
-    private DisplayEvents(int[] sockets) => this.sockets = sockets;
+    // Another thread (a signal asking the app to end) can cut a wait short through this.
+    private readonly int wakeFd;
+
+    private DisplayEvents(int[] sockets)
+    {
+        this.sockets = sockets;
+        try
+        {
+            wakeFd = EventFd(0, NonBlocking | CloseOnExec);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            wakeFd = -1;
+        }
+    }
 
     /// <summary>Waits that only sleep (scripted and benchmark runs never wait).</summary>
     public static DisplayEvents None { get; } = new([]);
@@ -73,19 +90,36 @@ internal sealed unsafe partial class DisplayEvents
         return false;
     }
 
+    /// <summary>Ends a wait now (from any thread).</summary>
+    public void Wake()
+    {
+        if (wakeFd < 0) return;
+        ulong one = 1;
+        _ = Write(wakeFd, &one, 8);
+    }
+
     /// <summary>Sleeps until the window system sends something or <paramref name="seconds"/> pass; true when woken by it.</summary>
     public bool Wait(double seconds)
     {
         var ms = (int)Math.Clamp(Math.Ceiling(seconds * 1000), 0, int.MaxValue);
-        if (sockets.Length == 0)
+        var count = sockets.Length + (wakeFd >= 0 ? 1 : 0);
+        if (count == 0)
         {
             if (ms > 0) Thread.Sleep(ms);
             return false;
         }
-        var fds = stackalloc PollFd[sockets.Length];
+        var fds = stackalloc PollFd[count];
         for (var i = 0; i < sockets.Length; i++) fds[i] = new PollFd { Fd = sockets[i], Events = PollIn };
-        var n = Poll(fds, (nuint)sockets.Length, ms);
-        return n > 0;
+        if (wakeFd >= 0) fds[count - 1] = new PollFd { Fd = wakeFd, Events = PollIn };
+        if (Poll(fds, (nuint)count, ms) <= 0) return false;
+        var display = false;
+        for (var i = 0; i < sockets.Length; i++) display |= fds[i].Revents != 0;
+        if (wakeFd >= 0 && fds[count - 1].Revents != 0)
+        {
+            ulong drained;
+            _ = Read(wakeFd, &drained, 8);
+        }
+        return display;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -98,6 +132,15 @@ internal sealed unsafe partial class DisplayEvents
 
     [LibraryImport("libc", EntryPoint = "getpeername")]
     private static partial int GetPeerName(int fd, byte* address, int* length);
+
+    [LibraryImport("libc", EntryPoint = "eventfd")]
+    private static partial int EventFd(uint initial, int flags);
+
+    [LibraryImport("libc", EntryPoint = "write")]
+    private static partial nint Write(int fd, void* buffer, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "read")]
+    private static partial nint Read(int fd, void* buffer, nuint count);
 
     [LibraryImport("libc", EntryPoint = "poll")]
     private static partial int Poll(PollFd* fds, nuint count, int timeout);

@@ -51,6 +51,11 @@ public sealed class FrameStats
         return after;
     }
 
+    /// <summary>The longest frame after the first few, which start the screen (its first draw rasterises the art).</summary>
+    public double LongestAfterStart => samples.Count <= StartFrames ? 0 : samples.Skip(StartFrames).Max();
+
+    private const int StartFrames = 5;
+
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms, longest {Percentile(100):F2} ms");
+        $"frames: {Count}, frame time median {Median:F2} ms, p99 {Percentile(99):F2} ms, longest {Percentile(100):F2} ms ({LongestAfterStart:F2} ms after the first {StartFrames})");
 }

@@ -1,5 +1,6 @@
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 
 namespace DeskSim.Desktop.Window;
 
@@ -16,14 +17,15 @@ internal static class Warmup
         try
         {
             using var fonts = new FontLibrary(Path.Combine(resources, "fonts"));
-            var layouter = new TextLayouter(new TextShaper(fonts));
+            using var breaker = new IcuLineBreaker();
+            var layouter = new TextLayouter(new TextShaper(fonts), breaker);
             var block = layouter.Layout("Iniciar नमस्ते", "sans", false, 16, 200, 0, true, false, 1, 0);
             TextRasterizer.Rasterize(block, 1);
             using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg));
             using var art = VectorArt.Load(stream);
             art?.Rasterize(8, 8);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
             // Only a head start; the first frame does the same work if this fails.
         }

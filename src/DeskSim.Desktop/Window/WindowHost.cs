@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 using Raylib_cs;
@@ -21,20 +23,19 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
     // After this long without a change the loop slows to IdleRate frames a second (while something still runs).
     private const double IdleAfter = 0.5;
     private const int IdleRate = 30;
-    private const int JapaneseLanguage = 10;
 
     // An idle world wakes a little after its due time, so the change has surely happened by then.
     private const double WakeMargin = 0.002;
 
     private readonly GameWindow window;
     private readonly WindowServices services;
+    private readonly EndSignals? signals;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly DisplayEvents events;
     private long drawnVersion = -1;
     private int drawnWidth, drawnHeight;
     private double lastFrame, lastDraw = double.NegativeInfinity;
-    private int languageSeen = -1;
     private bool slept, wokenByDisplay;
 
     public WindowHost(World world, GameWindow window, WindowServices services)
@@ -42,6 +43,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         World = world;
         this.window = window;
         this.services = services;
+        signals = world.Services.TryGet<EndSignals>();
         Renderer = new Renderer(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
@@ -49,6 +51,8 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         input.Enabled = !window.Options.ScriptDriven;
         Renderer.Presenter.ProbeSwap(window.Width, window.Height);
         events = window.Options.CapFrameRate && !window.Options.FixedStep ? DisplayEvents.Find() : DisplayEvents.None;
+        // A signal asking the app to end wakes a sleeping window to see it.
+        if (signals != null) signals.Arrived = events.Wake;
     }
 
     public World World { get; }
@@ -89,6 +93,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         var start = clock.Elapsed.TotalSeconds;
         frameStart = start;
         FramesRun++;
+        signals?.EndIfReceived(World);
         var mapping = Mapping();
         // Input is read here, once a frame, and not in the swap: what a wait saw is then never lost.
         Raylib.PollInputEvents();
@@ -262,14 +267,11 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
 
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);
 
-    /// <summary>Han characters take the Japanese face while the interface is in Japanese.</summary>
+    /// <summary>Han characters take the face the interface language asks for (the Japanese one for Japanese).</summary>
     private void FollowLanguage()
     {
-        var prefs = World.Services.TryGet<IPreferences>();
-        var lang = prefs?.GetInt("optionvalue", -1) ?? -1;
-        if (lang == languageSeen) return;
-        languageSeen = lang;
-        var cjk = lang == JapaneseLanguage ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
+        var face = World.Services.TryGet<IInterfaceLanguage>()?.Current.Face;
+        var cjk = face == LanguageFace.Japanese ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
         if (services.Layouter.Shaper.Cjk == cjk) return;
         services.Layouter.Shaper.Cjk = cjk;
         Renderer.Labels.Clear();

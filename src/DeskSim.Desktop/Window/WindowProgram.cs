@@ -1,7 +1,8 @@
 using DeskSim.App;
-using DeskSim.App.Localization.Shaping;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Window;
@@ -9,19 +10,23 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    private static (DeskSimApp App, WindowServices Services, bool Started) StartApp(CommandLine cl, List<ScriptStep>? script,
-        WindowOptions options, List<ScriptStep> leading)
+    private static (DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Started) StartApp(CommandLine cl,
+        List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading, EndSignals? signals)
     {
         WindowServices? services = null;
+        ChromiumBackend? webViews = null;
         var app = DeskSimApp.Create(
             new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-            s =>
+            b =>
             {
-                DesktopServices.Add(s);
-                services = WindowServices.Register(s, options);
+                DesktopServices.Add(b.Services);
+                if (signals != null) b.With(signals);
+                services = WindowServices.Register(b.Services, options);
+                webViews = ChromiumBackend.Register(b.Services);
+                DeskSim.Desktop.Video.MediaServices.Register(b.Services);
             });
         foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-        return (app, services!, app.Start());
+        return (app, services!, webViews!, app.Start());
     }
 
     /// <summary>With DESKSIM_STARTUP_TRACE set, prints when each step of the start was reached.</summary>
@@ -31,7 +36,7 @@ public static class WindowProgram
             Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
     }
 
-    public static int Run(CommandLine cl, List<ScriptStep>? script)
+    public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
     {
         // raylib would end the process without a word: say why and stop.
         if (DisplayCheck.Problem() is { } problem)
@@ -52,7 +57,7 @@ public static class WindowProgram
         };
         var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
         // The first screen is read and built while the window opens; nothing in it needs the window yet.
-        var starting = Task.Run(() => StartApp(cl, script, options, leading));
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals));
         GameWindow window;
         try
         {
@@ -67,9 +72,10 @@ public static class WindowProgram
         T("window open");
         using (window)
         {
-            var (app, windowServices, started) = starting.GetAwaiter().GetResult();
+            var (app, windowServices, webViews, started) = starting.GetAwaiter().GetResult();
             using var disposeApp = app;
             using var disposeServices = windowServices;
+            using var browsers = webViews;
             T("app started");
             using var host = new WindowHost(app.World, window, windowServices);
             T("host made");
@@ -108,7 +114,7 @@ public static class WindowProgram
             }
             // The normal end: the preference store writes itself.
             app.World.Quit();
-            return code;
+            return signals?.ExitCode ?? code;
         }
     }
 }

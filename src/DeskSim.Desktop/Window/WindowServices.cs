@@ -1,5 +1,6 @@
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -33,10 +34,12 @@ public sealed class WindowServices : IDisposable
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
         var fonts = new FontLibrary(Path.Combine(assets.Root, "fonts"));
-        var layouter = new TextLayouter(new TextShaper(fonts));
+        var breaker = new IcuLineBreaker();
+        var layouter = new TextLayouter(new TextShaper(fonts), breaker);
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
         services.Add<ITextMeasurer>(new ShapingTextMeasurer(layouter))
+            .Add<ILineBreaker>(breaker)
             .Add<IClipboard>(new RaylibClipboard())
             .Add<IDisplay>(display)
             .Add<IAudioDevice>(device);

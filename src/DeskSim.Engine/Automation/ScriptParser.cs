@@ -63,21 +63,31 @@ public static class ScriptParser
             throw new ScriptParseException(n, "'expect visible' ends with true or false");
     }
 
+    /// <summary>The longest game time one step may wait: a day (a longer wait is a typing slip that would run for hours).</summary>
+    public const double MaxWaitSeconds = 24 * 60 * 60;
+
     private static void CheckNumbers(int n, string verb, List<string> args)
     {
-        bool Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d);
-        bool Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+        static bool Num(string s, out double d) =>
+            double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && double.IsFinite(d);
+        // Canvas distances become floats: 1e39 is a finite double but an infinite float.
+        static bool Float(string s) => Num(s, out var d) && float.IsFinite((float)d);
+        static bool Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
         var ok = verb switch
         {
-            "wait" => Num(args[0]) && double.Parse(args[0], CultureInfo.InvariantCulture) >= 0,
+            "wait" => Num(args[0], out var seconds) && seconds >= 0,
             "frames" => Int(args[0]) && int.Parse(args[0], CultureInfo.InvariantCulture) >= 0,
-            "drag" => Num(args[1]) && Num(args[2]),
-            "scroll" => Num(args[1]),
+            "drag" => Float(args[1]) && Float(args[2]),
+            "scroll" => Float(args[1]),
             "choose" => Int(args[1]),
             "pref-int" => Int(args[1]),
             _ => true,
         };
         if (!ok) throw new ScriptParseException(n, $"'{verb}' has a bad number");
+        if (verb == "wait" && double.Parse(args[0], CultureInfo.InvariantCulture) > MaxWaitSeconds)
+            throw new ScriptParseException(n, $"'wait {args[0]}' is longer than a day of game time ({MaxWaitSeconds:0} s)");
+        if (verb == "key" && ScriptRunner.ParseKey(args[0]).Key == Key.None)
+            throw new ScriptParseException(n, $"unknown key '{args[0]}'");
     }
 
     /// <summary>Splits a line into words; a quoted word keeps its spaces.</summary>

@@ -243,21 +243,27 @@ public sealed class ScriptRunner
         return any.Count == 0 ? (null, $"no object named '{target}'") : (null, $"{any.Count} hidden objects are named '{target}'");
     }
 
+    /// <summary>A key by name with optional modifiers (Ctrl+Shift+Left); Key.None for anything else, numbers included.</summary>
     public static (Key Key, KeyModifiers Modifiers) ParseKey(string name)
     {
         var mods = KeyModifiers.None;
         var parts = name.Split('+');
         foreach (var p in parts[..^1])
         {
-            mods |= p.ToLowerInvariant() switch
+            var mod = p.ToLowerInvariant() switch
             {
                 "ctrl" or "control" => KeyModifiers.Control,
                 "shift" => KeyModifiers.Shift,
                 "alt" => KeyModifiers.Alt,
                 _ => KeyModifiers.None,
             };
+            if (mod == KeyModifiers.None) return (Key.None, mods);
+            mods |= mod;
         }
-        return Enum.TryParse<Key>(parts[^1], ignoreCase: true, out var key) ? (key, mods) : (Key.None, mods);
+        var last = parts[^1];
+        // Enum parsing takes numbers too ("12345" would press no real key): names only.
+        if (last.Length == 0 || !char.IsAsciiLetter(last[0])) return (Key.None, mods);
+        return Enum.TryParse<Key>(last, ignoreCase: true, out var key) && Enum.IsDefined(key) ? (key, mods) : (Key.None, mods);
     }
 
     private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);

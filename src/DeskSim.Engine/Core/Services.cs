@@ -15,4 +15,6 @@ public sealed class Services
         TryGet<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service is registered");
 
     public T? TryGet<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public bool Has(Type service) => map.ContainsKey(service);
 }

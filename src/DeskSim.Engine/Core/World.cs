@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
+using DeskSim.Engine.UI;
 
 namespace DeskSim.Engine.Core;
 
@@ -27,6 +28,7 @@ public sealed partial class World
         Loader = loader;
         Routines = new RoutineRunner(this);
         Input = new PointerInput(this);
+        Order = new DrawOrder(this);
         // The roots' local frame is the canvas itself: origin at the bottom left.
         ScreenRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
         PersistentRoot = new UIObject("") { IsRoot = true, World = this, Pivot = Vector2.Zero };
@@ -38,6 +40,9 @@ public sealed partial class World
     public GameClock Clock { get; } = new();
     public RoutineRunner Routines { get; }
     public PointerInput Input { get; }
+
+    /// <summary>The order the tree is drawn in and hit in (layers, clipping, visibility).</summary>
+    public DrawOrder Order { get; }
     public ILog Log => Services.Get<ILog>();
 
     public Vector2 CanvasSize { get; } = new(1280, 720);

@@ -1,41 +1,56 @@
+using DeskSim.Engine.Files;
+
 namespace DeskSim.Engine.Hosting;
 
 /// <summary>
-/// Replaces a file so that a reader, a crash or a full disk never sees it half written: a fresh temporary
-/// file beside it, flushed to disk, then renamed over it (a symbolic link in its place is replaced, not followed).
+/// Replaces a file so that a reader, a crash or a full disk never sees it half written: a new temporary file
+/// beside it (created exclusive under an unguessable name, so a planted link is never written through),
+/// flushed to disk, then renamed over it (a symbolic link in its place is replaced, not followed).
 /// </summary>
 public static class AtomicFile
 {
-    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode OwnerOnly = PrivateFiles.FileMode;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes, UnixFileMode mode = OwnerOnly)
+    public static void Write(string path, byte[] bytes, UnixFileMode? mode = null) =>
+        Write(path, stream => stream.Write(bytes), mode);
+
+    /// <summary>
+    /// Writes through <paramref name="write"/>, which may stream; the new file gets <paramref name="mode"/>,
+    /// else the mode of the file it replaces, else 0600. Its folder is created 0700 when missing.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write, UnixFileMode? mode = null)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(full)!);
+        var tmp = PrivateFiles.TemporaryName(full);
+        // Only a file this call created is removed on failure.
+        var fs = PrivateFiles.CreateNew(tmp, mode ?? PrivateFiles.ModeFor(full));
+        var moved = false;
         try
         {
-            using (var fs = new FileStream(tmp, options))
+            using (fs)
             {
-                fs.Write(bytes);
+                write(fs);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, full, overwrite: true);
+            moved = true;
         }
-        catch
+        finally
         {
-            // The old file stays whole; only the partial temporary goes.
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
-            throw;
+            // The old file stays whole; only the partial temporary goes (a full disk must not keep it).
+            if (!moved) TryDelete(tmp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Hosting;
@@ -17,10 +18,17 @@ public sealed class FileSettings : ISettings
     public FileSettings(string? path, ILog? log = null, Func<string, string?>? env = null)
     {
         this.env = env ?? Environment.GetEnvironmentVariable;
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        var kind = FileKind.Of(path);
+        if (kind == FileKindOf.Missing) return;
+        if (kind != FileKindOf.Regular)
+        {
+            // A FIFO would block the start: only a regular file is read.
+            log?.Error($"settings file {path} is not a regular file; its settings are ignored");
+            return;
+        }
         try
         {
-            if (new FileInfo(path).Attributes.HasFlag(FileAttributes.Directory)) return;
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

@@ -7,13 +7,19 @@ public sealed class HeadlessHost(World world) : IAutomationHost
 {
     public const double Step = 1.0 / 60.0;
 
+    private readonly EndSignals? signals = world.Services.TryGet<EndSignals>();
+
     public World World { get; } = world;
 
     public double FrameStep => Step;
 
     public bool CanScreenshot => false;
 
-    public void Frame() => World.Step(Step);
+    public void Frame()
+    {
+        signals?.EndIfReceived(World);
+        World.Step(Step);
+    }
 
     public void Screenshot(string path) =>
         throw new InvalidOperationException("screenshots need a window; run without --headless");

@@ -154,7 +154,7 @@ public sealed class PointerInput
         pressPosition = p;
         dragging = false;
         var data = Data(p);
-        if (world.Overlay is { } overlay)
+        if (world.Order.Overlay is { } overlay)
         {
             var inside = overlay.OnOverlayPointerDown(data);
             if (!inside) overlay.CloseOverlay();
@@ -195,7 +195,7 @@ public sealed class PointerInput
     {
         Move(p);
         var data = Data(p, scroll: amount);
-        if (world.Overlay is { } overlay)
+        if (world.Order.Overlay is { } overlay)
         {
             overlay.OnOverlayScroll(data);
             return;

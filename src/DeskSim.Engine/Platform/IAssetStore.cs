@@ -1,3 +1,5 @@
+using DeskSim.Engine.Files;
+
 namespace DeskSim.Engine.Platform;
 
 /// <summary>
@@ -23,14 +25,18 @@ public sealed class FolderAssetStore(string root) : IAssetStore
 
     public string Root { get; } = Path.GetFullPath(root);
 
+    private readonly Lazy<string?> realRoot = new(() => ContainedPath.RealPath(Path.GetFullPath(root)));
+
     /// <summary>Called by the window's picture cache to do the real decoding.</summary>
     public Action<string>? Decoder { get; set; }
 
-    public string FullPath(string path) => Path.Combine(Root, path.Replace('\\', '/'));
+    /// <summary>The file of an asset path; null when the path leads outside the resources folder.</summary>
+    public string? FullPath(string path) => realRoot.Value is { } real ? ContainedPath.Within(real, path) : null;
 
-    public bool Exists(string path) => File.Exists(FullPath(path));
+    public bool Exists(string path) => FullPath(path) is { } full && FileKind.Of(full) == FileKindOf.Regular;
 
-    public Stream Open(string path) => File.OpenRead(FullPath(path));
+    public Stream Open(string path) =>
+        File.OpenRead(FullPath(path) ?? throw new FileNotFoundException($"asset '{path}' lies outside {Root}", path));
 
     public bool IsLoaded(string path) => loaded.Contains(path);
 

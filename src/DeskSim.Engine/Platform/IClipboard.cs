@@ -6,13 +6,3 @@ public interface IClipboard
 
     void SetText(string text);
 }
-
-/// <summary>A clipboard inside the process, used when no system clipboard is reachable.</summary>
-public sealed class MemoryClipboard : IClipboard
-{
-    private string text = "";
-
-    public string GetText() => text;
-
-    public void SetText(string value) => text = value ?? "";
-}

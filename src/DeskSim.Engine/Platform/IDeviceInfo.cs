@@ -18,10 +18,3 @@ public interface IDeviceInfo
 
     NetworkReachability Reachability { get; }
 }
-
-public sealed class FixedDeviceInfo : IDeviceInfo
-{
-    public string SystemLanguage { get; set; } = "English";
-    public string Platform { get; set; } = "LinuxPlayer";
-    public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
-}

@@ -10,9 +10,3 @@ public sealed class SystemDeviceTime : IDeviceTime
 {
     public DateTime Now => DateTime.Now;
 }
-
-/// <summary>A clock that stands still unless moved, for tests and demos.</summary>
-public sealed class FixedDeviceTime(DateTime now) : IDeviceTime
-{
-    public DateTime Now { get; set; } = now;
-}

@@ -9,13 +9,10 @@ public interface ITextMeasurer
     Vector2 Measure(string text, string font, float size);
 
     float LineHeight(string font, float size);
-}
 
-/// <summary>Fixed-advance approximation for hosts without fonts.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public Vector2 Measure(string text, string font, float size) =>
-        new(new System.Globalization.StringInfo(text).LengthInTextElements * size * 0.55f, LineHeight(font, size));
-
-    public float LineHeight(string font, float size) => size * 1.25f;
+    /// <summary>
+    /// Where each character of a line is drawn, for a line whose drawing order differs from its reading order
+    /// (right-to-left text typed by the user); null when the line is drawn in reading order, left to right.
+    /// </summary>
+    CaretEdge[]? VisualEdges(string line, string font, float size) => null;
 }

@@ -12,4 +12,10 @@ public interface ITextureSource
 
     /// <summary>Copies the current frame, RGBA, row by row from the top; false when there is none yet.</summary>
     bool CopyPixels(Span<byte> destination);
+
+    /// <summary>
+    /// Copies rows [firstRow, firstRow + rows) of the current frame, for sources whose pixels stay put (a decoded
+    /// picture) so the renderer can upload them in bands; false when the source cannot.
+    /// </summary>
+    bool CopyRows(int firstRow, int rows, Span<byte> destination) => false;
 }

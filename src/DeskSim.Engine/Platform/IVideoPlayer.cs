@@ -22,6 +22,21 @@ public interface IVideoPlayer : IDisposable
     /// <summary>The latest decoded frame, or null before the first.</summary>
     ITextureSource? Frame { get; }
 
+    /// <summary>Frames in the stream (from the container or length x rate), 0 until known.</summary>
+    ulong FrameCount => 0;
+
+    /// <summary>The frame the playback clock is at; -1 before anything is open.</summary>
+    long FrameIndex => -1;
+
+    /// <summary>A clear reason when the source cannot be played (unreadable, no video stream), else null.</summary>
+    string? Error => null;
+
+    /// <summary>Jumps to a frame; decoding restarts there.</summary>
+    void SeekFrame(long frame) { }
+
+    /// <summary>The pixel size the window draws the picture at; frames are decoded to fit it.</summary>
+    void SetDrawnSize(int width, int height) { }
+
     void Open(string source);
 
     void Play();

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using DeskSim.Engine.Files;
+using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Screens;
 
@@ -30,15 +32,47 @@ public sealed class ScreenCatalogue
 
     public ScreenEntry? Find(int buildIndex) => byIndex.GetValueOrDefault(buildIndex);
 
-    /// <summary>Reads every "*.json" in the folder; a file's name (without ".json") is the screen's name.</summary>
-    public static ScreenCatalogue FromFolder(string folder)
+    /// <summary>Files of the folder that were left out, each with the reason (also logged).</summary>
+    public IReadOnlyList<(string File, string Reason)> Refused => refused;
+
+    private readonly List<(string File, string Reason)> refused = [];
+
+    /// <summary>
+    /// Reads every "*.json" in the folder; a file's name (without ".json") is the screen's name. A file that
+    /// cannot be read, or that takes a build index already taken by a file earlier in name order, is left out
+    /// with one log line: one bad file must not keep the others from starting.
+    /// </summary>
+    public static ScreenCatalogue FromFolder(string folder, ILog? log = null)
     {
         var catalogue = new ScreenCatalogue();
         if (!Directory.Exists(folder)) return catalogue;
         foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            catalogue.Add(new ScreenEntry(name, ReadBuildIndex(file), file));
+            string? reason;
+            try
+            {
+                var entry = new ScreenEntry(name, ReadBuildIndex(file), file);
+                reason = catalogue.byIndex.TryGetValue(entry.BuildIndex, out var other)
+                    ? $"its build index {entry.BuildIndex} is taken by '{other.Name}' ({Path.GetFileName(other.FilePath)})"
+                    : null;
+                if (reason == null) catalogue.Add(entry);
+            }
+            catch (ScreenLoadException e)
+            {
+                reason = e.Problem;
+            }
+            catch (JsonException e)
+            {
+                reason = $"not valid JSON (line {e.LineNumber + 1}): {e.Message}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reason = e.Message;
+            }
+            if (reason == null) continue;
+            catalogue.refused.Add((file, reason));
+            log?.Error($"screen file {file} is left out: {reason}");
         }
         return catalogue;
     }
@@ -46,7 +80,12 @@ public sealed class ScreenCatalogue
     /// <summary>Reads only as far as the "buildIndex" property, so the scan stays cheap at start-up.</summary>
     internal static int ReadBuildIndex(string file)
     {
+        // A FIFO would block the start, a dangling link has nothing to read.
+        var kind = FileKind.Of(file);
+        if (kind == FileKindOf.Missing) throw new ScreenLoadException(file, "/", "the file is a link to nothing");
+        if (kind != FileKindOf.Regular) throw new ScreenLoadException(file, "/", "not a regular file");
         var bytes = File.ReadAllBytes(file);
+        if (bytes.Length == 0) throw new ScreenLoadException(file, "/", "the file is empty");
         var reader = new Utf8JsonReader(bytes, ScreenJson.ReaderOptions);
         var depth = 0;
         while (reader.Read())

@@ -29,6 +29,14 @@ public sealed partial class ScreenLoader
             method = methods.FirstOrDefault(m => m.GetParameters().Length == 1)
                      ?? throw new ScreenLoadException(file, where, $"{typeName}.{op} takes no argument");
             var pt = method.GetParameters()[0].ParameterType;
+            if (pt == typeof(UIObject))
+            {
+                // An object argument is a path like any reference ("." is the button's own object).
+                if (b["arg"] is not JsonValue av || !av.TryGetValue<string>(out var argPath))
+                    throw new ScreenLoadException(file, where, $"argument of {typeName}.{op} must be an object path");
+                var argDef = ResolvePath(file, where, owner, argPath, roots, out _);
+                return ctx => new Binding(ctx.Objects[target].Components[index], method, ctx.Objects[argDef], true);
+            }
             try
             {
                 arg = ConvertArgument(b["arg"], pt);

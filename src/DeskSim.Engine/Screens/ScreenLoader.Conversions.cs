@@ -29,7 +29,7 @@ public sealed partial class ScreenLoader
         }
     }
 
-    private Dictionary<string, MemberInfo> MembersOf(Type type)
+    internal Dictionary<string, MemberInfo> MembersOf(Type type)
     {
         if (members.TryGetValue(type, out var map)) return map;
         map = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);

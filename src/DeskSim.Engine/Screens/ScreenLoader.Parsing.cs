@@ -8,12 +8,14 @@ public sealed partial class ScreenLoader
 {
     private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
 
-    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, HashSet<string> prefabStack,
-        JsonObject? scope)
+    // chain: the prefabs the parent came out of; an object marked by a prefab's expansion carries its own.
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, PrefabChains chains,
+        string[] chain, JsonObject? scope)
     {
         var parentPath = parent?.Path ?? "";
         if (node is not JsonObject obj) throw new ScreenLoadException(file, parentPath + "/?", "an object must be a JSON object");
-        if (obj["prefab"] != null) (obj, scope) = ExpandPrefab(file, obj, parentPath, prefabStack, scope);
+        chain = chains.Of(obj, chain);
+        if (obj["prefab"] != null) (obj, scope) = ExpandPrefab(file, obj, parentPath, chains, chain, scope);
         var name = obj["name"] is JsonValue nv && nv.TryGetValue<string>(out var n) && n.Length > 0 ? n : null;
         if (name == null) throw new ScreenLoadException(file, parentPath + "/?", "every object needs a name");
         if (name.Contains('/') || name.Contains('#'))
@@ -52,7 +54,7 @@ public sealed partial class ScreenLoader
         else if (obj["components"] != null) throw new ScreenLoadException(file, path, "components must be a list");
 
         if (obj["children"] is JsonArray kids)
-            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, prefabStack, scope));
+            foreach (var k in kids) d.Children.Add(ParseObject(file, k, d, pending, chains, chain, scope));
         else if (obj["children"] != null) throw new ScreenLoadException(file, path, "children must be a list");
         return d;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Files;
 
 namespace DeskSim.Engine.Screens;
 
@@ -7,22 +8,61 @@ namespace DeskSim.Engine.Screens;
 // applied, before parsing; a screen's "theme" names the parameters' file.
 public sealed partial class ScreenLoader
 {
-    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, HashSet<string> stack,
-        JsonObject? scope)
+    // Includes nested deeper than this are taken for a cycle the chains could not see.
+    private const int MaxPrefabDepth = 64;
+
+    /// <summary>
+    /// Which prefabs each JSON object came out of, outermost first, for one parse: an include met again in its
+    /// own chain closes a cycle, at any depth, while objects an including file adds take that file's chain (a
+    /// card placed inside a card is no cycle).
+    /// </summary>
+    private sealed class PrefabChains
     {
-        var prefabName = include["prefab"]!.GetValue<string>();
-        var prefabFile = Path.Combine(prefabFolder, prefabName + ".json");
-        var where = parentPath + "/" + (include["name"]?.GetValue<string>() ?? prefabName);
-        if (!stack.Add(prefabName)) throw new ScreenLoadException(file, where, $"prefab '{prefabName}' includes itself");
+        private readonly Dictionary<JsonNode, string[]> marks = new(ReferenceEqualityComparer.Instance);
+
+        public string[] Of(JsonNode node, string[] inherited) => marks.GetValueOrDefault(node) ?? inherited;
+
+        /// <summary>Marks the object and everything under it (children, inline includes) as coming from chain.</summary>
+        public void Mark(JsonObject node, string[] chain)
+        {
+            marks.TryAdd(node, chain);
+            foreach (var kid in (node["children"] as JsonArray ?? []).OfType<JsonObject>()) Mark(kid, chain);
+        }
+    }
+
+    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, PrefabChains chains,
+        string[] chain, JsonObject? scope)
+    {
+        var where = parentPath + "/" + (NameOf(include) ?? "?");
+        if (include["prefab"] is not JsonValue prefabValue || !prefabValue.TryGetValue<string>(out var prefabName) || prefabName.Length == 0)
+            throw new ScreenLoadException(file, where, "prefab must name a prefab file");
+        where = parentPath + "/" + (NameOf(include) ?? prefabName);
+        var prefabFile = ContainedPath.Within(prefabRoot.Value ?? prefabFolder, prefabName + ".json")
+                         ?? throw new ScreenLoadException(file, where, $"prefab '{prefabName}' lies outside {prefabFolder}");
+        if (chain.Contains(prefabName))
+        {
+            throw new ScreenLoadException(file, where, chain[^1] == prefabName
+                ? $"prefab '{prefabName}' includes itself"
+                : $"prefabs include each other in a cycle: {string.Join(" -> ", chain.SkipWhile(p => p != prefabName).Append(prefabName))}");
+        }
+        if (chain.Length >= MaxPrefabDepth)
+            throw new ScreenLoadException(file, where, $"prefabs nest more than {MaxPrefabDepth} deep: {string.Join(" -> ", chain)}");
+        chain = [.. chain, prefabName];
         JsonObject body;
         try
         {
+            if (FileKind.Of(prefabFile) is not (FileKindOf.Regular or FileKindOf.Missing))
+                throw new ScreenLoadException(file, where, $"prefab '{prefabName}' is not a regular file");
             body = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
                    ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new ScreenLoadException(file, where, $"prefab '{prefabName}' not found in {prefabFolder}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenLoadException(file, where, $"prefab '{prefabName}' cannot be read: {e.Message}", e);
         }
         catch (JsonException e)
         {
@@ -32,8 +72,9 @@ public sealed partial class ScreenLoader
         if (include["theme"] != null) scope = ReadTheme(file, include["theme"]);
         scope = ScreenParameters.Extend(scope, include["params"], file, where);
         ScreenParameters.Apply(body, scope, prefabFile, "/");
-        if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, stack, scope);
-        stack.Remove(prefabName);
+        if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, chains, chain, scope);
+        // What the prefab's own file holds is of its chain; what the including file adds below is marked later.
+        chains.Mark(body, chain);
 
         foreach (var (key, value) in include)
         {
@@ -109,12 +150,15 @@ public sealed partial class ScreenLoader
         return true;
     }
 
+    private static string? NameOf(JsonObject o) => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) ? n : null;
+
     private JsonObject? ReadTheme(string file, JsonNode? theme)
     {
         if (theme == null) return null;
         if (theme is not JsonValue tv || !tv.TryGetValue<string>(out var name))
             throw new ScreenLoadException(file, "/", "theme must name a file of resources/themes");
-        var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefabFolder))!, "themes", name + ".json");
+        var path = ContainedPath.Resolve(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefabFolder))!, "themes"), name + ".json")
+                   ?? throw new ScreenLoadException(file, "/", $"theme '{name}' lies outside the themes folder");
         try
         {
             return JsonNode.Parse(File.ReadAllText(path), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Screens;
@@ -18,6 +19,7 @@ public sealed partial class ScreenLoader
     private readonly ComponentRegistry registry;
     private readonly IAssetStore assets;
     private readonly string prefabFolder;
+    private readonly Lazy<string?> prefabRoot;
     private readonly Dictionary<string, ScreenDefinition> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, MemberInfo>> members = [];
 
@@ -26,6 +28,7 @@ public sealed partial class ScreenLoader
         this.registry = registry;
         this.assets = assets;
         this.prefabFolder = prefabFolder;
+        prefabRoot = new Lazy<string?>(() => ContainedPath.RealPath(Path.GetFullPath(prefabFolder)));
     }
 
     /// <summary>The definition of a catalogued screen, parsed once and then kept.</summary>
@@ -62,10 +65,11 @@ public sealed partial class ScreenLoader
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
         var pending = new List<PendingComponent>();
+        var chains = new PrefabChains();
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, [], scope));
+                roots.Add(ParseObject(file, n, null, pending, chains, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
@@ -81,7 +85,7 @@ public sealed partial class ScreenLoader
         var file = Path.Combine(prefabFolder, name + ".json");
         if (cache.TryGetValue(file, out var def)) return def;
         var pending = new List<PendingComponent>();
-        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, [], null);
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, new PrefabChains(), [], null);
         CheckUniqueNames(file, [root], "/");
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, [root], assetList);

@@ -91,16 +91,21 @@ public sealed class Animator : Component, IWakeTime
         var known = values.TryGetValue(name, out var old);
         values[name] = value;
         if (known && old == value) return;
+        List<Running>? fresh = null;
         foreach (var t in Tweens)
         {
             if (t.Param != name || t.When != value) continue;
             var target = t.Target ?? Object;
-            running.RemoveAll(r => r.Target == target && r.Tween.Property == t.Property);
+            // A new change stops the earlier changes' tweens of the same property; tweens of this one change
+            // (a fade in, then a delayed fade out) all run.
+            running.RemoveAll(r => r.Target == target && r.Tween.Property == t.Property && fresh?.Contains(r) != true);
             var start = Read(target, t.Property);
             var from = t.From ?? start;
             var to = t.Relative ? start + t.To : t.To;
             if (t.ShowAtStart) target.SetActive(true);
-            running.Add(new Running(t, target, from, to));
+            var run = new Running(t, target, from, to);
+            running.Add(run);
+            (fresh ??= []).Add(run);
         }
         if (!Smooth || Object.World == null) Finish();
         MarkChanged();

@@ -8,6 +8,7 @@ public sealed class AudioSource : Component, IWakeTime
 {
     private IAudioVoice? voice;
     private string? openClip;
+    private string? failedClip;
     private float volume = 1f;
 
     /// <summary>A resource path, or an absolute path to one of the user's files.</summary>
@@ -38,6 +39,22 @@ public sealed class AudioSource : Component, IWakeTime
     public float Time => voice?.Position ?? 0;
 
     public float Length => voice?.Length ?? 0;
+
+    /// <summary>Whether the current clip's data is ready to play, still to be opened, or could not be read.</summary>
+    public ClipLoadState LoadState =>
+        Clip.Length == 0 ? ClipLoadState.None
+        : voice != null && openClip == Clip ? ClipLoadState.Loaded
+        : failedClip == Clip ? ClipLoadState.Failed
+        : ClipLoadState.Loading;
+
+    /// <summary>Opens the current clip without playing it.</summary>
+    public void Load()
+    {
+        if (Clip.Length == 0) return;
+        // Asked again by the user: a clip that failed before gets another try.
+        if (failedClip == Clip) failedClip = null;
+        EnsureVoice();
+    }
 
     protected override void OnCreate()
     {
@@ -76,6 +93,7 @@ public sealed class AudioSource : Component, IWakeTime
         voice = null;
         var device = Object.World?.Services.TryGet<IAudioDevice>();
         if (device == null) return;
+        if (failedClip == Clip) return;
         try
         {
             voice = device.Open(Clip);
@@ -83,6 +101,7 @@ public sealed class AudioSource : Component, IWakeTime
         }
         catch (Exception e)
         {
+            failedClip = Clip;
             World.Log.Error($"sound '{Clip}' cannot be played: {e.Message}");
         }
     }

@@ -28,7 +28,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         set
         {
             value ??= "";
-            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..PrefixLength(value, CharacterLimit)];
             if (text == value) return;
             text = value;
             caret = Math.Min(caret, text.Length);
@@ -65,6 +65,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
 
     public bool Multiline { get; set; }
 
+    /// <summary>The most characters the field holds, counted as the user sees them (an emoji or a letter with its marks is one).</summary>
     public int CharacterLimit { get; set; }
 
     public bool ReadOnly { get; set; }
@@ -77,6 +78,9 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     public List<Binding> OnValueChanged { get; set; } = [];
 
     public List<Binding> OnEndEdit { get; set; } = [];
+
+    /// <summary>Enter in a single-line field (an address bar's "go"), before the field lets go of the focus.</summary>
+    public List<Binding> OnSubmit { get; set; } = [];
 
     public bool IsFocused { get; private set; }
 
@@ -96,9 +100,8 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     /// <summary>What is drawn: the text, or dots for a password.</summary>
     public string DisplayText => ContentType == ContentType.Password ? new string('•', text.Length) : text;
 
-    private ITextMeasurer Measurer => Object.World?.Services.TryGet<ITextMeasurer>() ?? FallbackMeasurer;
-
-    private static readonly ITextMeasurer FallbackMeasurer = new ApproximateTextMeasurer();
+    private ITextMeasurer Measurer =>
+        Object.World?.Services.TryGet<ITextMeasurer>() ?? throw new InvalidOperationException("an input field is measured only inside a world");
 
     private Vector2 Inner => Object.Size - 2 * Padding;
 
@@ -111,7 +114,8 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
             var shown = DisplayText;
             if (layout == null || layout.Text != shown || layout.Font != Font || layout.Size != FontSize || (Multiline && lastWidth != width))
             {
-                layout = new TextLayout(shown, Font, FontSize, width, Multiline, Measurer);
+                var breaker = Multiline ? Object.World?.Services.TryGet<ILineBreaker>() : null;
+                layout = new TextLayout(shown, Font, FontSize, width, Multiline, Measurer, breaker);
                 lastWidth = width;
             }
             return layout;
@@ -211,7 +215,11 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
                 break;
             case Key.Enter:
                 if (Multiline && !ReadOnly) Insert("\n");
-                else Object.World?.SetFocus(null);
+                else
+                {
+                    OnSubmit.InvokeAll(text);
+                    Object.World?.SetFocus(null);
+                }
                 break;
             case Key.Escape:
                 Object.World?.SetFocus(null);
@@ -264,11 +272,24 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         var to = SelectionEnd;
         if (CharacterLimit > 0)
         {
-            var room = CharacterLimit - (text.Length - (to - from));
-            if (room <= 0) return;
-            if (s.Length > room) s = s[..room];
+            // Whole characters only: half an emoji would be stored as a replacement mark.
+            s = s[..PrefixLength(s, CharacterLimit)];
+            while (s.Length > 0 && CountElements(string.Concat(text.AsSpan(0, from), s, text.AsSpan(to))) > CharacterLimit)
+                s = s[..PrefixLength(s, CountElements(s) - 1)];
+            if (s.Length == 0) return;
         }
         Replace(from, to, s);
+    }
+
+    private static int CountElements(string s) => new System.Globalization.StringInfo(s).LengthInTextElements;
+
+    // The length in UTF-16 units of the first count text elements of s.
+    private static int PrefixLength(string s, int count)
+    {
+        var length = 0;
+        for (var i = 0; i < count && length < s.Length; i++)
+            length += System.Globalization.StringInfo.GetNextTextElementLength(s.AsSpan(length));
+        return length;
     }
 
     private void DeleteSelection() => Replace(SelectionStart, SelectionEnd, "");

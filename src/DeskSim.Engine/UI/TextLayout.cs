@@ -4,8 +4,9 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.Engine.UI;
 
 /// <summary>
-/// Breaks text into lines at a width, from per-character advances measured once and cached,
-/// so that caret placement and drawing agree and a long text re-wraps quickly.
+/// Breaks text into lines at a width, at the line breaker's opportunities (the ones labels wrap at), from
+/// per-character advances measured once and cached, so that caret placement and drawing agree and a long
+/// text re-wraps quickly.
 /// </summary>
 public sealed class TextLayout
 {
@@ -14,11 +15,15 @@ public sealed class TextLayout
 
     public readonly record struct Line(int Start, int Length, float Width);
 
-    public TextLayout(string text, string font, float size, float maxWidth, bool wrap, ITextMeasurer measurer)
+    /// <param name="breaker">Where lines may break; needed only when <paramref name="wrap"/> is set.</param>
+    public TextLayout(string text, string font, float size, float maxWidth, bool wrap, ITextMeasurer measurer, ILineBreaker? breaker = null)
     {
+        wrap = wrap && maxWidth > 0;
+        if (wrap && breaker == null) throw new ArgumentNullException(nameof(breaker), "wrapped text needs a line breaker");
         Text = text;
         Font = font;
         Size = size;
+        this.measurer = measurer;
         LineHeight = measurer.LineHeight(font, size);
         var adv = AdvancesFor(font, size);
         float Advance(int i)
@@ -34,25 +39,31 @@ public sealed class TextLayout
         }
         var lines = new List<Line>();
         var offsets = new float[text.Length + 1];
+        var breaks = new List<LineBreak>();
+        if (wrap) breaker!.Breaks(text, breaks);
+        var nextBreak = 0;
         var start = 0;
         var x = 0f;
-        var lastBreak = -1;
+        // The last place at or before the current character that a line may start at.
+        var lastCut = -1;
         for (var i = 0; i < text.Length; i++)
         {
             offsets[i] = x;
+            while (nextBreak < breaks.Count && breaks[nextBreak].Index <= i)
+                if (breaks[nextBreak++].Index == i) lastCut = i;
             var ch = text[i];
             if (ch == '\n')
             {
                 lines.Add(new Line(start, i - start, x));
                 start = i + 1;
                 x = 0;
-                lastBreak = -1;
+                lastCut = -1;
                 continue;
             }
             var a = Advance(i);
-            if (wrap && maxWidth > 0 && x + a > maxWidth && i > start && !char.IsLowSurrogate(ch))
+            if (wrap && x + a > maxWidth && i > start && !char.IsLowSurrogate(ch))
             {
-                var cut = lastBreak >= start ? lastBreak + 1 : i;
+                var cut = lastCut > start ? lastCut : i;
                 lines.Add(new Line(start, cut - start, cut > start ? offsets[cut] : 0));
                 // Re-measure the carried-over part from the start of the new line.
                 start = cut;
@@ -63,15 +74,65 @@ public sealed class TextLayout
                     x += Advance(j);
                 }
                 offsets[i] = x;
-                lastBreak = -1;
+                lastCut = -1;
             }
-            if (ch == ' ' || ch == '\t' || ch == '-') lastBreak = i;
             x += a;
         }
         offsets[text.Length] = x;
         lines.Add(new Line(start, text.Length - start, x));
         Lines = lines;
         Offsets = offsets;
+        edges = new CaretEdge[lines.Count][];
+        edgesKnown = new bool[lines.Count];
+    }
+
+    private readonly ITextMeasurer measurer;
+    private readonly CaretEdge[]?[] edges;
+    private readonly bool[] edgesKnown;
+
+    /// <summary>
+    /// Where each character of a line is drawn when its drawing order differs from its reading order (typed
+    /// right-to-left text); null for a line drawn left to right in reading order. Measured once per line.
+    /// </summary>
+    public CaretEdge[]? VisualEdges(int lineIndex)
+    {
+        if (lineIndex < 0 || lineIndex >= Lines.Count) return null;
+        if (!edgesKnown[lineIndex])
+        {
+            var line = Lines[lineIndex];
+            edges[lineIndex] = line.Length == 0 ? null : measurer.VisualEdges(Text.Substring(line.Start, line.Length), Font, Size);
+            edgesKnown[lineIndex] = true;
+        }
+        return edges[lineIndex];
+    }
+
+    /// <summary>The stretches of a line that a selection from index s to e covers, as x ranges from its left end.</summary>
+    public IEnumerable<(float X0, float X1)> SelectionSpans(int lineIndex, int s, int e)
+    {
+        var line = Lines[lineIndex];
+        var visual = VisualEdges(lineIndex);
+        if (visual == null)
+        {
+            yield return (s <= line.Start ? 0 : XOf(s), e >= line.Start + line.Length ? line.Width : XOf(e));
+            yield break;
+        }
+        // Characters in drawing order: neighbours on screen merge into one stretch.
+        var boxes = new List<(float L, float R)>();
+        for (var i = Math.Max(s, line.Start); i < Math.Min(e, line.Start + line.Length); i++)
+            boxes.Add((visual[i - line.Start].Left, visual[i - line.Start].Right));
+        boxes.Sort((a, b) => a.L.CompareTo(b.L));
+        var open = false;
+        float x0 = 0, x1 = 0;
+        foreach (var (l, r) in boxes)
+        {
+            if (open && l <= x1 + 0.5f) x1 = MathF.Max(x1, r);
+            else
+            {
+                if (open) yield return (x0, x1);
+                (x0, x1, open) = (l, r, true);
+            }
+        }
+        if (open) yield return (x0, x1);
     }
 
     public string Text { get; }
@@ -97,15 +158,23 @@ public sealed class TextLayout
     public float XOf(int index)
     {
         index = Math.Clamp(index, 0, Text.Length);
-        var line = Lines[LineOf(index)];
+        var lineIndex = LineOf(index);
+        var line = Lines[lineIndex];
+        if (VisualEdges(lineIndex) is { } visual)
+        {
+            var local = index - line.Start;
+            return local < visual.Length ? visual[local].Before : visual[^1].After;
+        }
         return index == line.Start ? 0 : Offsets[index];
     }
 
     /// <summary>The character index nearest to an x offset on a line.</summary>
     public int IndexAt(int lineIndex, float x)
     {
-        var line = Lines[Math.Clamp(lineIndex, 0, Lines.Count - 1)];
+        lineIndex = Math.Clamp(lineIndex, 0, Lines.Count - 1);
+        var line = Lines[lineIndex];
         var end = line.Start + line.Length;
+        if (VisualEdges(lineIndex) is { } visual) return NearestVisual(line, visual, x);
         for (var i = line.Start; i < end; i++)
         {
             if (char.IsLowSurrogate(Text[i])) continue;
@@ -114,6 +183,23 @@ public sealed class TextLayout
             if (x < (Offsets[i] + next) / 2 || (i == line.Start && x < next / 2)) return i;
         }
         return end;
+    }
+
+    // The caret place (before or after a character, in reading order) whose drawn x is nearest.
+    private static int NearestVisual(Line line, CaretEdge[] visual, float x)
+    {
+        var best = line.Start + line.Length;
+        var bestDistance = MathF.Abs(visual[^1].After - x);
+        for (var i = 0; i < visual.Length; i++)
+        {
+            var d = MathF.Abs(visual[i].Before - x);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = line.Start + i;
+            }
+        }
+        return best;
     }
 
     private static ConcurrentDictionary<int, float> AdvancesFor(string font, float size)

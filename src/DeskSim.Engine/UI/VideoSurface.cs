@@ -22,6 +22,20 @@ public sealed class VideoSurface : Component, IWakeTime
 
     public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
 
+    /// <summary>Frames of the open video, 0 until known.</summary>
+    public ulong FrameCount => player?.FrameCount ?? 0;
+
+    /// <summary>The frame being shown; setting it seeks there.</summary>
+    public long Frame
+    {
+        get => player?.FrameIndex ?? -1;
+        set
+        {
+            player?.SeekFrame(value);
+            MarkChanged();
+        }
+    }
+
     /// <summary>The end-of-video event.</summary>
     public event Action<VideoSurface>? Finished;
 

@@ -38,6 +38,10 @@ public class DesktopScreenTests
         h.Tap("/Canvas/" + card);
         Assert.Equal(screen, h.Screen);
         Assert.Equal([key], ThemeKeys.All.Where(h.Prefs.HasKey));
+        // A recorded pick is on disk at once, as a new process would read it after a kill.
+        if (card is "TemaLinux" or "Tema93") return;
+        var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(h.App.Paths.PreferencesFile)).RootElement;
+        Assert.Equal([key], ThemeKeys.All.Where(k => stored.TryGetProperty(k, out _)));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeskSim.App.Desktop.Themes;
 using DeskSim.App.Tests.Apps.Fixtures;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -19,18 +20,20 @@ internal sealed class ShellWorld : IDisposable
         var all = screens.Prepend("start").Distinct().ToArray();
         for (var i = 0; i < all.Length; i++)
             File.WriteAllText(Path.Combine(folder, all[i] + ".json"), $$"""{"buildIndex": {{i}}, "objects": [{"name": "Canvas"}]}""");
-        var assets = new FolderAssetStore(folder);
-        var registry = new ComponentRegistry().AddAssembly(typeof(menuimages).Assembly);
-        Services = new Services()
-            .Add<IPreferences>(Prefs)
-            .Add<ILog>(Log)
-            .Add<IDeviceTime>(Time)
-            .Add<IDeviceInfo>(Device)
-            .Add<IAssetStore>(assets)
-            .Add<IAudioDevice>(Audio)
+        World = new WorldBuilder(folder)
+            .WithScreens(folder)
+            .WithPrefabs(folder)
+            .WithComponents(typeof(menuimages).Assembly)
+            .With<IPreferences>(Prefs)
+            .With<ILog>(Log)
+            .With<IDeviceTime>(Time)
+            .With<IDeviceInfo>(Device)
+            .With<IAudioDevice>(Audio)
             // The real theme files: which screens a theme opens and records come from them.
-            .Add(ThemeCatalogue.Read(Path.Combine(DeskSimApp.FindResources(), "themes")));
-        World = new World(Services, ScreenCatalogue.FromFolder(folder), new ScreenLoader(registry, assets, folder));
+            .With(ThemeCatalogue.Read(Path.Combine(DeskSimApp.FindResources(), "themes")))
+            .Headless()
+            .Build();
+        Services = World.Services;
         World.LoadScreen("start");
         World.FlushLoads();
     }

@@ -170,6 +170,28 @@ public class FirstRunTests
     }
 
     [Fact]
+    public void The_language_step_the_accepted_terms_and_the_name_are_on_disk_as_soon_as_they_are_entered()
+    {
+        using var h = AppHarness.Start();
+        h.Frames(1);
+        JsonElement Stored() => JsonDocument.Parse(File.ReadAllText(h.App.Paths.PreferencesFile)).RootElement;
+        h.Tap("/Canvas/Card/Continuar");
+        h.Frames(1);
+        Assert.True(Stored().TryGetProperty("idioma", out _));
+        h.Tap("/Canvas/Card/Continuar");
+        h.Frames(1);
+        Assert.True(Stored().TryGetProperty("aceito", out _));
+        h.Tap(NameField);
+        h.Type("Ana");
+        h.Frames(1);
+        // Read as a new process would after a kill: nothing else was written or ended.
+        Assert.Equal("Ana", Stored().GetProperty("Nome").GetString());
+        h.Tap("/Canvas/Card/Campo/Apagar");
+        h.Frames(1);
+        Assert.False(Stored().TryGetProperty("Nome", out _));
+    }
+
+    [Fact]
     public void The_menu_can_change_the_language_and_the_exit_entry_shuts_down()
     {
         using var h = AtTheMenu();

@@ -41,7 +41,7 @@ public sealed class AppHarness : IDisposable
     {
         var owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "desksim-test-" + Guid.NewGuid().ToString("N"));
-        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null }, services);
+        var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = screen, Console = null }, b => b.Configure(services).Headless());
         prefs?.Invoke(app.Preferences);
         var h = new AppHarness(app, dataDir, owns);
         if (!app.Start()) throw new InvalidOperationException($"the app did not start on '{screen}': {string.Join("\n", app.Log.Lines)}");

@@ -2,6 +2,7 @@ using DeskSim.App.Desktop.Widgets;
 using DeskSim.App.Localization;
 using DeskSim.App.Localization.Database;
 using DeskSim.App.Localization.Lookup;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Tests.Localization;
@@ -36,13 +37,79 @@ public class DatabaseTests
     [Theory]
     [InlineData("{ \"database\": [ ")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"database\": [ { \"word\": \"x\", \"wordTranslation\": [ { \"country\": \"Klingon\", \"meaning\": \"y\" } ] } ], \"data\": [] }")]
+    [InlineData("{ \"database\": [], \"sourceLanguage\": \"Klingon\" }")]
     public void A_broken_file_is_reported_and_gives_an_empty_database(string json)
     {
         var log = new Lines();
         var db = LanguageDatabase.Parse(json, log);
         Assert.Empty(db.GetDB());
         Assert.Contains(log.All, l => l.StartsWith("error the translation database", StringComparison.Ordinal));
+    }
+
+    /// <summary>One bad record is left out with a line naming it; every other word and translation stays.</summary>
+    [Theory]
+    [InlineData("null", "translation 1 of \"rede\" is left out: it is not an object")]
+    [InlineData("""{ "country": "Klingon", "meaning": "y" }""", "translation 1 of \"rede\" is left out: its country \"Klingon\" is not a language")]
+    [InlineData("""{ "country": 99, "meaning": "y" }""", "its country 99 is not a language")]
+    [InlineData("""{ "country": "7", "meaning": "y" }""", "its country \"7\" is not a language")]
+    [InlineData("""{ "meaning": "y" }""", "its country is missing is not a language")]
+    [InlineData("""{ "country": "German", "meaning": null }""", "translation 1 of \"rede\" is left out: its meaning is not a text")]
+    public void A_bad_translation_record_is_left_out_and_the_rest_is_kept(string bad, string line)
+    {
+        var json = $$"""
+            { "database": [ null,
+                { "word": "rede", "wordTranslation": [ {{bad}}, { "country": "English", "meaning": "Network" } ] },
+                { "word": "sim", "wordTranslation": [ { "country": 3, "meaning": "Yes" } ] } ],
+              "data": [ { "translatedTo": 1, "word": "rede" }, 5 ] }
+            """;
+        var log = new Lines();
+        var db = LanguageDatabase.Parse(json, log);
+        Assert.Null(db.Problem);
+        Assert.Equal(["rede", "sim"], db.GetDB().Select(w => w.word));
+        Assert.Equal(["rede"], db.GetList().Select(d => d.word));
+        Assert.Equal(3, db.Skipped.Count);
+        Assert.Contains(db.Skipped, s => s.StartsWith("word 1 is left out", StringComparison.Ordinal));
+        Assert.Contains(db.Skipped, s => s.StartsWith("source text 2 is left out", StringComparison.Ordinal));
+        Assert.Contains(log.All, l => l.StartsWith("error the translation database text: ", StringComparison.Ordinal) && l.Contains(line, StringComparison.Ordinal));
+        var m = new LanguageManager();
+        m.SetDatabase(db);
+        Assert.Equal("Network", m.GetMeaning("Rede", Languages.English));
+        Assert.Equal("Yes", m.GetMeaning("Sim", (Languages)3));
+        // A tool that writes the database back must not drop the record: it refuses the file instead.
+        var e = Assert.Throws<FormatException>(() => LanguageDatabase.ReadStrict(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(json))));
+        Assert.Contains("3 record(s) are not valid", e.Message);
+    }
+
+    private sealed class UnreadableAssets : IAssetStore
+    {
+        public string Root => "/resources";
+
+        public bool Exists(string path) => true;
+
+        public Stream Open(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+
+        public bool IsLoaded(string path) => false;
+
+        public void Preload(string path)
+        {
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_database_is_said_once_however_many_labels_ask()
+    {
+        var log = new Lines();
+        var world = new WorldBuilder(Path.GetTempPath())
+            .WithCatalogue(new DeskSim.Engine.Screens.ScreenCatalogue())
+            .With<ILog>(log).With<IAssetStore>(new UnreadableAssets())
+            .Headless()
+            .Build();
+        var holder = new UIObject("Idiomas");
+        holder.SetParent(world.ScreenRoot);
+        var m = holder.AddComponent<LanguageManager>();
+        for (var frame = 0; frame < 600; frame++) Assert.Equal("continuar", m.GetMeaning("Continuar", Languages.English));
+        var line = Assert.Single(log.All, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Contains("cannot be read (Access to the path", line);
     }
 
     [Fact]

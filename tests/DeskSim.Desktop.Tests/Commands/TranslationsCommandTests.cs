@@ -62,4 +62,69 @@ public class TranslationsCommandTests
         Assert.True(code == 0, errors);
         Assert.Equal("続ける", output.TrimEnd('\n', '\r'));
     }
+
+    /// <summary>A resources folder with no screens and the database made by <paramref name="make"/>; deleted by the caller.</summary>
+    private static DirectoryInfo Resources(Action<string> make, out string db)
+    {
+        var resources = Directory.CreateTempSubdirectory("desksim-tr-");
+        Directory.CreateDirectory(Path.Combine(resources.FullName, "screens"));
+        db = Path.Combine(resources.FullName, "LanguageDB", "LanguageDatabase.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(db)!);
+        make(db);
+        return resources;
+    }
+
+    /// <summary>A database that cannot be used: one line on the error stream and exit 1, for lookup and check alike.</summary>
+    [Theory]
+    [InlineData("io-error", "lookup")]
+    [InlineData("io-error", "check")]
+    [InlineData("folder", "lookup")]
+    [InlineData("not-json", "lookup")]
+    public void An_unusable_database_gives_one_line_and_exit_1(string kind, string command)
+    {
+        var resources = Resources(db =>
+        {
+            switch (kind)
+            {
+                // Reading a process's memory from its start fails with an I/O error, even for root.
+                case "io-error": File.CreateSymbolicLink(db, "/proc/self/mem"); break;
+                case "folder": Directory.CreateDirectory(db); break;
+                case "not-json": File.WriteAllText(db, "{ \"database\": ["); break;
+            }
+        }, out var db);
+        try
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            string[] args = command == "lookup" ? ["lookup", "Continuar", "English"] : ["check"];
+            var code = TranslationsCommand.Run(args, output, errors, resources.FullName);
+            Assert.Equal(1, code);
+            Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(db, errors.ToString());
+            Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            resources.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Check_reports_the_records_it_left_out()
+    {
+        var resources = Resources(db => File.WriteAllText(db,
+            """{ "database": [ { "word": "sim", "wordTranslation": [ null, { "country": "Klingon", "meaning": "x" } ] } ], "data": [] }"""), out _);
+        try
+        {
+            var output = new StringWriter();
+            var code = TranslationsCommand.Run(["check"], output, new StringWriter(), resources.FullName);
+            Assert.Equal(1, code);
+            Assert.Contains("translation database record left out: translation 2 of \"sim\" is left out: its country \"Klingon\" is not a language", output.ToString());
+            Assert.Contains("2 database records were left out", output.ToString());
+        }
+        finally
+        {
+            resources.Delete(true);
+        }
+    }
 }

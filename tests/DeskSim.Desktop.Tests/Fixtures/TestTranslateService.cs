@@ -13,32 +13,15 @@ public sealed class TestTranslateService : IDisposable
 {
     public sealed record Reply(int Status, string Body, TimeSpan Delay = default, string ContentType = "application/json; charset=utf-8");
 
-    private readonly HttpListener listener;
-    private readonly Task serving;
+    private readonly LoopbackHttp http;
 
     public TestTranslateService(Func<string, string, Reply?>? answer = null)
     {
         Answer = answer;
-        // A free port can be taken by another test before we bind it: try a few.
-        for (var attempt = 0; ; attempt++)
-        {
-            Port = TestSmtpServer.FreePort();
-            listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                listener.Close();
-            }
-        }
-        serving = Task.Run(Serve);
+        http = new LoopbackHttp(Respond);
     }
 
-    public int Port { get; }
+    public int Port => http.Port;
 
     public string Endpoint => $"http://127.0.0.1:{Port}";
 
@@ -46,7 +29,7 @@ public sealed class TestTranslateService : IDisposable
     public Func<string, string, Reply?>? Answer { get; set; }
 
     /// <summary>Each request's path and query exactly as sent.</summary>
-    public ConcurrentQueue<string> Requests { get; } = new();
+    public ConcurrentQueue<string> Requests => http.Requests;
 
     public static string ServiceJson(string translation, string source = "x") =>
         "[[[" + JsonSerializer.Serialize(translation) + "," + JsonSerializer.Serialize(source) + ",null,null,10]],null,\"pt\",null,null,null,1,[],[[\"pt\"],null,[1],[\"pt\"]]]";
@@ -56,27 +39,9 @@ public sealed class TestTranslateService : IDisposable
         rawUrl[(rawUrl.IndexOf('?') + 1)..].Split('&').Select(p => p.Split('=', 2))
             .ToDictionary(p => p[0], p => Uri.UnescapeDataString(p[1].Replace('+', ' ')));
 
-    private async Task Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Respond(context));
-        }
-    }
-
     private async Task Respond(HttpListenerContext context)
     {
         var raw = context.Request.RawUrl ?? "";
-        Requests.Enqueue(raw);
         var q = Query(raw);
         var reply = Answer?.Invoke(q.GetValueOrDefault("tl", ""), q.GetValueOrDefault("q", ""))
                     ?? new Reply(200, ServiceJson(q.GetValueOrDefault("tl", "") + ":" + q.GetValueOrDefault("q", "")));
@@ -95,22 +60,5 @@ public sealed class TestTranslateService : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        // Close alone: after Stop, Close would bind the port again to unregister it, and fail if it was reused.
-        try
-        {
-            listener.Close();
-        }
-        catch (HttpListenerException)
-        {
-        }
-        try
-        {
-            serving.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    public void Dispose() => http.Dispose();
 }

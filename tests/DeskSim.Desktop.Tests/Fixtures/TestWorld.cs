@@ -1,4 +1,5 @@
 using DeskSim.Desktop.Window;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
@@ -27,16 +28,17 @@ internal sealed class TestWorld : IDisposable
     {
         var log = new Log();
         var assets = new FolderAssetStore(Resources);
-        var services = new Services()
-            .Add<ILog>(log)
-            .Add<IAssetStore>(assets)
-            .Add<IPreferences>(new Engine.Preferences.FilePreferences(null, log))
-            .Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2026, 1, 2, 3, 4, 5)));
-        var ws = WindowServices.Register(services);
-        configure?.Invoke(services);
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(AppContext.BaseDirectory, "testscreens"));
-        var loader = new ScreenLoader(new ComponentRegistry(), assets, Path.Combine(Resources, "prefabs"));
-        var world = new World(services, catalogue, loader);
+        var builder = new WorldBuilder(Resources)
+            .WithScreens(Path.Combine(AppContext.BaseDirectory, "testscreens"))
+            .With<ILog>(log)
+            .With<IAssetStore>(assets)
+            .With<IPreferences>(new Engine.Preferences.FilePreferences(null, log))
+            .With<IDeviceTime>(new FixedDeviceTime(new DateTime(2026, 1, 2, 3, 4, 5)))
+            .With<IDeviceInfo>(new FixedDeviceInfo())
+            .With<ISettings>(new FixedSettings());
+        var ws = WindowServices.Register(builder.Services);
+        configure?.Invoke(builder.Services);
+        var world = builder.Build();
         var host = new WindowHost(world, window, ws);
         world.LoadScreen(screen);
         world.FlushLoads();

@@ -5,6 +5,14 @@ namespace DeskSim.Desktop.Tests.Fixtures;
 /// <summary>Real X input events (xdotool through the XTEST extension), sent while the window keeps running frames.</summary>
 internal static class XInput
 {
+    /// <summary>Screen coordinates of a canvas point in the 1280 x 720 test window, as xdotool takes them.</summary>
+    public static (string X, string Y) OnScreen(float x, float y)
+    {
+        var origin = Raylib_cs.Raylib.GetWindowPosition();
+        return ((origin.X + x).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (origin.Y + 720 - y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Runs xdotool with the arguments and keeps calling <paramref name="frame"/> until it is done, then a few more times.</summary>
     public static void Send(string display, Action frame, params string[] args) => Send(display, frame, null, args);
 

@@ -48,7 +48,7 @@ public sealed class TranslationBuilderTests : IDisposable
     public void With_every_entry_built_Translate_calls_the_callback_at_once_and_sends_nothing()
     {
         using var app = DeskSimApp.Create(new AppOptions { DataDir = folder, Screen = TranslationBuild.Screen, Console = null, InMemoryPreferences = true },
-            s => s.Add<IWebLoader>(new HttpWebLoader()));
+            b => b.With<IWebLoader>(new HttpWebLoader()).Headless());
         Assert.True(app.Start());
         var db = Db(1, (En, "pronto"));
         var called = 0;
@@ -61,7 +61,7 @@ public sealed class TranslationBuilderTests : IDisposable
     public void The_log_tells_each_word_each_translation_and_the_end_of_each_entry()
     {
         using var app = DeskSimApp.Create(new AppOptions { DataDir = folder, Screen = TranslationBuild.Screen, Console = null, InMemoryPreferences = true },
-            s => s.Add<IWebLoader>(new HttpWebLoader()));
+            b => b.With<IWebLoader>(new HttpWebLoader()).Headless());
         Assert.True(app.Start());
         var translate = app.World.FindObjectOfType<Translate>()!;
         translate.db = Db(0, (En | Zh, "sim"));

@@ -32,7 +32,7 @@ public sealed class BugReportMailTests : IDisposable
             { "smtp_host": "127.0.0.1", "smtp_port": {{port}}, "smtp_account": "{{Account}}", "smtp_ca_file": "{{certs.CaFile}}" }
             """);
         var app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "relatorio", Console = null },
-            s => s.Add<IMailSender>(new SmtpMailSender(MailSettings.From(s.Get<ISettings>(), n => n == MailSettings.PasswordVariable ? Password : null))));
+            b => b.With<IMailSender>(new SmtpMailSender(MailSettings.From(b.Services.Get<ISettings>(), n => n == MailSettings.PasswordVariable ? Password : null))).Headless());
         Assert.True(app.Start());
         return app;
     }

@@ -99,5 +99,45 @@ public sealed class BidiTests
         Assert.Equal(shaped.Runs.SelectMany(r => r.Glyphs), typed.Runs.SelectMany(r => r.Glyphs));
     }
 
+    [Theory]
+    [InlineData("ليلى")]
+    [InlineData("ليلى Ana")]
+    [InlineData("Ana ليلى 42")]
+    public void The_caret_follows_the_drawing_order_and_a_click_finds_the_same_place(string text)
+    {
+        var measurer = new ShapingTextMeasurer(new TextLayouter(Shaper, new IcuLineBreaker()));
+        var layout = new Engine.UI.TextLayout(text, "sans", 24, 0, false, measurer);
+        var width = Shaper.Shape(text, "sans", false, 24).Width;
+        var visual = layout.VisualEdges(0);
+        Assert.NotNull(visual);
+        // The first Arabic letter is drawn at the right end of its word: the caret before it stands at its right edge.
+        var first = text.IndexOf('ل');
+        Assert.True(visual[first].RightToLeft);
+        Assert.Equal(visual[first].Right, layout.XOf(first), 0.01f);
+        Assert.True(layout.XOf(first) > layout.XOf(first + 1));
+        for (var k = 0; k <= text.Length; k++)
+        {
+            Assert.InRange(layout.XOf(k), -0.01f, width + 0.01f);
+            var back = layout.IndexAt(0, layout.XOf(k));
+            Assert.Equal(layout.XOf(k), layout.XOf(back), 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_selection_of_mixed_text_covers_each_part_where_it_is_drawn()
+    {
+        // "Ana ليلى" in a left-to-right paragraph: selecting the last letter of Ana and the first Arabic one
+        // covers two stretches, with the rest of the Arabic word between them.
+        var measurer = new ShapingTextMeasurer(new TextLayouter(Shaper, new IcuLineBreaker()));
+        var text = "Ana ليلى";
+        var layout = new Engine.UI.TextLayout(text, "sans", 24, 0, false, measurer);
+        var spans = layout.SelectionSpans(0, 2, 5).ToList();
+        Assert.Equal(2, spans.Count);
+        var edges = layout.VisualEdges(0)!;
+        Assert.Equal(edges[2].Left, spans[0].X0, 0.01f);
+        Assert.Equal(edges[4].Right, spans[1].X1, 0.01f);
+        Assert.Null(new Engine.UI.TextLayout("Ana", "sans", 24, 0, false, measurer).VisualEdges(0));
+    }
+
     private static bool IsArabic(char c) => c is >= '\u0600' and <= '\u06ff';
 }

@@ -1,10 +1,13 @@
 using DeskSim.Desktop.Text;
+using DeskSim.Desktop.Text.Icu;
 
 namespace DeskSim.Desktop.Tests.Text;
 
 public sealed class LayoutTests
 {
-    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))));
+    private static readonly IcuLineBreaker Breaker = new();
+
+    private static readonly TextLayouter Layouter = new(new TextShaper(new FontLibrary(Path.Combine(AppContext.BaseDirectory, "resources", "fonts"))), Breaker);
 
     private static List<string> Lines(string text, float width, bool ellipsis = false, float height = 0) =>
         Layouter.Layout(text, "sans", false, 20, width, height, wrap: !ellipsis || height > 0, ellipsis, 1, 0).Lines.Select(l => l.Text).ToList();
@@ -23,7 +26,7 @@ public sealed class LayoutTests
     [InlineData("你好，世界。", new[] { "你", "好，", "世", "界。" })]
     [InlineData("（注）テスト", new[] { "（注）", "テ", "ス", "ト" })]
     public void Breaks_never_fall_before_a_mark_that_cannot_start_a_line(string text, string[] segments) =>
-        Assert.Equal(segments, TextLayouter.Segments(text));
+        Assert.Equal(segments, Layouter.Segments(text));
 
     [Fact]
     public void Chinese_breaks_between_characters_but_not_before_closing_punctuation()
@@ -88,5 +91,19 @@ public sealed class LayoutTests
         Assert.Equal(Layouter.Shaper.Shape("नमस्ते", "sans", false, 20).Width, size.X, 3);
         Assert.Equal(m.LineHeight("sans", 20), size.Y);
         Assert.InRange(m.LineHeight("sans", 20), 22f, 30f);
+    }
+
+    [Theory]
+    [InlineData("これは、とても長いテストの文です。ちょっと待ってください。", 5.5f)]
+    [InlineData("你好，世界。这是简体中文的文字，用来换行。", 4.5f)]
+    [InlineData("the quick brown fox jumps over the lazy dog", 6f)]
+    public void A_label_and_an_input_field_break_the_same_text_at_the_same_places(string text, float ems)
+    {
+        var width = ems * 20;
+        var label = Lines(text, width);
+        var measurer = new ShapingTextMeasurer(Layouter);
+        var field = new Engine.UI.TextLayout(text, "sans", 20, width, wrap: true, measurer, Breaker);
+        var fieldLines = field.Lines.Select(l => text.Substring(l.Start, l.Length).Trim(' ')).ToList();
+        Assert.Equal(label, fieldLines);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using DeskSim.App;
 using DeskSim.Desktop.Tests.Fixtures;
 using DeskSim.Desktop.Window;
+using DeskSim.Engine.Platform;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Tests.Window;
@@ -21,7 +22,7 @@ public sealed class CalculatorWindowInputTests(WindowFixture fixture)
             DataDir = Path.Combine(Path.GetTempPath(), "desksim-calcwin-" + Guid.NewGuid().ToString("N"));
             WindowServices? ws = null;
             App = DeskSimApp.Create(new AppOptions { DataDir = DataDir, Screen = "calculadora", Console = null, InMemoryPreferences = true },
-                s => ws = WindowServices.Register(s, audio: false));
+                b => ws = WindowServices.Register(b.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false));
             services = ws!;
             Host = new WindowHost(App.World, window, services);
             App.Start();

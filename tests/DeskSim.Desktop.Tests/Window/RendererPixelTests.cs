@@ -104,4 +104,57 @@ public sealed class RendererPixelTests(WindowFixture fixture)
             if (shot.AtCanvas(x, 410).Red < 100) dark++;
         Assert.True(dark > 5, $"{dark} dark pixels in the field");
     }
+
+    [Fact]
+    public void What_is_drawn_on_top_is_what_a_click_reaches_for_layers_clipped_scroll_areas_and_an_open_dropdown()
+    {
+        var colours = new Dictionary<string, uint>
+        {
+            ["/Layer/Top"] = 0x00ffff,
+            ["/Canvas/Back"] = 0xff0000,
+            ["/Canvas/View/Wide"] = 0x00ff00,
+            ["/Canvas/Under"] = 0x0000ff,
+        };
+        // (x, y, expected hit): layer over the canvas; faded subtree; inside and cut off by the scroll area.
+        var points = new (float X, float Y, string? Hit)[]
+        {
+            (200, 200, "/Layer/Top"), (120, 120, "/Canvas/Back"), (150, 350, "/Canvas/Back"),
+            (450, 150, "/Canvas/View/Wide"), (600, 150, "/Canvas/Back"), (950, 250, "/Canvas/Under"), (50, 50, null),
+        };
+        var hits = new List<string?>();
+        var path = Shoot("order", "order", w =>
+        {
+            foreach (var p in points) hits.Add(w.World.HitTest(new System.Numerics.Vector2(p.X, p.Y))?.Path);
+            w.World.FindPath("/Canvas/Choice")!.GetComponent<Engine.UI.Dropdown>()!.Show();
+        });
+        using var shot = new Screenshot(path);
+        for (var i = 0; i < points.Length; i++)
+        {
+            var (x, y, expected) = points[i];
+            Assert.Equal(expected, hits[i]);
+            var want = expected == null ? 0x202020u : colours[expected];
+            Assert.True(Near(shot.AtCanvas(x, y), want), $"at ({x}, {y}) the hit is {expected ?? "nothing"} but the pixel is {shot.AtCanvas(x, y)}");
+        }
+        // The open list covers the button under it in the picture, and a press there goes to the list, not the button.
+        var result = fixture.Run(() =>
+        {
+            using var w = TestWorld.Open(fixture.Window!, "order");
+            var choice = w.World.FindPath("/Canvas/Choice")!.GetComponent<Engine.UI.Dropdown>()!;
+            choice.Show();
+            var item = choice.ItemRect(2);
+            var centre = new System.Numerics.Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
+            w.Frames(2);
+            var shotPath = ShotPath("order-open");
+            w.Host.Screenshot(shotPath);
+            w.World.Input.PointerDown(centre);
+            w.Frames(1);
+            w.World.Input.PointerUp(centre);
+            w.Frames(1);
+            return (centre, shotPath, choice.Value, w.World.FindPath("/Canvas/Under")!.GetComponent<Engine.UI.Toggle>()!.IsOn);
+        });
+        using var open = new Screenshot(result.shotPath);
+        Assert.True(Near(open.AtCanvas(result.centre.X + 100, result.centre.Y), 0xffff00, 20), $"list: {open.AtCanvas(result.centre.X + 100, result.centre.Y)}");
+        Assert.Equal(2, result.Value);
+        Assert.False(result.IsOn);
+    }
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
 using DeskSim.Desktop.Tests.Fixtures;
 using DeskSim.Engine.UI;
-using Raylib_cs;
 
 namespace DeskSim.Desktop.Tests.Window;
 
@@ -9,13 +7,6 @@ namespace DeskSim.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowInputTests(WindowFixture fixture)
 {
-    // Screen coordinates of a canvas point in the 1280 x 720 test window.
-    private static (string X, string Y) OnScreen(float x, float y)
-    {
-        var origin = Raylib.GetWindowPosition();
-        return ((origin.X + x).ToString(CultureInfo.InvariantCulture), (origin.Y + 720 - y).ToString(CultureInfo.InvariantCulture));
-    }
-
     [Fact]
     public void A_held_click_reaches_the_button_once() => fixture.Run(() =>
     {
@@ -24,7 +15,7 @@ public sealed class WindowInputTests(WindowFixture fixture)
         var clicks = 0;
         button.Clicked += () => clicks++;
         w.Frames(2);
-        var (x, y) = OnScreen(140, 410);
+        var (x, y) = XInput.OnScreen(140, 410);
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         Assert.Equal(1, clicks);
     });
@@ -37,7 +28,7 @@ public sealed class WindowInputTests(WindowFixture fixture)
         var clicks = 0;
         button.Clicked += () => clicks++;
         w.Frames(2);
-        var (x, y) = OnScreen(260, 410);
+        var (x, y) = XInput.OnScreen(260, 410);
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         Assert.Equal(0, clicks);
     });
@@ -48,7 +39,7 @@ public sealed class WindowInputTests(WindowFixture fixture)
         using var w = TestWorld.Open(fixture.Window!, "probe");
         var field = w.World.FindPath("/Canvas/Field")!.GetComponent<InputField>()!;
         w.Frames(2);
-        var (x, y) = OnScreen(480, 410);
+        var (x, y) = XInput.OnScreen(480, 410);
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         Assert.True(field.IsFocused);
         XInput.Send(fixture.DisplayName, w.Host.Frame, "type", "--delay", "15", "Hello, World 42");
@@ -64,7 +55,7 @@ public sealed class WindowInputTests(WindowFixture fixture)
         var quitting = 0;
         w.World.Quitting += () => quitting++;
         w.Frames(2);
-        var (x, y) = OnScreen(640, 100);
+        var (x, y) = XInput.OnScreen(640, 100);
         // The pointer inside the window gives it the keyboard (no window manager under Xvfb).
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         XInput.Send(fixture.DisplayName, () =>
@@ -80,7 +71,7 @@ public sealed class WindowInputTests(WindowFixture fixture)
     {
         using var w = TestWorld.Open(fixture.Window!, "probe");
         w.Frames(2);
-        var (x, y) = OnScreen(640, 100);
+        var (x, y) = XInput.OnScreen(640, 100);
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         // No frame runs while the chord is pressed and let go: the next one must still see it.
         XInput.Send(fixture.DisplayName, () => { }, "key", "--delay", "0", "ctrl+q");

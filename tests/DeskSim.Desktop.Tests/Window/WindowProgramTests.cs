@@ -29,6 +29,23 @@ public sealed class WindowProgramTests(WindowFixture fixture)
     }
 
     [Fact]
+    public async Task SIGTERM_to_the_window_ends_it_as_closing_it_would()
+    {
+        using var p = WithDisplay();
+        using var proc = p.Start("--screen", "calculadora");
+        var outputs = Task.WhenAll(proc.StandardOutput.ReadToEndAsync(), proc.StandardError.ReadToEndAsync());
+        var log = Path.Combine(p.DataDir, "desksim.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("screen 'calculadora' loaded", StringComparison.Ordinal)))
+            await Task.Delay(20);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", proc.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+        await proc.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        await outputs;
+        Assert.Equal(143, proc.ExitCode);
+        Assert.EndsWith("[info] the app is ending", File.ReadAllText(log).TrimEnd());
+    }
+
+    [Fact]
     public void A_screenshot_after_some_frames_shows_the_screen_at_the_asked_size_with_stats()
     {
         using var p = WithDisplay();

@@ -63,5 +63,7 @@ public sealed class menuimages : Component
         foreach (var key in ThemeKeys.All)
             if (key != own) prefs.DeleteKey(key);
         prefs.SetString(own, save?.Text ?? "");
+        // The user's pick, on disk at once like every other choice of the first run.
+        prefs.Save();
     }
 }

@@ -27,6 +27,14 @@ public sealed class LanguageDatabase
     /// <summary>The language of the source texts.</summary>
     public Languages sourceLanguage = Languages.Portuguese;
 
+    /// <summary>Why the file could not be used at all (every label shows its source text), or null.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Records of the file that were left out, each saying which and why; the rest is used.</summary>
+    public IReadOnlyList<string> Skipped => skipped;
+
+    private readonly List<string> skipped = [];
+
     /// <summary>Raised by every change made through this class's operations; the lookup's index compares it.</summary>
     public int Version { get; private set; }
 
@@ -141,30 +149,41 @@ public sealed class LanguageDatabase
     // ------------------------------------------------------------ file format
 
     /// <summary>
-    /// Reads the asset. A file that is not valid JSON is reported on the log and gives an empty database,
-    /// so every label falls back to its source text.
+    /// Reads the asset. A file that cannot be read or is not valid JSON is reported on the log once and gives
+    /// an empty database, so every label falls back to its source text. A bad record (a null translation, an
+    /// unknown language) is left out with a line naming it, and the rest is kept.
     /// </summary>
     public static LanguageDatabase Read(Stream stream, ILog? log, string source = FileName)
     {
         LanguageDatabase db;
         try
         {
-            db = ReadStrict(stream);
+            db = ReadRecords(stream);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            log?.Error($"the translation database {source} cannot be read ({e.Message}); labels show their source texts");
-            db = new LanguageDatabase();
+            db = Unusable(source, e.Message, log);
         }
+        foreach (var line in db.skipped) log?.Error($"the translation database {source}: {line}");
         db.OnEnable(log);
         return db;
     }
 
     /// <summary>
-    /// Reads the asset for a tool that will write it back: a file that is not the database is an error
-    /// (<see cref="FormatException"/>), never an empty database written over it.
+    /// Reads the asset for a tool that will write it back: a file that is not the database, or holds a record
+    /// the lenient read would leave out, is an error (<see cref="FormatException"/>), never a smaller database
+    /// written over it.
     /// </summary>
     public static LanguageDatabase ReadStrict(Stream stream)
+    {
+        var db = ReadRecords(stream);
+        if (db.skipped.Count > 0)
+            throw new FormatException($"{db.skipped.Count} record(s) are not valid; the first: {db.skipped[0]}");
+        return db;
+    }
+
+    // Malformed JSON is a FormatException; a bad record is left out and listed in skipped.
+    private static LanguageDatabase ReadRecords(Stream stream)
     {
         var db = new LanguageDatabase();
         try
@@ -183,6 +202,14 @@ public sealed class LanguageDatabase
         return db;
     }
 
+    /// <summary>An empty database for a file that cannot be used, said once on the log.</summary>
+    public static LanguageDatabase Unusable(string source, string why, ILog? log)
+    {
+        var db = new LanguageDatabase { Problem = $"the translation database {source} cannot be read ({why}); labels show their source texts" };
+        log?.Error(db.Problem);
+        return db;
+    }
+
     public static LanguageDatabase Parse(string json, ILog? log) =>
         Read(new MemoryStream(Encoding.UTF8.GetBytes(json)), log, "text");
 
@@ -191,51 +218,82 @@ public sealed class LanguageDatabase
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("the top level is not an object");
         database = root.TryGetProperty("database", out var w) && w.ValueKind == JsonValueKind.Array
-            ? w.EnumerateArray().Select(ReadWord).ToList()
+            ? w.EnumerateArray().Select(ReadWord).OfType<Word>().ToList()
             : null;
         data = root.TryGetProperty("data", out var d) && d.ValueKind == JsonValueKind.Array
-            ? d.EnumerateArray().Select(ReadData).ToList()
+            ? d.EnumerateArray().Select(ReadData).OfType<LanguageData>().ToList()
             : null;
         if (root.TryGetProperty("successfullDownloaded", out var s) && s.ValueKind == JsonValueKind.Number)
             successfullDownloaded = s.GetInt32();
         if (root.TryGetProperty("sourceLanguage", out var l))
-            sourceLanguage = ReadLanguage(l);
+            sourceLanguage = TryLanguage(l) ?? throw new FormatException($"'{l}' is not a language");
     }
 
-    private static Word ReadWord(JsonElement e)
+    private Word? ReadWord(JsonElement e, int index)
     {
-        var word = new Word { word = Text(e, "word") };
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("word", out var text) || text.ValueKind != JsonValueKind.String)
+        {
+            skipped.Add($"word {index + 1} is left out: it is not an object with a text \"word\" ({Describe(e)})");
+            return null;
+        }
+        var word = new Word { word = text.GetString() ?? "" };
         if (e.TryGetProperty("wordTranslation", out var list) && list.ValueKind == JsonValueKind.Array)
         {
+            var n = 0;
             foreach (var t in list.EnumerateArray())
             {
+                n++;
+                var why = t.ValueKind != JsonValueKind.Object ? "it is not an object"
+                    : !t.TryGetProperty("country", out var c) || TryLanguage(c) == null ? $"its country {(t.TryGetProperty("country", out var cc) ? Describe(cc) : "is missing")} is not a language"
+                    : !t.TryGetProperty("meaning", out var m) || m.ValueKind != JsonValueKind.String ? "its meaning is not a text"
+                    : null;
+                if (why != null)
+                {
+                    skipped.Add($"translation {n} of \"{word.word}\" is left out: {why} ({Describe(t)})");
+                    continue;
+                }
                 word.wordTranslation.Add(new WordTranslation
                 {
-                    country = t.TryGetProperty("country", out var c) ? ReadLanguage(c) : default,
-                    meaning = Text(t, "meaning"),
+                    country = TryLanguage(t.GetProperty("country"))!.Value,
+                    meaning = t.GetProperty("meaning").GetString() ?? "",
                 });
             }
         }
         return word;
     }
 
-    private static LanguageData ReadData(JsonElement e) => new()
+    private LanguageData? ReadData(JsonElement e, int index)
     {
-        translatedTo = e.TryGetProperty("translatedTo", out var t) && t.ValueKind == JsonValueKind.Number ? t.GetInt64() : 0,
-        word = Text(e, "word"),
-    };
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            skipped.Add($"source text {index + 1} is left out: it is not an object ({Describe(e)})");
+            return null;
+        }
+        return new()
+        {
+            translatedTo = e.TryGetProperty("translatedTo", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out var n) ? n : 0,
+            word = Text(e, "word"),
+        };
+    }
+
+    private static string Describe(JsonElement e)
+    {
+        var raw = e.GetRawText();
+        return raw.Length > 60 ? raw[..60] + "..." : raw;
+    }
 
     private static string Text(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String
             ? v.GetString() ?? ""
             : "";
 
-    // A language is written by name ("Arabic") or by value (0).
-    private static Languages ReadLanguage(JsonElement e) => e.ValueKind switch
+    // A language is written by name ("Arabic") or by value (0); anything else, or a value no language has, is none.
+    private static Languages? TryLanguage(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.Number => (Languages)e.GetInt32(),
-        JsonValueKind.String when Enum.TryParse<Languages>(e.GetString(), ignoreCase: false, out var l) => l,
-        _ => throw new FormatException($"'{e}' is not a language"),
+        JsonValueKind.Number when e.TryGetInt32(out var n) && Enum.IsDefined((Languages)n) => (Languages)n,
+        JsonValueKind.String when e.GetString() is { } name && !char.IsAsciiDigit(name.FirstOrDefault())
+                                  && Enum.TryParse<Languages>(name, ignoreCase: false, out var l) && Enum.IsDefined(l) => l,
+        _ => null,
     };
 
     /// <summary>
@@ -245,11 +303,7 @@ public sealed class LanguageDatabase
     public void Write(Stream stream) => stream.Write(ToBytes());
 
     /// <summary>Replaces the file at once (temporary file, flush, rename), keeping the mode of the file it replaces.</summary>
-    public void Save(string path)
-    {
-        var mode = !OperatingSystem.IsWindows() && File.Exists(path) ? File.GetUnixFileMode(path) : AtomicFile.OwnerOnly;
-        AtomicFile.Write(path, ToBytes(), mode);
-    }
+    public void Save(string path) => AtomicFile.Write(path, ToBytes());
 
     public byte[] ToBytes()
     {

@@ -1,5 +1,6 @@
 using DeskSim.App.Localization.Lookup;
 using DeskSim.App.Localization.Translators;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -17,13 +18,12 @@ public static class TranslationCheck
 
     public static Result Run(string resourcesDir, LanguageDatabase db)
     {
-        var registry = new ComponentRegistry().AddAssembly(typeof(TranslationCheck).Assembly);
-        var assets = new FolderAssetStore(resourcesDir);
-        var loader = new ScreenLoader(registry, assets, Path.Combine(resourcesDir, "prefabs"));
-        var catalogue = ScreenCatalogue.FromFolder(Path.Combine(resourcesDir, "screens"));
+        var builder = new WorldBuilder(resourcesDir).WithComponents(typeof(TranslationCheck).Assembly);
+        var loader = builder.Loader();
+        var catalogue = builder.Catalogue();
         var known = Known(db);
         var gaps = new List<Gap>();
-        var errors = new List<string>();
+        var errors = catalogue.Refused.Select(r => $"{Path.GetFileName(r.File)}: {r.Reason}").ToList();
         var sources = new SortedSet<string>(StringComparer.Ordinal);
         var translators = 0;
         foreach (var entry in catalogue.Entries)
@@ -48,7 +48,7 @@ public static class TranslationCheck
                         sources.Add(source);
                         var key = LanguageManager.KeyOf(source);
                         var have = known.GetValueOrDefault(key);
-                        var missing = Enum.GetValues<Languages>().Where(l => have == null || !have.Contains(l)).ToList();
+                        var missing = InterfaceLanguage.All.Select(l => l.Value).Where(l => have == null || !have.Contains(l)).ToList();
                         if (missing.Count > 0) gaps.Add(new Gap(entry.Name, $"{t.GetType().Name} on {o.Path}", source, missing));
                     }
                 }

@@ -13,27 +13,7 @@ public static class ScreenTranslation
     /// name with its own name beside it, so a user who reads no English still finds theirs.
     /// </summary>
     public static readonly string[] LanguageNames =
-        Enum.GetValues<Languages>().Select(l => OwnName(l) is { } own ? $"{l} · {own}" : l.ToString()).ToArray();
-
-    /// <summary>What the language calls itself; none for English, whose English name is its own.</summary>
-    public static string? OwnName(Languages language) => language switch
-    {
-        Languages.Arabic => "العربية",
-        Languages.Chinese => "中文",
-        Languages.Dutch => "Nederlands",
-        Languages.French => "Français",
-        Languages.German => "Deutsch",
-        Languages.Hindi => "हिन्दी",
-        Languages.Indonesian => "Bahasa Indonesia",
-        Languages.Italian => "Italiano",
-        Languages.Japanese => "日本語",
-        Languages.Portuguese => "Português",
-        Languages.Russian => "Русский",
-        Languages.Spanish => "Español",
-        Languages.Turkish => "Türkçe",
-        Languages.Urdu => "اردو",
-        _ => null,
-    };
+        InterfaceLanguage.All.Select(l => l.OwnName == l.Name ? l.Name : $"{l.Name} · {l.OwnName}").ToArray();
 
     /// <summary>Fills the dropdown with the languages and selects the stored one (Portuguese when none is stored).</summary>
     public static void FillLanguages(Dropdown? dropdown, Services services, string key)

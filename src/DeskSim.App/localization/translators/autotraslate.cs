@@ -50,7 +50,10 @@ public sealed class autotraslate : Component, ITranslator
 
     public void continuar()
     {
-        Services.Get<IPreferences>().SetString(PrefKeys.Idioma, settings?.Text ?? "");
+        var prefs = Services.Get<IPreferences>();
+        prefs.SetString(PrefKeys.Idioma, settings?.Text ?? "");
+        // Passing the language step is on disk at once, as the language itself is.
+        prefs.Save();
         World.LoadScreen("termos");
     }
 }

@@ -14,6 +14,11 @@ public sealed class termosdeuso : Component
         if (Services.Get<IPreferences>().HasKey(PrefKeys.Aceito)) World.LoadScreen("menu");
     }
 
-    // Moving on is the job of the button's next binding.
-    public void aceitar() => Services.Get<IPreferences>().SetString(PrefKeys.Aceito, save?.Text ?? "");
+    // Moving on is the job of the button's next binding; the acceptance is on disk at once.
+    public void aceitar()
+    {
+        var prefs = Services.Get<IPreferences>();
+        prefs.SetString(PrefKeys.Aceito, save?.Text ?? "");
+        prefs.Save();
+    }
 }

@@ -30,13 +30,17 @@ public sealed class userName : Component
     {
         if (campo == null || campo.Text.Length == 0) return;
         Next?.SetActive(true);
-        Services.Get<IPreferences>().SetString(PrefKeys.Nome, nome?.Text ?? "");
+        var prefs = Services.Get<IPreferences>();
+        prefs.SetString(PrefKeys.Nome, nome?.Text ?? "");
+        // What the user typed must survive a kill or a signal right after saving it.
+        prefs.Save();
     }
 
     public void Excluir()
     {
         var prefs = Services.Get<IPreferences>();
         prefs.DeleteKey(PrefKeys.Nome);
+        prefs.Save();
         if (nome != null) nome.Text = prefs.GetString(PrefKeys.Nome);
     }
 }

@@ -24,7 +24,7 @@ public class ExplorerLanguageTests
     public void The_search_status_follows_the_device_language_not_the_chosen_one()
     {
         using var h = AppHarness.Start("explorador", p => p.SetInt("optionvalue", (int)Languages.English),
-            services => services.Add<DeskSim.Engine.Platform.IDeviceInfo>(new DeskSim.Engine.Platform.FixedDeviceInfo { SystemLanguage = "Portuguese" }));
+            services => services.Add<DeskSim.Engine.Platform.IDeviceInfo>(new FixedDeviceInfo { SystemLanguage = "Portuguese" }));
         h.Tap(P + "Topo/Busca");
         h.Type("Documentos");
         h.Frames(1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -11,9 +12,11 @@ internal sealed class ComponentWorld
     {
         Prefs = prefs ?? new MemoryPreferences();
         Device = new FixedDeviceInfo { SystemLanguage = systemLanguage };
-        var services = new Services().Add<IPreferences>(Prefs).Add<ILog>(Log).Add<IDeviceInfo>(Device);
-        var assets = new FolderAssetStore(Path.GetTempPath());
-        World = new World(services, new ScreenCatalogue(), new ScreenLoader(new ComponentRegistry(), assets, Path.GetTempPath()));
+        World = new WorldBuilder(Path.GetTempPath())
+            .WithCatalogue(new ScreenCatalogue())
+            .With<IPreferences>(Prefs).With<ILog>(Log).With<IDeviceInfo>(Device)
+            .Headless()
+            .Build();
         Canvas = new UIObject("Canvas");
         Canvas.SetParent(World.ScreenRoot);
     }

@@ -22,7 +22,7 @@ public class ArabicLabelsTests
         try
         {
             using var app = DeskSimApp.Create(new AppOptions { DataDir = data, Console = null },
-                s => s.Add<IArabicShaper>(Shaper));
+                b => b.With<IArabicShaper>(Shaper).Headless());
             Assert.True(app.Start());
             var errors = new StringWriter();
             var script = $"""

@@ -1,0 +1,91 @@
+using System.Numerics;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.App.Media;
+
+/// <summary>
+/// One picture of the library. Its preview button decodes the picture (beside the frame loop) and shows it
+/// whole on the panel; the decoded picture is released when the screen ends.
+/// </summary>
+public sealed class ImagePanel : Component
+{
+    private ImageListManger? ImageListManger;
+
+    public int ImageIndex;
+
+    private IPictureLoad? Image;
+
+    /// <summary>Shown on the panel when its picture cannot be decoded.</summary>
+    public UIObject? aviso;
+
+    private bool waiting;
+    private readonly System.Diagnostics.Stopwatch decoding = new();
+
+    /// <summary>The sprite shown: the whole texture from (0, 0), in pixels, and its pivot.</summary>
+    public Rect SpriteRect { get; private set; }
+
+    public Vector2 SpritePivot { get; private set; }
+
+    public bool Previewed => Image is { IsDone: true, Error: null };
+
+    // A panel the list made already knows its manager; a lookup by name over a long list would walk the tree each time.
+    protected override void OnStart() =>
+        ImageListManger ??= World.FindByName("ImageListManger")?.GetComponent<ImageListManger>();
+
+    internal void Attach(ImageListManger manager) => ImageListManger = manager;
+
+    public void PreviewImage(UIObject Button)
+    {
+        var ame = ImageListManger?.AME;
+        if (ame == null || ImageIndex < 0 || ImageIndex >= ame.Media.Count) return;
+        var file = MediaScan.LocalPath(ame.Media[ImageIndex]);
+        aviso?.SetActive(false);
+        Button?.SetActive(false);
+        if (Services.TryGet<IPictureLoader>() is not { } loader)
+        {
+            World.Log.Error($"picture '{file}' cannot be shown: no picture decoder is available");
+            aviso?.SetActive(true);
+            return;
+        }
+        Image?.Dispose();
+        Image = loader.Load(file);
+        waiting = true;
+        decoding.Restart();
+        Done();
+    }
+
+    // A frame gives the decoder a few milliseconds, so a small picture shows in the next frame.
+    protected override void OnUpdate()
+    {
+        if (waiting && Image is { IsDone: false } load) load.Wait(8);
+        Done();
+    }
+
+    private void Done()
+    {
+        if (!waiting || Image is not { IsDone: true } load) return;
+        waiting = false;
+        if (load.Error != null)
+        {
+            World.Log.Error($"picture '{MediaScan.LocalPath(ImageListManger?.AME?.Media[ImageIndex] ?? "")}' cannot be shown: {load.Error}");
+            aviso?.SetActive(true);
+            return;
+        }
+        SpriteRect = new Rect(0, 0, load.Width, load.Height);
+        SpritePivot = Vector2.Zero;
+        if (GetComponent<DeskSim.Engine.UI.Image>() is { } image)
+        {
+            image.Texture = load;
+            image.Color = Color.White;
+        }
+        World.Log.Info($"picture {ImageIndex}: {load.SourceWidth} x {load.SourceHeight} decoded in {decoding.ElapsedMilliseconds} ms" +
+                       (load.SourceWidth > load.Width ? $", shown at {load.Width} x {load.Height}" : ""));
+    }
+
+    protected override void OnEnd()
+    {
+        if (GetComponent<DeskSim.Engine.UI.Image>() is { } image && image.Texture == Image) image.Texture = null;
+        Image?.Dispose();
+        Image = null;
+    }
+}

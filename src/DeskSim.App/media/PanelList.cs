@@ -1,0 +1,71 @@
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Media;
+
+/// <summary>
+/// Builds one panel per media entry: a copy of the template under the content area, labelled with the entry's
+/// name and given its index. Each call appends a full set. Long lists are built over several frames (a few
+/// hundred panels a frame) so the window never stalls; lists up to that size are built at once.
+/// </summary>
+public sealed class PanelList
+{
+    public const int PanelsPerFrame = 150;
+
+    private readonly Queue<(int Next, int End)> pending = new();
+
+    /// <summary>Every panel made so far, in order.</summary>
+    public List<UIObject> Panels { get; } = [];
+
+    public bool Building => pending.Count > 0;
+
+    /// <summary>Starts a set for the scanner's current list and sets the content height for one set.</summary>
+    public void Begin(AME ame, UIObject content)
+    {
+        var n = ame.Media.Count;
+        SetContentHeight(content, n);
+        if (n > 0) pending.Enqueue((0, n));
+    }
+
+    /// <summary>Makes up to <paramref name="max"/> panels of the sets begun.</summary>
+    public void Step(AME ame, UIObject template, UIObject content, Action<UIObject, int> setIndex, int max = PanelsPerFrame)
+    {
+        var world = content.World ?? throw new InvalidOperationException("the content area is not in a world");
+        while (max > 0 && pending.Count > 0)
+        {
+            var (i, end) = pending.Dequeue();
+            for (; i < end && max > 0; i++, max--)
+            {
+                var panel = world.Instantiate(template, content);
+                if (panel.Children.Count > 0 && panel.Children[0].GetComponent<Label>() is { } label)
+                    label.Text = i < ame.MediaNames.Count ? ame.MediaNames[i] : MediaScan.NameOf(ame.Media[i], ame.Formats);
+                setIndex(panel, i);
+                Panels.Add(panel);
+            }
+            if (i < end)
+            {
+                // Still the front of the queue: put it back ahead of later sets.
+                var rest = pending.ToArray();
+                pending.Clear();
+                pending.Enqueue((i, end));
+                foreach (var r in rest) pending.Enqueue(r);
+            }
+        }
+    }
+
+    /// <summary>
+    /// cellHeight x N + spacingY x N + 2 x paddingTop: the spacing counted N times, the top padding doubled as
+    /// an integer, the bottom padding not read. The width stays.
+    /// </summary>
+    public static float ContentHeight(GridLayout grid, int n)
+    {
+        var paddingTop = (int)grid.Padding.Y;
+        var h = grid.CellSize.Y * n + grid.Spacing.Y * n;
+        return h + (float)(2 * paddingTop);
+    }
+
+    public static void SetContentHeight(UIObject content, int n)
+    {
+        if (content.GetComponent<GridLayout>() is not { } grid) return;
+        content.SizeDelta = content.SizeDelta with { Y = ContentHeight(grid, n) };
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Media;
+
+/// <summary>The music player's bar: the name of the track, elapsed and total time, and play/pause.</summary>
+public sealed class controlemusica : Component
+{
+    public MusicListManger? lista;
+    public AudioSource? som;
+    public Label? nome;
+    public Label? tempo;
+    public UIObject? iconePlay;
+    public UIObject? iconePause;
+
+    protected override void OnUpdate()
+    {
+        if (lista?.AME is not { } ame || som == null) return;
+        var i = lista.Current;
+        if (nome != null) nome.Text = i >= 0 && i < ame.MediaNames.Count ? ame.MediaNames[i] : "";
+        if (tempo != null) tempo.Text = i < 0 ? "" : $"{Clock(som.Time)} / {Clock(som.Length)}";
+        var playing = som.IsPlaying || lista.Play;
+        iconePlay?.SetActive(!playing);
+        iconePause?.SetActive(playing);
+    }
+
+    /// <summary>Pauses the track playing, or goes on with a paused one.</summary>
+    public void alternar()
+    {
+        if (som == null) return;
+        if (som.IsPlaying) som.Pause();
+        else if (som.LoadState == ClipLoadState.Loaded)
+        {
+            if (som.Time > 0 && som.Time < som.Length) som.UnPause();
+            else som.Play();
+        }
+    }
+
+    public static string Clock(float seconds)
+    {
+        if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
+        var t = TimeSpan.FromSeconds(Math.Floor(seconds));
+        return t.TotalHours >= 1
+            ? t.ToString(@"h\:mm\:ss", CultureInfo.InvariantCulture)
+            : t.ToString(@"m\:ss", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,400 @@
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Video;
+
+/// <summary>
+/// A video played with ffmpeg: probed and decoded beside the frame loop at the size the window draws it, its
+/// sound through the audio device. The picture follows a clock that advances with the frame time and is pulled
+/// back to the sound's position whenever the two part by more than a frame.
+/// </summary>
+internal sealed class FfmpegVideoPlayer : IVideoPlayer
+{
+    private const int FallbackWidth = 1280;
+    private const int FallbackHeight = 720;
+
+    private readonly IAudioDevice audio;
+    private readonly string assetRoot;
+    private readonly ILog log;
+    private readonly VideoFrame frame = new();
+    private Task<(VideoProbe Probe, IAudioVoice? Voice)>? probing;
+    private VideoProbe? probe;
+    private FrameDecoder? decoder;
+    private IAudioVoice? voice;
+    private string? path;
+    private bool wantPlay;
+    private bool playing;
+    private bool showNext;
+
+    // After a start or a seek the picture waits for its first frame, and the sound for the picture.
+    private bool awaitingFrame;
+    private (bool Play, double From)? soundStart;
+    private double clock;
+    private int drawnWidth;
+    private int drawnHeight;
+    private float volume = 1f;
+    // The sound becomes the clock only once it has been seen to keep real time (a null sink swallows it at
+    // any speed; a device starts a little late): measured from where it was when it started.
+    private double soundFrom = -1;
+    private double soundTime;
+    private bool soundTrusted;
+    private bool soundRunsFast;
+    private readonly System.Diagnostics.Stopwatch seekClock = new();
+    private double longestSeekMs;
+    private double largestOffset;
+
+    public FfmpegVideoPlayer(IAudioDevice audio, string assetRoot, ILog log)
+    {
+        this.audio = audio;
+        this.assetRoot = assetRoot;
+        this.log = log;
+    }
+
+    public string? Source { get; private set; }
+
+    public bool IsPlaying => playing || (wantPlay && Error == null);
+
+    public double Position => clock;
+
+    public double Duration => probe?.Duration ?? 0;
+
+    public bool Loop { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0, 1);
+            if (voice != null) voice.Volume = volume;
+        }
+    }
+
+    public event Action<IVideoPlayer>? Finished;
+
+    public ITextureSource? Frame => frame.Version == 0 ? null : frame;
+
+    public ulong FrameCount => probe?.FrameCount ?? 0;
+
+    public long FrameIndex => probe is { } p ? (long)Math.Min(p.FrameCount, Math.Floor(clock * p.Fps + 1e-6)) : -1;
+
+    public string? Error { get; private set; }
+
+    /// <summary>Frames that were decoded but never shown because a later one was already due.</summary>
+    public long DroppedFrames { get; private set; }
+
+    public long ShownFrames { get; private set; }
+
+    /// <summary>Picture time minus sound time at the latest shown frame, in seconds (0 without sound).</summary>
+    public double AudioOffset { get; private set; }
+
+    /// <summary>Where the sound is, when there is a sound device that plays it at its own pace.</summary>
+    public double? SoundPosition => voice != null && audio.Available && soundTrusted && !soundRunsFast ? voice.Position : null;
+
+    public VideoProbe? Probe => probe;
+
+    public void Open(string source)
+    {
+        Close();
+        Source = source;
+        path = Resolve(source);
+        Error = null;
+        clock = 0;
+        var file = path;
+        // ffprobe, and the sound's own probe when the voice opens, take tens of milliseconds: not in a frame.
+        probing = Task.Run(() =>
+        {
+            var p = VideoProbe.Of(file);
+            IAudioVoice? v = null;
+            if (p.HasAudio)
+            {
+                try
+                {
+                    v = audio.Open(file);
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException)
+                {
+                    log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
+                }
+            }
+            return (p, v);
+        });
+    }
+
+    private string Resolve(string source)
+    {
+        if (source.StartsWith("file://", StringComparison.Ordinal))
+        {
+            var rest = source["file://".Length..];
+            // "file:///" + an absolute path has four slashes: keep one.
+            while (rest.StartsWith("//", StringComparison.Ordinal)) rest = rest[1..];
+            return rest;
+        }
+        return Path.IsPathRooted(source) ? source : Path.Combine(assetRoot, source.Replace('\\', '/'));
+    }
+
+    public void Play()
+    {
+        if (Source == null) return;
+        wantPlay = true;
+        if (probe == null) return;
+        if (clock >= probe.Duration && probe.Duration > 0) clock = 0;
+        StartAt(clock, playNow: true);
+    }
+
+    public void Pause()
+    {
+        wantPlay = false;
+        if (!playing) return;
+        playing = false;
+        if (soundStart is { } pending) soundStart = (false, pending.From);
+        voice?.Pause();
+    }
+
+    public void Stop()
+    {
+        wantPlay = playing = false;
+        Retire(decoder);
+        decoder = null;
+        voice?.Stop();
+        clock = 0;
+    }
+
+    public void Seek(double seconds)
+    {
+        if (probe == null)
+        {
+            clock = Math.Max(0, seconds);
+            return;
+        }
+        clock = Math.Clamp(seconds, 0, Math.Max(0, probe.Duration));
+        StartAt(clock, playNow: playing);
+        showNext = true;
+        seekClock.Restart();
+    }
+
+    public void SeekFrame(long frameIndex)
+    {
+        var fps = probe?.Fps ?? 30;
+        Seek(Math.Max(0, frameIndex) / fps);
+    }
+
+    public void SetDrawnSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        drawnWidth = width;
+        drawnHeight = height;
+        if (decoder == null || probe == null) return;
+        var (w, h) = DecodeSize(probe);
+        // A window resize changes the drawn size a little every frame: decode again only on a clear change.
+        if (Math.Abs(w - decoder.Width) > decoder.Width * 0.15 || Math.Abs(h - decoder.Height) > decoder.Height * 0.15)
+            StartAt(clock, playNow: playing, restartSound: false);
+    }
+
+    /// <summary>Fits the picture into the drawn size, never larger than the stream, with even sides.</summary>
+    internal (int Width, int Height) DecodeSize(VideoProbe p)
+    {
+        var boxW = drawnWidth > 0 ? drawnWidth : FallbackWidth;
+        var boxH = drawnHeight > 0 ? drawnHeight : FallbackHeight;
+        var k = Math.Min(1.0, Math.Min((double)boxW / p.Width, (double)boxH / p.Height));
+        var w = Math.Max(2, (int)Math.Round(p.Width * k / 2) * 2);
+        var h = Math.Max(2, (int)Math.Round(p.Height * k / 2) * 2);
+        return (w, h);
+    }
+
+    private void StartAt(double seconds, bool playNow, bool restartSound = true)
+    {
+        if (probe == null || path == null) return;
+        Retire(decoder);
+        var (w, h) = DecodeSize(probe);
+        try
+        {
+            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // One clear reason instead of a failure in every frame.
+            decoder = null;
+            Error = $"ffmpeg could not be started ({e.Message})";
+            playing = wantPlay = false;
+            return;
+        }
+        soundFrom = -1;
+        soundTrusted = false;
+        awaitingFrame = true;
+        if (voice != null && restartSound) soundStart = (playNow, seconds);
+        playing = playNow;
+    }
+
+    public void Update(double deltaTime)
+    {
+        // A frame gives ffprobe a few milliseconds, so a short probe is in by the next frame.
+        if (probing is { IsCompleted: false } running) ((IAsyncResult)running).AsyncWaitHandle.WaitOne(8);
+        if (probing is { IsCompleted: true } done)
+        {
+            probing = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                (probe, voice) = done.Result;
+                if (voice != null) voice.Volume = volume;
+            }
+            else
+            {
+                Error = done.Exception?.GetBaseException().Message ?? "the file cannot be read";
+                wantPlay = false;
+            }
+            if (probe != null && wantPlay) StartAt(clock, playNow: true);
+            else if (probe != null) StartAt(clock, playNow: false);
+            showNext = true;
+        }
+        if (probe == null || decoder == null) return;
+        voice?.Update((float)deltaTime);
+        if (playing && !awaitingFrame)
+        {
+            clock += deltaTime;
+            WatchSound(deltaTime);
+            // The sound device is the better clock: follow it when the two drift apart.
+            if (SoundPosition is { } sound && voice!.IsPlaying && Math.Abs(sound - clock) > 1.0 / probe.Fps) clock = sound;
+        }
+        Present();
+        if (playing && probe.Duration > 0 && clock >= probe.Duration || playing && decoder.Drained && decoder.Decoded > 0 && clock > LastTime + 2.0 / probe.Fps)
+            End();
+        else if (playing && decoder.Drained && decoder.Decoded == 0)
+        {
+            Error = decoder.LastError is { } why ? $"ffmpeg could not decode it ({why})" : "ffmpeg could not decode it";
+            playing = wantPlay = false;
+        }
+    }
+
+    private void StartSound()
+    {
+        if (soundStart is not { } start || voice == null) return;
+        soundStart = null;
+        try
+        {
+            if (start.Play)
+            {
+                if (!voice.IsPlaying) voice.Play();
+                if (start.From > 0) voice.Seek((float)start.From);
+            }
+            else
+            {
+                voice.Seek((float)start.From);
+                voice.Pause();
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
+            voice.Dispose();
+            voice = null;
+        }
+        soundFrom = -1;
+        soundTrusted = false;
+    }
+
+    // A device that takes samples as fast as they come (a null sink) is no clock: then time goes by the frames.
+    private void WatchSound(double deltaTime)
+    {
+        if (voice == null || !audio.Available || soundRunsFast || !voice.IsPlaying) return;
+        var now = voice.Position;
+        if (soundFrom < 0)
+        {
+            soundFrom = now;
+            soundTime = 0;
+            return;
+        }
+        soundTime += deltaTime;
+        var heard = now - soundFrom;
+        if (heard > soundTime * 1.5 + 0.15)
+        {
+            soundRunsFast = true;
+            log.Info($"video sound of {Path.GetFileName(path)} runs ahead of real time; the picture keeps the frame clock");
+        }
+        else if (!soundTrusted && soundTime >= 0.3 && heard >= soundTime * 0.7) soundTrusted = true;
+    }
+
+    private double LastTime => frame.Version > 0 ? frame.Time : decoder?.From ?? 0;
+
+    // The newest decoded frame that is due; when paused after a seek, the first one there.
+    private void Present()
+    {
+        if (decoder == null) return;
+        var took = 0;
+        while (decoder.NextTime is { } t && (t <= clock + 0.25 / probe!.Fps || (showNext && took == 0)))
+        {
+            if (!decoder.TryTake(out var pixels, out var time)) break;
+            if (took > 0) DroppedFrames++;
+            took++;
+            if (frame.Show(pixels, decoder.Width, decoder.Height, time) is { } old) decoder.Recycle(old);
+            if (showNext && !playing)
+            {
+                showNext = false;
+                break;
+            }
+        }
+        if (took == 0) return;
+        showNext = false;
+        ShownFrames++;
+        if (awaitingFrame)
+        {
+            awaitingFrame = false;
+            StartSound();
+        }
+        if (seekClock.IsRunning)
+        {
+            longestSeekMs = Math.Max(longestSeekMs, seekClock.Elapsed.TotalMilliseconds);
+            seekClock.Reset();
+        }
+        if (SoundPosition is { } sound && voice!.IsPlaying)
+        {
+            AudioOffset = frame.Time - sound;
+            largestOffset = Math.Max(largestOffset, Math.Abs(AudioOffset));
+        }
+    }
+
+    private void End()
+    {
+        if (Loop)
+        {
+            clock = 0;
+            voice?.Stop();
+            StartAt(0, playNow: true);
+            return;
+        }
+        playing = wantPlay = false;
+        clock = probe?.Duration ?? clock;
+        voice?.Stop();
+        Finished?.Invoke(this);
+    }
+
+    // Ending an ffmpeg child waits for it to go: done beside the frame loop.
+    private static void Retire(FrameDecoder? old)
+    {
+        if (old != null) Task.Run(old.Dispose);
+    }
+
+    private void Close()
+    {
+        if (probe != null && path != null && ShownFrames > 0)
+            log.Info(FormattableString.Invariant(
+                $"video {Path.GetFileName(path)}: {ShownFrames} frames shown, {DroppedFrames} dropped, decoded at {decoder?.Width ?? 0} x {decoder?.Height ?? 0}, ") +
+                (probe.HasAudio && SoundPosition != null ? FormattableString.Invariant($"sound within {largestOffset * 1000:F0} ms of the picture, ") : "no sound clock, ") +
+                FormattableString.Invariant($"longest seek to a shown frame {longestSeekMs:F0} ms"));
+        ShownFrames = DroppedFrames = 0;
+        longestSeekMs = largestOffset = 0;
+        soundRunsFast = soundTrusted = false;
+        soundFrom = -1;
+        Retire(decoder);
+        decoder = null;
+        voice?.Dispose();
+        voice = null;
+        probe = null;
+        // A voice still being opened for the old file is let go when its probe ends.
+        probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
+        probing = null;
+        playing = wantPlay = showNext = awaitingFrame = false;
+        soundStart = null;
+    }
+
+    public void Dispose() => Close();
+}

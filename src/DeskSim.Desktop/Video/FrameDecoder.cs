@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using DeskSim.Desktop.Audio;
+
+namespace DeskSim.Desktop.Video;
+
+/// <summary>
+/// One ffmpeg child decoding a video from a position to raw RGBA frames of a fixed size, read on a thread of
+/// its own into a short queue. A seek or a new size is a new decoder.
+/// </summary>
+internal sealed class FrameDecoder : IDisposable
+{
+    private const int QueueLength = 4;
+
+    private readonly Process process;
+    private readonly Thread reader;
+    private readonly object gate = new();
+    private readonly Queue<(byte[] Pixels, double Time)> queue = new();
+    private readonly Stack<byte[]> spare = new();
+    private readonly int frameBytes;
+    private readonly double fps;
+    private bool stopped;
+
+    public FrameDecoder(string file, double from, int width, int height, double fps)
+    {
+        Width = width;
+        Height = height;
+        From = from;
+        this.fps = fps;
+        frameBytes = width * height * 4;
+        var psi = new ProcessStartInfo(Ffmpeg.Find("ffmpeg") ?? throw new InvalidOperationException("ffmpeg is not installed"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
+        foreach (var a in new[]
+                 {
+                     "-nostdin", "-v", "error", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture), "-i", file,
+                     "-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr",
+                     "-pix_fmt", "rgba", "-f", "rawvideo", "-",
+                 })
+            psi.ArgumentList.Add(a);
+        process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        process.StandardInput.Close();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrWhiteSpace(e.Data)) LastError = e.Data;
+        };
+        process.BeginErrorReadLine();
+        reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
+        reader.Start();
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public double From { get; }
+
+    /// <summary>All frames have been read (the stream ended or broke off).</summary>
+    public bool Finished { get; private set; }
+
+    public string? LastError { get; private set; }
+
+    public int Decoded { get; private set; }
+
+    private void Read()
+    {
+        var output = process.StandardOutput.BaseStream;
+        try
+        {
+            for (var n = 0; ; n++)
+            {
+                byte[] buffer;
+                lock (gate)
+                {
+                    while (!stopped && queue.Count >= QueueLength) Monitor.Wait(gate);
+                    if (stopped) return;
+                    buffer = spare.Count > 0 ? spare.Pop() : new byte[frameBytes];
+                }
+                var got = 0;
+                while (got < frameBytes)
+                {
+                    var r = output.Read(buffer, got, frameBytes - got);
+                    if (r <= 0) break;
+                    got += r;
+                }
+                if (got < frameBytes) break;
+                lock (gate)
+                {
+                    if (stopped) return;
+                    queue.Enqueue((buffer, From + n / fps));
+                    Decoded++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+        lock (gate) Finished = true;
+    }
+
+    /// <summary>The time of the next frame waiting, or null when none is decoded yet.</summary>
+    public double? NextTime
+    {
+        get
+        {
+            lock (gate) return queue.Count > 0 ? queue.Peek().Time : null;
+        }
+    }
+
+    public bool TryTake(out byte[] pixels, out double time)
+    {
+        lock (gate)
+        {
+            if (queue.Count == 0)
+            {
+                pixels = [];
+                time = 0;
+                return false;
+            }
+            (pixels, time) = queue.Dequeue();
+            Monitor.PulseAll(gate);
+            return true;
+        }
+    }
+
+    /// <summary>Gives a shown buffer back for the next frames.</summary>
+    public void Recycle(byte[] pixels)
+    {
+        if (pixels.Length != frameBytes) return;
+        lock (gate)
+            if (spare.Count < QueueLength + 2) spare.Push(pixels);
+    }
+
+    public bool Drained
+    {
+        get
+        {
+            lock (gate) return Finished && queue.Count == 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopped = true;
+            queue.Clear();
+            spare.Clear();
+            Monitor.PulseAll(gate);
+        }
+        try
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(1000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+}

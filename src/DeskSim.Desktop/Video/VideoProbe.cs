@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using DeskSim.Desktop.Audio;
+
+namespace DeskSim.Desktop.Video;
+
+/// <summary>What ffprobe says of a video file: picture size (as shown, rotation applied), rate, length, frames.</summary>
+internal sealed record VideoProbe(int Width, int Height, double Fps, double Duration, ulong FrameCount, bool HasAudio)
+{
+    /// <summary>Probes a file; throws <see cref="InvalidDataException"/> with a short reason when it is no playable video.</summary>
+    public static VideoProbe Of(string file)
+    {
+        if (!File.Exists(file)) throw new InvalidDataException("the file does not exist (any more)");
+        if (new FileInfo(file).Length == 0) throw new InvalidDataException("the file is empty");
+        var probe = Ffmpeg.Find("ffprobe") ?? throw new InvalidDataException("ffprobe is not installed");
+        var psi = new ProcessStartInfo(probe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+                 {
+                     "-v", "error", "-show_entries",
+                     "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:format=duration",
+                     "-of", "json", file,
+                 })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidDataException("ffprobe did not start");
+        var errors = p.StandardError.ReadToEndAsync();
+        var text = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(10_000))
+        {
+            p.Kill();
+            throw new InvalidDataException("ffprobe took too long to read the file");
+        }
+        if (p.ExitCode != 0)
+        {
+            var why = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim();
+            throw new InvalidDataException($"not a video file ffmpeg can read{(why is { Length: > 0 } ? $" ({Short(why)})" : "")}");
+        }
+        return Parse(text);
+    }
+
+    internal static VideoProbe Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        JsonElement? video = null;
+        var hasAudio = false;
+        if (root.TryGetProperty("streams", out var streams))
+        {
+            foreach (var s in streams.EnumerateArray())
+            {
+                var type = s.TryGetProperty("codec_type", out var t) ? t.GetString() : null;
+                if (type == "video" && video == null && s.TryGetProperty("width", out _)) video = s;
+                if (type == "audio") hasAudio = true;
+            }
+        }
+        if (video is not { } v) throw new InvalidDataException("the file has no video stream");
+        var w = v.GetProperty("width").GetInt32();
+        var h = v.GetProperty("height").GetInt32();
+        if (w <= 0 || h <= 0) throw new InvalidDataException("the video stream has no picture size");
+        if (v.TryGetProperty("side_data_list", out var side))
+            foreach (var d in side.EnumerateArray())
+                if (d.TryGetProperty("rotation", out var r) && r.TryGetDouble(out var deg) && Math.Abs(Math.Round(deg / 90)) % 2 == 1)
+                    (w, h) = (h, w);
+        var fps = Rate(v, "avg_frame_rate");
+        if (fps <= 0 || fps > 240) fps = Rate(v, "r_frame_rate");
+        if (fps <= 0 || fps > 240) fps = 30;
+        var duration = Number(v, "duration");
+        if (duration <= 0 && root.TryGetProperty("format", out var format)) duration = Number(format, "duration");
+        ulong frames = 0;
+        if (v.TryGetProperty("nb_frames", out var nb) && ulong.TryParse(nb.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) frames = n;
+        if (frames == 0 && duration > 0) frames = (ulong)Math.Round(duration * fps);
+        if (duration <= 0 && frames > 0) duration = frames / fps;
+        return new VideoProbe(w, h, fps, duration, frames, hasAudio);
+    }
+
+    private static double Rate(JsonElement e, string name)
+    {
+        if (!e.TryGetProperty(name, out var r) || r.GetString() is not { } s) return 0;
+        var parts = s.Split('/');
+        if (parts.Length != 2) return 0;
+        return double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var a)
+               && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var b) && b > 0
+            ? a / b
+            : 0;
+    }
+
+    private static double Number(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var d) && double.TryParse(d.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : 0;
+
+    private static string Short(string s) => s.Length > 120 ? s[..120] + "…" : s;
+}

@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Text;
+using DeskSim.Engine;
+using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Web;
+
+/// <summary>
+/// Web views on the system's Chromium, one headless browser per view with a fresh profile in the data folder.
+/// Settings: CHROMIUM (the program; default the Debian package's) and CHROMIUM_ARGS (extra switches).
+/// </summary>
+public sealed class ChromiumBackend : IWebViewBackend, IDisposable
+{
+    // The package's program itself: the /usr/bin wrapper adds switches of its own.
+    public const string DefaultExecutable = "/usr/lib/chromium/chromium";
+
+    private readonly ConcurrentDictionary<ChromiumWebView, Task> closing = new();
+    private readonly ConcurrentBag<int> launched = [];
+    private readonly ConcurrentDictionary<ChromiumWebView, byte> live = new();
+
+    public ChromiumBackend(ILog log, string dataDir, string? executable = null, IReadOnlyList<string>? extraArgs = null)
+    {
+        Log = log;
+        ProfilesDir = Path.Combine(dataDir, "webview");
+        Executable = string.IsNullOrEmpty(executable) ? DefaultExecutable : executable;
+        ExtraArgs = extraArgs ?? [];
+    }
+
+    internal ILog Log { get; }
+
+    public string ProfilesDir { get; }
+
+    public string Executable { get; }
+
+    public IReadOnlyList<string> ExtraArgs { get; }
+
+    /// <summary>Process ids of every browser started, for checks that none outlives its view.</summary>
+    public IReadOnlyCollection<int> LaunchedProcessIds => launched.ToArray();
+
+    /// <summary>The view made last (benchmarks and tests look at its frames).</summary>
+    public ChromiumWebView? Latest { get; private set; }
+
+    public static ChromiumBackend Register(Services services)
+    {
+        var settings = services.TryGet<ISettings>();
+        var paths = services.Get<DataPaths>();
+        var backend = new ChromiumBackend(services.Get<ILog>(), paths.DataDir, settings?.Get("CHROMIUM"), SplitArgs(settings?.Get("CHROMIUM_ARGS")));
+        services.Add<IWebViewBackend>(backend);
+        return backend;
+    }
+
+    public IWebView Create()
+    {
+        var view = new ChromiumWebView(this);
+        Latest = view;
+        live[view] = 0;
+        return view;
+    }
+
+    internal void Launched(int pid) => launched.Add(pid);
+
+    internal void Closing(ChromiumWebView view, Task task)
+    {
+        live.TryRemove(view, out _);
+        closing[view] = task;
+        task.ContinueWith(_ => closing.TryRemove(view, out Task? _), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every view that was left has ended its browser and removed its profile.</summary>
+    public bool WaitForClosed(TimeSpan timeout) => Task.WaitAll(closing.Values.ToArray(), timeout);
+
+    public void Dispose()
+    {
+        // Views still open when the app ends (its last screen was a browser) end with it.
+        foreach (var v in live.Keys) v.Dispose();
+        WaitForClosed(TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>
+    /// Switches separated by spaces; double quotes keep spaces inside one and stay in it, since the launcher
+    /// hands Chromium one command line.
+    /// </summary>
+    public static IReadOnlyList<string> SplitArgs(string? text)
+    {
+        var result = new List<string>();
+        if (string.IsNullOrWhiteSpace(text)) return result;
+        var current = new StringBuilder();
+        var quoted = false;
+        var any = false;
+        foreach (var c in text)
+        {
+            if (c == '"')
+            {
+                quoted = !quoted;
+                current.Append(c);
+                any = true;
+            }
+            else if (char.IsWhiteSpace(c) && !quoted)
+            {
+                if (any) result.Add(current.ToString());
+                current.Clear();
+                any = false;
+            }
+            else
+            {
+                current.Append(c);
+                any = true;
+            }
+        }
+        if (any) result.Add(current.ToString());
+        return result;
+    }
+}

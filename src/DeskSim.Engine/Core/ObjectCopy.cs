@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Reflection;
+using DeskSim.Engine.Screens;
+
+namespace DeskSim.Engine.Core;
+
+/// <summary>
+/// Copies a live object tree (a panel template) under a new parent: rectangles, flags and every field a screen
+/// file can set. References that point inside the template point to the matching part of the copy.
+/// </summary>
+public static class ObjectCopy
+{
+    public static UIObject Instantiate(this World world, UIObject template, UIObject parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        foreach (var (from, to) in map)
+        {
+            if (from is not Component source) continue;
+            var target = (Component)to;
+            foreach (var member in world.Loader.MembersOf(source.GetType()).Values)
+            {
+                var value = member is FieldInfo f ? f.GetValue(source) : ((PropertyInfo)member).GetValue(source);
+                var mapped = Remap(value, map);
+                if (member is FieldInfo ff) ff.SetValue(target, mapped);
+                else ((PropertyInfo)member).SetValue(target, mapped);
+            }
+        }
+        // Attached hidden and then shown, so creation hooks run once with every field already set.
+        var shown = copy.ActiveSelf;
+        copy.SetActive(false);
+        copy.SetParent(parent);
+        copy.SetActive(shown);
+        return copy;
+    }
+
+    private static UIObject CopyTree(UIObject t, Dictionary<object, object> map)
+    {
+        var o = new UIObject(t.Name)
+        {
+            Tag = t.Tag,
+            AnchorMin = t.AnchorMin,
+            AnchorMax = t.AnchorMax,
+            Pivot = t.Pivot,
+            AnchoredPosition = t.AnchoredPosition,
+            SizeDelta = t.SizeDelta,
+            LocalScale = t.LocalScale,
+            Rotation = t.Rotation,
+            Alpha = t.Alpha,
+        };
+        if (!t.ActiveSelf) o.SetActive(false);
+        map[t] = o;
+        foreach (var c in t.Components)
+        {
+            var n = (Component)Activator.CreateInstance(c.GetType())!;
+            map[c] = n;
+            o.AddComponent(n);
+        }
+        foreach (var child in t.Children) o.AddChild(CopyTree(child, map));
+        return o;
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case UIObject or Component:
+                return map.GetValueOrDefault(value, value);
+            case Binding b:
+                return new Binding((Component)map.GetValueOrDefault(b.Target, b.Target), b.Method, Remap(b.Argument, map), b.HasArgument);
+            case string:
+                return value;
+            case IList list when value.GetType().IsGenericType:
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            case Array array:
+                var a = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) a.SetValue(Remap(array.GetValue(i), map), i);
+                return a;
+            default:
+                return value;
+        }
+    }
+}

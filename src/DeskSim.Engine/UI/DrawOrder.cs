@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace DeskSim.Engine.UI;
+
+/// <summary>
+/// The one order of the tree, used by the renderer front to back and by hit testing back to front, so a click
+/// lands on what is drawn on top: the screen's tree, then the persistent objects, then the open overlay; children
+/// in sibling order (last on top), except a root's top-level objects, which draw by their Canvas sort order (ties
+/// keep sibling order); an object with an enabled clipper cuts its children to its rectangle; an object whose
+/// alpha, multiplied down the tree, is all but zero shows nothing of its subtree and takes no pointer.
+/// </summary>
+public sealed class DrawOrder
+{
+    /// <summary>At or under this accumulated alpha a subtree is neither drawn nor hit.</summary>
+    public const float InvisibleAlpha = 0.002f;
+
+    private readonly World world;
+    private readonly List<UIObject> screenLayers = [];
+    private readonly List<UIObject> persistentLayers = [];
+
+    internal DrawOrder(World world) => this.world = world;
+
+    /// <summary>What the renderer is told, in drawing order.</summary>
+    public interface IVisitor
+    {
+        /// <summary>Draw the object's own components with its accumulated alpha.</summary>
+        void Draw(UIObject o, float alpha);
+
+        /// <summary>The object's children are cut to its rectangle from here; false when nothing of them can show.</summary>
+        bool PushClip(UIObject o);
+
+        /// <summary>Ends the clip of the last <see cref="PushClip"/>, whatever it returned.</summary>
+        void PopClip();
+    }
+
+    /// <summary>The overlay drawn above everything and offered the pointer first (an open dropdown list), if any.</summary>
+    public IPointerOverlay? Overlay =>
+        world.Overlay is Component { Object.ActiveInHierarchy: true } ? world.Overlay : null;
+
+    /// <summary>Walks both trees in drawing order; the overlay is the caller's to draw after.</summary>
+    public void Walk<T>(T visitor) where T : IVisitor
+    {
+        Walk(world.ScreenRoot, 1f, visitor);
+        Walk(world.PersistentRoot, 1f, visitor);
+    }
+
+    /// <summary>The topmost shown object at a canvas point that takes pointer input (overlays aside).</summary>
+    public UIObject? HitTest(Vector2 p) => HitIn(world.PersistentRoot, 1f, p) ?? HitIn(world.ScreenRoot, 1f, p);
+
+    /// <summary>The accumulated alpha of an object under a parent's, or 0 when its subtree shows nothing.</summary>
+    public static float AlphaUnder(UIObject o, float parentAlpha)
+    {
+        if (o.IsRoot) return parentAlpha;
+        var alpha = parentAlpha * o.Alpha;
+        return alpha <= InvisibleAlpha ? 0f : alpha;
+    }
+
+    /// <summary>Whether an enabled clipper on the object cuts its children to its rectangle.</summary>
+    public static bool ClipsChildren(UIObject o)
+    {
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IClipper { Clips: true } && components[i].Enabled) return true;
+        return false;
+    }
+
+    /// <summary>The children of an object in drawing order (valid until the next call for the same root).</summary>
+    public IReadOnlyList<UIObject> Children(UIObject o)
+    {
+        if (!o.IsRoot || !HasLayers(o)) return o.ChildList;
+        var layers = o == world.PersistentRoot ? persistentLayers : screenLayers;
+        layers.Clear();
+        foreach (var child in o.ChildList)
+        {
+            // Insertion keeps siblings of one sort order in sibling order; there are only a few top-level objects.
+            var order = SortOrder(child);
+            var at = layers.Count;
+            while (at > 0 && SortOrder(layers[at - 1]) > order) at--;
+            layers.Insert(at, child);
+        }
+        return layers;
+    }
+
+    private static int SortOrder(UIObject o) => o.GetComponent<Canvas>()?.SortOrder ?? 0;
+
+    private static bool HasLayers(UIObject root)
+    {
+        var children = root.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (SortOrder(children[i]) != 0) return true;
+        return false;
+    }
+
+    private void Walk<T>(UIObject o, float alpha, T visitor) where T : IVisitor
+    {
+        if (!o.ActiveSelf) return;
+        alpha = AlphaUnder(o, alpha);
+        if (alpha == 0f) return;
+        if (!o.IsRoot) visitor.Draw(o, alpha);
+        if (o.ChildList.Count == 0) return;
+        var clips = ClipsChildren(o);
+        if (!clips || visitor.PushClip(o))
+        {
+            var children = Children(o);
+            for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, visitor);
+        }
+        if (clips) visitor.PopClip();
+    }
+
+    private UIObject? HitIn(UIObject o, float alpha, Vector2 p)
+    {
+        if (!o.ActiveSelf) return null;
+        alpha = AlphaUnder(o, alpha);
+        if (alpha == 0f) return null;
+        if (o.ChildList.Count > 0 && (!ClipsChildren(o) || o.ContainsWorldPoint(p)))
+        {
+            var children = Children(o);
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitIn(children[i], alpha, p);
+                if (hit != null) return hit;
+            }
+        }
+        if (o.IsRoot) return null;
+        foreach (var c in o.ComponentList)
+            if (c is IRaycastTarget { RaycastTarget: true } && c.IsLive && o.ContainsWorldPoint(p))
+                return o;
+        return null;
+    }
+}

@@ -1,0 +1,118 @@
+using DeskSim.App.Media;
+using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.Platform;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Tests.Media;
+
+public class MusicScreenTests
+{
+    private const string Content = "/Canvas/Janela/Conteudo/";
+
+    private static AppHarness Start(MediaTree tree, RecordingAudio audio) =>
+        AppHarness.Start("musica", services: MediaServices.For(tree, s => s.Add<IAudioDevice>(audio)));
+
+    private static void UntilScanned(AppHarness h, string manager = "MusicListManger")
+    {
+        var ame = h.Get<AME>(Content + "Scanner");
+        for (var i = 0; i < 300 && ame.ScansCompleted == 0; i++) h.Frames(1);
+        Assert.Equal(1, ame.ScansCompleted);
+        h.Frames(1);
+    }
+
+    [Fact]
+    public void Three_tracks_give_three_panels_and_the_first_plays_without_a_tap()
+    {
+        using var tree = new MediaTree();
+        tree.File("b.mp3");
+        tree.File("a.ogg");
+        tree.File("Mais/c.m4a");
+        var audio = new RecordingAudio();
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        var panels = manager.Panels;
+        Assert.Equal(["a", "b", "c"], panels.Select(p => p.Children[0].GetComponent<Label>()!.Text));
+        Assert.Equal([0, 1, 2], panels.Select(p => p.GetComponent<MusicPanel>()!.MusicIndex));
+        var grid = h.Get<GridLayout>(Content + "Lista/Itens");
+        Assert.Equal(3 * grid.CellSize.Y + 3 * grid.Spacing.Y + 2 * (int)grid.Padding.Y, h.Find(Content + "Lista/Itens").SizeDelta.Y);
+        h.Frames(2);
+        Assert.Equal([Path.Combine(tree.Root, "a.ogg")], audio.Played);
+        Assert.False(manager.Play);
+        Assert.Equal("a", h.Text(Content + "Tocador/Nome"));
+        Assert.EndsWith("/ 0:03", h.Text(Content + "Tocador/Tempo"));
+    }
+
+    [Fact]
+    public void A_tap_plays_that_track_and_only_the_latest_choice_waits_to_play()
+    {
+        using var tree = new MediaTree();
+        foreach (var f in new[] { "a.mp3", "b.mp3", "c.mp3" }) tree.File(f);
+        var audio = new RecordingAudio();
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        h.Frames(2);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        var third = manager.Panels[2].GetComponent<MusicPanel>()!;
+        third.PlayTrack();
+        third.PlayTrack();
+        Assert.True(manager.Play);
+        Assert.Equal(tree.Url("c.mp3"), manager.Clip);
+        h.Frames(2);
+        Assert.Equal([Path.Combine(tree.Root, "a.mp3"), Path.Combine(tree.Root, "c.mp3")], audio.Played);
+        Assert.False(manager.Play);
+        Assert.Equal("c", h.Text(Content + "Tocador/Nome"));
+        Assert.Equal([false, false, true], manager.Panels.Select(p => p.Find("Destaque")!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_track_that_cannot_be_read_shows_a_notice_on_its_panel_and_the_rest_still_play()
+    {
+        using var tree = new MediaTree();
+        tree.File("a.mp3");
+        tree.File("broken.mp3");
+        tree.File("c.mp3");
+        var audio = new RecordingAudio();
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        var broken = manager.Panels[1];
+        broken.GetComponent<MusicPanel>()!.PlayTrack();
+        h.Frames(2);
+        Assert.True(broken.Find("Aviso")!.ActiveSelf);
+        Assert.True(h.Logged("broken.mp3 is not a sound file"));
+        Assert.True(manager.Play); // the failed choice stays pending until the next
+        manager.Panels[2].GetComponent<MusicPanel>()!.PlayTrack();
+        h.Frames(2);
+        Assert.Equal(Path.Combine(tree.Root, "c.mp3"), audio.Played[^1]);
+    }
+
+    [Fact]
+    public void An_empty_library_says_so_and_plays_nothing()
+    {
+        using var tree = new MediaTree();
+        tree.File("readme.txt");
+        var audio = new RecordingAudio();
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        h.Frames(2);
+        Assert.Empty(h.Get<MusicListManger>(Content + "MusicListManger").Panels);
+        Assert.Equal(2 * (int)h.Get<GridLayout>(Content + "Lista/Itens").Padding.Y, h.Find(Content + "Lista/Itens").SizeDelta.Y);
+        Assert.True(h.Visible(Content + "Lista/Vazia"));
+        Assert.Empty(audio.Played);
+    }
+
+    [Fact]
+    public void A_long_list_is_built_over_several_frames_in_order()
+    {
+        using var tree = new MediaTree();
+        for (var i = 0; i < PanelList.PanelsPerFrame * 2 + 10; i++) tree.File($"{i:D4}.mp3");
+        using var h = Start(tree, new RecordingAudio());
+        UntilScanned(h);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        h.Frames(3);
+        Assert.Equal(PanelList.PanelsPerFrame * 2 + 10, manager.Panels.Count);
+        Assert.Equal(Enumerable.Range(0, manager.Panels.Count), manager.Panels.Select(p => p.GetComponent<MusicPanel>()!.MusicIndex));
+        Assert.Equal($"{manager.Panels.Count - 1:D4}", manager.Panels[^1].Children[0].GetComponent<Label>()!.Text);
+    }
+}

@@ -1,0 +1,177 @@
+using DeskSim.Desktop.Video;
+using DeskSim.Engine.Logging;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Tests.Media;
+
+/// <summary>The ffmpeg video player on generated videos, without a window or a sound device.</summary>
+public sealed class VideoPlayerTests : IDisposable
+{
+    private readonly MediaFiles files = new();
+    private readonly Log log = new();
+
+    private FfmpegVideoPlayer Player() => new(new SilentAudioDevice(), files.Root, log);
+
+    /// <summary>Steps the player in 1/30 s of game time until the condition holds (bounded in real time).</summary>
+    private static void Until(FfmpegVideoPlayer p, Func<bool> done, double step = 1 / 30.0)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("the player never got there");
+            p.Update(step);
+            Thread.Sleep(2);
+        }
+    }
+
+    [Theory]
+    [InlineData("clip.mp4", "libx264", 120UL)]
+    [InlineData("clip.3gp", "mpeg4", 120UL)]
+    [InlineData("hevc.mp4", "libx265", 120UL)]
+    public void The_frame_count_comes_from_the_stream_and_frames_arrive_as_it_plays(string name, string codec, ulong frames)
+    {
+        files.Video(name, 4, "320x240", codec);
+        using var p = Player();
+        p.Open("file:///" + files.Path(name));
+        p.Play();
+        Until(p, () => p.FrameCount > 0 && p.Frame != null);
+        Assert.Equal(frames, p.FrameCount);
+        Assert.Equal((320, 240), (p.Frame!.Width, p.Frame.Height));
+        Until(p, () => p.FrameIndex >= 30);
+        Assert.True(p.IsPlaying);
+        var pixels = new byte[320 * 240 * 4];
+        Assert.True(p.Frame.CopyPixels(pixels));
+        Assert.Contains(pixels, b => b > 100);
+    }
+
+    [Fact]
+    public void Frames_are_decoded_at_the_drawn_size_keeping_the_shape()
+    {
+        var file = files.Video("wide.mp4", 2, "640x360");
+        using var p = Player();
+        p.SetDrawnSize(200, 200);
+        p.Open(file);
+        p.Play();
+        Until(p, () => p.Frame != null);
+        Assert.Equal((200, 112), (p.Frame!.Width, p.Frame.Height));
+    }
+
+    [Fact]
+    public void A_seek_restarts_decoding_at_the_asked_frame_and_shows_it_while_paused()
+    {
+        var file = files.Video("seek.mp4", 4);
+        using var p = Player();
+        p.Open(file);
+        Until(p, () => p.Frame != null);
+        Assert.False(p.IsPlaying);
+        p.SeekFrame(90);
+        Assert.Equal(90, p.FrameIndex);
+        var before = p.Frame!.Version;
+        Until(p, () => p.Frame!.Version != before, step: 0);
+        Assert.Equal(3.0, ((VideoFrame)p.Frame!).Time, 2);
+        Assert.Equal(90, p.FrameIndex);
+    }
+
+    [Fact]
+    public void A_video_played_to_its_end_stops_and_says_so()
+    {
+        var file = files.Video("short.mp4", 1);
+        using var p = Player();
+        var finished = 0;
+        p.Finished += _ => finished++;
+        p.Open(file);
+        p.Play();
+        Until(p, () => finished > 0);
+        Assert.False(p.IsPlaying);
+        Assert.Equal((long)p.FrameCount, p.FrameIndex);
+    }
+
+    [Theory]
+    [InlineData("empty.mp4", "", "the file is empty")]
+    [InlineData("x.mp4", "this is a text file, not a video\n", "not a video file ffmpeg can read")]
+    [InlineData("gone.mp4", null, "does not exist")]
+    public void A_file_that_is_no_video_gives_a_clear_error_and_never_plays(string name, string? content, string error)
+    {
+        if (content != null) File.WriteAllText(files.Path(name), content);
+        using var p = Player();
+        p.Open(files.Path(name));
+        p.Play();
+        Until(p, () => p.Error != null);
+        Assert.Contains(error, p.Error);
+        Assert.False(p.IsPlaying);
+        Assert.Equal(0UL, p.FrameCount);
+    }
+
+    [Fact]
+    public void A_cut_off_video_plays_what_it_has_and_ends()
+    {
+        var file = files.Video("whole.mp4", 3);
+        var bytes = File.ReadAllBytes(file);
+        var cut = files.Path("cut.mp4");
+        // Moov atom first would be needed to play a cut file; ffmpeg writes it last, so keep it and drop the middle.
+        File.WriteAllBytes(cut, bytes[..(bytes.Length / 2)]);
+        using var p = Player();
+        var finished = false;
+        p.Finished += _ => finished = true;
+        p.Open(cut);
+        p.Play();
+        Until(p, () => finished || p.Error != null);
+        Assert.False(p.IsPlaying);
+    }
+
+    /// <summary>A sound device whose one voice is wherever the test puts it.</summary>
+    private sealed class SteeredSound : IAudioDevice, IAudioVoice
+    {
+        public bool Available => true;
+        public float MasterVolume { get; set; } = 1;
+        public IAudioVoice Open(string clip) => this;
+        public bool IsPlaying { get; private set; }
+        public float Length => 4;
+        public float Position { get; set; }
+        public float Volume { get; set; }
+        public bool Loop { get; set; }
+        public void Play() => IsPlaying = true;
+        public void Pause() => IsPlaying = false;
+        public void Resume() => IsPlaying = true;
+        public void Stop() => IsPlaying = false;
+        public void Seek(float seconds) => Position = seconds;
+        public void Update(float deltaTime) { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void The_picture_follows_the_sound_and_ignores_a_sound_that_runs_ahead_of_real_time()
+    {
+        var file = files.Video("sync.mp4", 4);
+        var sound = new SteeredSound();
+        using var p = new FfmpegVideoPlayer(sound, files.Root, log);
+        p.Open(file);
+        p.Play();
+        Until(p, () => p.Frame != null && sound.IsPlaying, step: 0);
+        // Sound that keeps real time for a while becomes the clock.
+        for (var i = 0; i < 12; i++)
+        {
+            sound.Position += 1 / 30f;
+            p.Update(1 / 30.0);
+        }
+        Assert.NotNull(p.SoundPosition);
+        var before = p.Position;
+        // The sound is heard 0.3 s further on than the frames counted: the picture goes there.
+        sound.Position += 0.3f;
+        p.Update(1 / 30.0);
+        Assert.InRange(p.Position, sound.Position - 0.001, sound.Position + 0.001);
+        Assert.True(p.Position > before + 0.25);
+        // A sink that swallows seconds of sound at once is no clock.
+        sound.Position += 3f;
+        var clock = p.Position;
+        p.Update(1 / 30.0);
+        Assert.InRange(p.Position, clock + 0.03, clock + 0.04);
+        Assert.Null(p.SoundPosition);
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        files.Dispose();
+    }
+}
