@@ -36,7 +36,7 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
         using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = screen, Console = null, InMemoryPreferences = true },
             s =>
             {
-                ws = WindowServices.Register(s.Services, audio: false);
+                ws = WindowServices.Register(s.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false);
                 s.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 6, 7, 8, 9, 10)));
             });
         using var services = ws!;
