@@ -49,7 +49,7 @@ internal sealed partial class FramePresenter : IDisposable
     /// Finds out whether swaps keep the back buffer: two nearly black frames of different blue are swapped, then
     /// the back buffer is read. Called once, right after the window opened (nothing visible is shown).
     /// </summary>
-    public void ProbeSwap(int width, int height)
+    public unsafe void ProbeSwap(int width, int height)
     {
         Preserved = false;
         if (width <= 0 || height <= 0) return;
@@ -60,16 +60,24 @@ internal sealed partial class FramePresenter : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
         }
-        var image = Raylib.LoadImageFromScreen();
+        // One pixel is enough; reading the whole window would cost more than the two swaps.
         try
         {
-            Preserved = Raylib.GetImageColor(image, width / 2, height / 2) is { R: 0, G: 0, B: 2 };
+            var pixel = 0u;
+            ReadPixels(width / 2, height / 2, 1, 1, RgbaFormat, UnsignedByte, &pixel);
+            Preserved = pixel == 0xff020000;
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Raylib.UnloadImage(image);
+            Preserved = false;
         }
     }
+
+    private const int RgbaFormat = 0x1908;
+    private const int UnsignedByte = 0x1401;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Keeps a copy of the picture even where the swap keeps the back buffer (tests cover both ways).</summary>
     internal void KeepCopy() => Preserved = false;
