@@ -30,7 +30,12 @@ public static class WalkMemory
         try
         {
             using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = "linguagem", QuietConsole = true },
-                b => DesktopServices.Add(b.Services));
+                b =>
+                {
+                    // As the program without a window: the real device services, stand-ins for the rest.
+                    DesktopServices.Add(b.Services);
+                    b.With<ILineBreaker>(new DeskSim.Desktop.Text.Icu.IcuLineBreaker()).Headless();
+                });
             var leading = ScriptRunner.LeadingPreferences(opening);
             foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
             if (!app.Start()) return 1;
