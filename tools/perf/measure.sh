@@ -56,7 +56,7 @@ echo "| window drag, 3 s at 60 moves/s | ${drag#drag: } | p99 under 17.5 ms, non
 echo "| first frame from process start (window, menu screen), five starts | median $first ms ($firsts ms) | under 150 ms |"
 row=$(echo "$scale" | grep '^| 10,000' | awk -F'|' '{print "step" $3 ", one label changed" $4 ", whole" $5}')
 echo "| a screen of 10,000 objects (one in ten a label), frame work | $row | under 4 ms median |"
-mem=$(echo "$memory" | awk -F'|' 'NR == 3 { a = $4 } { b = $4; h = $3 } END { print "resident" a "after 300 loops," b "after 3,000; managed heap" h }')
+mem=$(echo "$memory" | awk -F'|' 'NR > 2 { n++; h[n] = $3; r[n] = $4 + 0 } END { lo = 1e9; hi = 0; for (i = int(n / 2) + 1; i <= n; i++) { if (r[i] < lo) lo = r[i]; if (r[i] > hi) hi = r[i] }; printf "managed heap%safter the first tenth,%sat the end; resident %.1f-%.1f MB over the second half", h[1], h[n], lo, hi }')
 echo "| 3,000 loops of all the theme walks headless | $mem | flat after warm-up (within 2 MB) |"
 echo
 echo "Scale benchmark:"
