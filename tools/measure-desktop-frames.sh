@@ -18,7 +18,7 @@ def load(name):
     text = open(os.path.join(folder, name + ".json"), encoding="utf-8").read()
     return json.loads("\n".join(l for l in text.splitlines() if not l.lstrip().startswith("//")))
 desk = load("vista")
-desk["objects"][0]["children"].append(spin)
+desk["objects"][0].setdefault("children", []).append(spin)  # added to the desktop prefab's canvas
 json.dump(desk, open(os.path.join(folder, "vista.json"), "w"))
 empty = {"buildIndex": 99, "objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
     {"name": "Fundo", "components": [{"type": "Image", "Color": "#202020", "RaycastTarget": False}]}, spin]}]}

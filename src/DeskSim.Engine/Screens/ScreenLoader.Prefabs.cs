@@ -8,6 +8,9 @@ namespace DeskSim.Engine.Screens;
 // applied, before parsing; a screen's "theme" names the parameters' file.
 public sealed partial class ScreenLoader
 {
+    // Each prefab file is read once per loader; an include works on its own copy.
+    private readonly Dictionary<string, JsonObject> prefabFiles = new(StringComparer.Ordinal);
+
     // Includes nested deeper than this are taken for a cycle the chains could not see.
     private const int MaxPrefabDepth = 64;
 
@@ -53,8 +56,13 @@ public sealed partial class ScreenLoader
         {
             if (FileKind.Of(prefabFile) is not (FileKindOf.Regular or FileKindOf.Missing))
                 throw new ScreenLoadException(file, where, $"prefab '{prefabName}' is not a regular file");
-            body = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
-                   ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
+            if (!prefabFiles.TryGetValue(prefabFile, out var parsed))
+            {
+                parsed = JsonNode.Parse(File.ReadAllText(prefabFile), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
+                         ?? throw new ScreenLoadException(prefabFile, "/", "a prefab must hold one JSON object");
+                prefabFiles[prefabFile] = parsed;
+            }
+            body = parsed.DeepClone().AsObject();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

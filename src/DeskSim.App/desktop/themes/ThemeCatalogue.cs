@@ -30,15 +30,29 @@ public sealed class ThemeCatalogue
     {
         if (services.TryGet<ThemeCatalogue>() is { } known) return known;
         var root = services.TryGet<IAssetStore>()?.Root;
-        var catalogue = root == null ? new ThemeCatalogue([]) : Read(Path.Combine(root, "themes"));
+        var catalogue = root == null ? new ThemeCatalogue([]) : Read(Path.Combine(root, "themes"), services.TryGet<ILog>());
         services.Add(catalogue);
         return catalogue;
     }
 
-    public static ThemeCatalogue Read(string folder)
+    /// <summary>Reads every theme file; one that cannot be read is left out and named in the log.</summary>
+    public static ThemeCatalogue Read(string folder, ILog? log = null)
     {
         if (!Directory.Exists(folder)) return new ThemeCatalogue([]);
-        return new ThemeCatalogue(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(ReadFile));
+        var themes = new List<ThemeEntry>();
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                themes.Add(ReadFile(file));
+            }
+            catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException or InvalidOperationException or FormatException
+                                          or ArgumentException)
+            {
+                log?.Error($"theme file {file} left out: {e.Message}");
+            }
+        }
+        return new ThemeCatalogue(themes);
     }
 
     private static ThemeEntry ReadFile(string file)

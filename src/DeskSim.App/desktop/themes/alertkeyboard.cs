@@ -1,3 +1,4 @@
+using DeskSim.App.Screens;
 
 namespace DeskSim.App.Desktop.Themes;
 
@@ -12,7 +13,7 @@ public sealed class alertkeyboard : Component
 
     public void getID()
     {
-        if (ID == 1) World.LoadScreen("w1");
-        if (ID == 3) World.LoadScreen("w3");
+        if (ID == 1) World.LoadScreen(ScreenNames.SwitchOff93);
+        if (ID == 3) World.LoadScreen(ScreenNames.Prompt93);
     }
 }

@@ -37,7 +37,7 @@ public sealed class autotraslate : Component, ITranslator
 
     protected override void OnCreate()
     {
-        if (Services.Get<IPreferences>().HasKey(PrefKeys.Idioma)) World.LoadScreen("termos");
+        if (Services.Get<IPreferences>().HasKey(PrefKeys.Idioma)) World.LoadScreen(ScreenNames.Termos);
     }
 
     protected override void OnStart()
@@ -54,6 +54,6 @@ public sealed class autotraslate : Component, ITranslator
         prefs.SetString(PrefKeys.Idioma, settings?.Text ?? "");
         // Passing the language step is on disk at once, as the language itself is.
         prefs.Save();
-        World.LoadScreen("termos");
+        World.LoadScreen(ScreenNames.Termos);
     }
 }

@@ -11,7 +11,7 @@ public sealed class termosdeuso : Component
 
     protected override void OnCreate()
     {
-        if (Services.Get<IPreferences>().HasKey(PrefKeys.Aceito)) World.LoadScreen("menu");
+        if (Services.Get<IPreferences>().HasKey(PrefKeys.Aceito)) World.LoadScreen(ScreenNames.Menu);
     }
 
     // Moving on is the job of the button's next binding; the acceptance is on disk at once.

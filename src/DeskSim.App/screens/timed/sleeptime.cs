@@ -12,6 +12,6 @@ public sealed class sleeptime : Component
     public IEnumerator LoadLevelAfterDelay(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        World.LoadScreen("menu");
+        World.LoadScreen(ScreenNames.Menu);
     }
 }
