@@ -61,8 +61,9 @@ subset() { # face index in the collection, output name
 subset 0 NotoSansJP-Regular.otf
 subset 2 NotoSansSC-Regular.otf
 
-# The licence travels with the fonts.
-"$python" - /usr/share/doc/fonts-noto-core/copyright > "$out/OFL.txt" <<'PY2'
+# The licence travels with the fonts: the OFL text of a Debian copyright file.
+licence() {
+"$python" - "$1" <<'PY2'
 import sys
 lines = open(sys.argv[1], encoding="utf-8").read().split("\n")
 start = next(i for i in range(len(lines) - 1) if lines[i] == "License: OFL-1.1" and "PREAMBLE" in lines[i + 1])
@@ -74,5 +75,14 @@ for line in lines[start + 1:]:
 print("SIL OPEN FONT LICENSE Version 1.1\n")
 print("\n".join(body).strip())
 PY2
+}
+licence /usr/share/doc/fonts-noto-core/copyright > "$out/OFL.txt"
 printf 'Noto fonts: Copyright 2010-2022 Google Inc. and Google LLC; Adobe (Noto Sans CJK).\nLicensed under the SIL Open Font License, Version 1.1 (OFL.txt).\nNotoSansJP-Regular.otf and NotoSansSC-Regular.otf are subsets of Noto Sans CJK JP and SC made by tools/bundle-fonts.sh.\n' > "$out/README.txt"
+
+# The 93 theme's bitmap-like face: the Latin and Cyrillic of DotGothic16 (OFL, Debian's fonts-dotgothic16).
+mkdir -p "$out/retro"
+pyftsubset /usr/share/fonts/truetype/dotgothic16/DotGothic16-Regular.ttf \
+    --unicodes="U+0020-007E,U+00A0-017F,U+0400-045F,U+2010-2026,U+2039-203A" --output-file="$out/retro/DotGothic16-Latin.ttf"
+licence /usr/share/doc/fonts-dotgothic16/copyright > "$out/retro/OFL.txt"
+printf 'DotGothic16: Copyright 2020 The DotGothic16 Project Authors.\nLicensed under the SIL Open Font License, Version 1.1 (OFL.txt).\nDotGothic16-Latin.ttf is its Latin and Cyrillic subset, made by tools/bundle-fonts.sh.\n' > "$out/retro/README.txt"
 ls -la "$out"

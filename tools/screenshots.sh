@@ -6,12 +6,7 @@ set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(realpath -m "${1:-$root/docs/screenshots}")
 mkdir -p "$out"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/alsa.conf"
-export ALSA_CONFIG_PATH="$work/alsa.conf" DESKSIM_NETWORK=${DESKSIM_NETWORK:-on}
-dotnet build "$root/src/DeskSim.Desktop" -c Release -v quiet -nologo >/dev/null
-app="$root/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim"
+. "$root/tools/screenshot-env.sh"
 
 # A returning user in LANGUAGE (the value stored under "optionvalue"): the first-run screens pass by.
 header() {

@@ -279,8 +279,68 @@ def marks():
           + "".join(f'<rect x="62" y="18" width="4" height="{10 if i % 3 == 0 else 5}" fill="#37474f" transform="rotate({i * 30} 64 64)"/>' for i in range(12)), 128, 128)
 
 
+# ------------------------------------------------------------------ the 93 theme's icons: 32 x 32 squares of a 16-colour palette
+
+def retro_icon(name, rects):
+    """rects: (x, y, w, h, colour) on a 32 x 32 grid, drawn without smoothing so they stay blocky at any size."""
+    body = "".join(f'<rect x="{x}" y="{y}" width="{w}" height="{h}" fill="{c}"/>' for x, y, w, h, c in rects)
+    write(f"retro/{name}.svg", f'<g shape-rendering="crispEdges">{body}</g>', 32, 32)
+
+
+K, N, T, G, S, W, Y, O, R, M, B, E, L, C, P = ("#000000", "#000080", "#008080", "#808080", "#c0c0c0", "#ffffff", "#ffff00",
+                                               "#808000", "#ff0000", "#800000", "#0000ff", "#008000", "#00ff00", "#00ffff", "#800080")
+
+
+def framed(x, y, w, h, fill, edge=K):
+    return [(x, y, w, h, edge), (x + 1, y + 1, w - 2, h - 2, fill)]
+
+
+def monitor(screen_fill, extra=()):
+    return (framed(4, 3, 24, 19, S) + [(6, 5, 20, 14, K), (7, 6, 18, 12, screen_fill)] + list(extra)
+            + [(12, 22, 8, 3, G), (8, 25, 16, 3, K), (9, 26, 14, 1, S)])
+
+
+def page(lines_colour=G, fill=W):
+    return framed(7, 2, 18, 27, fill) + [(10, 7 + i * 4, 12, 1, lines_colour) for i in range(5)]
+
+
+def globe(accent):
+    return ([(9, 4, 14, 24, K), (5, 8, 22, 16, K), (7, 6, 18, 20, K), (10, 5, 12, 22, B), (6, 9, 20, 14, B), (8, 7, 16, 18, B),
+             (10, 9, 6, 5, E), (17, 14, 6, 6, E), (12, 19, 4, 4, E), (15, 5, 2, 22, C), (6, 15, 20, 1, C)] + accent)
+
+
+def retro_icons():
+    retro_icon("computador", monitor(T, [(9, 8, 6, 1, W), (9, 10, 10, 1, W)]))
+    retro_icon("configuracoes", monitor(T, [(10, 8, 12, 8, S), (10, 8, 12, 2, N), (12, 12, 3, 3, K), (17, 12, 3, 3, K)]))
+    retro_icon("papeldeparede", monitor(N, [(7, 13, 18, 5, E), (9, 10, 8, 3, E), (19, 8, 3, 3, Y)]))
+    retro_icon("bloconotas", page() + [(7, 2, 18, 4, N), (20, 20, 3, 8, Y), (20, 28, 3, 2, K)])
+    retro_icon("relatorio", framed(3, 8, 26, 18, W) + [(4, 9, 12, 8, S), (16, 9, 12, 8, S), (14, 15, 4, 3, G),
+                                                       (20, 18, 11, 11, K), (21, 19, 9, 9, R), (25, 20, 1, 5, W), (25, 26, 1, 1, W)])
+    retro_icon("explorador", [(2, 9, 12, 4, K), (3, 10, 10, 3, Y)] + framed(2, 12, 28, 16, Y) + [(3, 13, 26, 2, W)])
+    retro_icon("imagens", framed(3, 5, 26, 22, O) + [(5, 7, 22, 18, C), (5, 18, 22, 7, E), (9, 14, 8, 4, E), (21, 9, 3, 3, Y)])
+    retro_icon("videos", framed(2, 7, 28, 18, K) + [(3, 8, 2, 2, W), (3, 12, 2, 2, W), (3, 16, 2, 2, W), (3, 20, 2, 2, W),
+                                                     (27, 8, 2, 2, W), (27, 12, 2, 2, W), (27, 16, 2, 2, W), (27, 20, 2, 2, W),
+                                                     (6, 8, 20, 16, P), (13, 11, 2, 10, W), (15, 12, 2, 8, W), (17, 14, 2, 4, W)])
+    retro_icon("musica", [(12, 4, 14, 3, K), (12, 4, 2, 18, K), (24, 4, 2, 16, K), (6, 20, 8, 6, K), (7, 21, 6, 4, M),
+                          (18, 18, 8, 6, K), (19, 19, 6, 4, M), (14, 5, 10, 1, M)])
+    retro_icon("calculadora", framed(7, 2, 18, 28, S) + [(9, 4, 14, 6, K), (10, 5, 12, 4, E)]
+               + [(9 + c * 5, 12 + r * 4, 4, 3, R if (c, r) == (2, 3) else K) for c in range(3) for r in range(4)]
+               + [(10 + c * 5, 12 + r * 4, 2, 2, R if (c, r) == (2, 3) else W) for c in range(3) for r in range(4)])
+    retro_icon("lixeira", [(8, 5, 16, 3, K), (13, 3, 6, 2, K), (9, 6, 14, 1, S)] + framed(9, 8, 14, 21, S)
+               + [(12, 10, 1, 17, G), (16, 10, 1, 17, G), (20, 10, 1, 17, G)])
+    retro_icon("ajuda", [(6, 4, 20, 24, K), (4, 6, 24, 20, K), (7, 5, 18, 22, Y), (5, 7, 22, 18, Y),
+                         (12, 8, 8, 2, K), (18, 10, 2, 4, K), (15, 14, 3, 3, K), (15, 18, 3, 1, K), (15, 21, 3, 3, K)])
+    retro_icon("sobre", [(6, 4, 20, 24, K), (4, 6, 24, 20, K), (7, 5, 18, 22, B), (5, 7, 22, 18, B),
+                         (14, 8, 4, 3, W), (13, 13, 5, 2, W), (14, 15, 4, 8, W), (12, 23, 8, 2, W)])
+    retro_icon("usuario", [(11, 3, 10, 11, K), (12, 4, 8, 9, Y), (5, 15, 22, 14, K), (6, 16, 20, 13, T), (14, 16, 4, 6, W)])
+    retro_icon("web1", globe([(20, 20, 9, 9, K), (21, 21, 7, 7, Y)]))
+    retro_icon("web2", globe([(19, 18, 10, 10, K), (20, 19, 8, 8, L), (23, 20, 2, 6, K), (21, 22, 6, 2, K)]))
+    retro_icon("web3", globe([(20, 17, 4, 12, K), (21, 18, 2, 5, Y), (18, 22, 8, 3, K), (19, 23, 6, 1, Y), (21, 25, 2, 3, Y)]))
+
+
 if __name__ == "__main__":
     icons()
+    retro_icons()
     wallpapers()
     marks()
     for name, body in GLYPHS.items():

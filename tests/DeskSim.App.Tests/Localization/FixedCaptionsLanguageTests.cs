@@ -47,10 +47,40 @@ public class FixedCaptionsLanguageTests
         Assert.StartsWith("Tippen Sie auf Start", h.Text("/Canvas/Janelas/Ajuda/Conteudo/Texto"));
     }
 
-    [Fact]
-    public void The_theme_menu_note_keeps_its_text_because_it_is_stored_as_the_theme_key()
+    [Theory]
+    [InlineData("temas", Languages.English, "", "/Canvas/Salvo", "Your choice is saved for next time.")]
+    [InlineData("bloconotas", Languages.English, P + "Salvar", P + "Avisos/Salva", "Note saved")]
+    [InlineData("bloconotas", Languages.English, P + "Excluir", P + "Avisos/Excluida/Texto", "Note deleted")]
+    [InlineData("botxp", Languages.Russian, "", "/Canvas/Nome", "Система")]
+    public void The_notes_and_boot_captions_that_once_stayed_portuguese_follow_the_language(string screen, Languages language, string press, string path, string expected)
     {
-        using var h = WithLanguage("temas", Languages.English);
-        Assert.Equal("Sua escolha fica salva para a próxima vez.", h.Text("/Canvas/Salvo"));
+        using var h = WithLanguage(screen, language);
+        if (press.Length > 0) h.Tap(press);
+        h.Frames(2);
+        Assert.Equal(expected, h.Get<DeskSim.Engine.UI.Label>(path).Text);
+    }
+
+    [Theory]
+    [InlineData("bloconotas", P + "Titulo", "タイトル")]
+    [InlineData("bloconotas", P + "Corpo", "ここにメモを書いてください…")]
+    [InlineData("explorador", P + "Topo/Busca", "検索")]
+    public void An_input_fields_hint_follows_the_language(string screen, string path, string expected)
+    {
+        using var h = WithLanguage(screen, Languages.Japanese);
+        h.Frames(2);
+        Assert.Equal(expected, h.Get<DeskSim.Engine.UI.InputField>(path).Placeholder);
+    }
+
+    [Fact]
+    public void The_about_windows_stamp_is_translated_until_a_check_puts_the_date_in_its_place()
+    {
+        using var h = WithLanguage("AreaDeTrabalho", Languages.English);
+        h.Tap("/Canvas/Icones/Sobre");
+        h.Frames(2);
+        const string stamp = "/Canvas/Janelas/Sobre/Conteudo/Modificado";
+        Assert.Equal("not checked yet", h.Text(stamp));
+        h.Tap("/Canvas/Janelas/Sobre/Conteudo/Atualizar");
+        h.Frames(3);
+        Assert.Matches(@"^\d{2}/\d{2}/\d{6}:\d{2}$", h.Text(stamp));
     }
 }

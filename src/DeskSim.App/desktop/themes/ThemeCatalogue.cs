@@ -25,6 +25,22 @@ public sealed class ThemeCatalogue
     /// <summary>A theme by its file's name ("linux" for resources/themes/linux.json).</summary>
     public ThemeEntry? ByName(string name) => Themes.FirstOrDefault(t => t.Name == name);
 
+    /// <summary>
+    /// The theme the user came from: the desktop shown last in this run, else the recorded theme keys in the
+    /// desktop return's order (the same choice as the way back, so a look matches where the user returns).
+    /// </summary>
+    public static ThemeEntry? Current(Services services)
+    {
+        var themes = Of(services);
+        if (services.TryGet<DesktopSession>()?.LastDesktop is { } last && themes.Themes.FirstOrDefault(t => t.Screen == last) is { } shown)
+            return shown;
+        var prefs = services.TryGet<IPreferences>();
+        if (prefs == null) return null;
+        foreach (var key in ThemeKeys.ReturnOrder)
+            if (prefs.HasKey(key) && themes.ByKey(key) is { } recorded) return recorded;
+        return null;
+    }
+
     /// <summary>The world's catalogue, read from the resources on first use.</summary>
     public static ThemeCatalogue Of(Services services)
     {
@@ -74,6 +90,30 @@ public sealed class ThemeCatalogue
             Close = Color.Parse(S(w, "close")),
             Radius = w.GetProperty("radius").GetSingle(),
         };
+        if (w.TryGetProperty("buttons", out var side))
+        {
+            float F(string name, float given) => w.TryGetProperty(name, out var v) ? v.GetSingle() : given;
+            style.ButtonsLeft = side.GetString() == "left";
+            style.CloseX = F("closeX", style.CloseX);
+            style.MaxX = F("maxX", style.MaxX);
+            style.MinX = F("minX", style.MinX);
+            style.ButtonW = F("buttonW", style.ButtonW);
+            style.ButtonH = F("buttonH", style.ButtonH);
+            style.ButtonRadius = F("buttonRadius", style.ButtonRadius);
+            style.IconX = F("iconX", style.IconX);
+            style.TitleLeft = F("titleLeft", style.TitleLeft);
+            style.TitleRight = F("titleRight", style.TitleRight);
+            if (w.TryGetProperty("bevelLight", out var light)) style.BevelLight = Color.Parse(light.GetString() ?? "");
+            if (w.TryGetProperty("bevelDark", out var dark)) style.BevelDark = Color.Parse(dark.GetString() ?? "");
+        }
+        if (r.TryGetProperty("font", out var font)) style.Font = font.GetString() ?? "sans";
+        if (r.TryGetProperty("lock", out var l))
+        {
+            style.LockShade = Color.Parse(S(l, "shade"));
+            style.LockButton = Color.Parse(S(l, "button"));
+            style.LockButtonText = Color.Parse(S(l, "buttonText"));
+            style.LockRadius = l.GetProperty("radius").GetSingle();
+        }
         var key = S(r, "key");
         var boot = r.TryGetProperty("boot", out var b) ? S(b, "screen") : "";
         return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, S(r, "screen"), boot.Length > 0 ? boot : null,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeskSim.App.Localization.Translators;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -13,6 +14,9 @@ public sealed class atualizardataDemodific : Component
     public void atualizardata()
     {
         var time = Services.TryGet<IDeviceTime>() ?? new SystemDeviceTime();
-        if (data != null) data.Text = time.Now.ToString("dd/MM/yyyyHH:mm", CultureInfo.InvariantCulture);
+        if (data == null) return;
+        // From now on the stamp is a date, no longer the translated "not yet checked".
+        foreach (var translator in data.Object.GetComponents<Idioma>()) translator.Enabled = false;
+        data.Text = time.Now.ToString("dd/MM/yyyyHH:mm", CultureInfo.InvariantCulture);
     }
 }
