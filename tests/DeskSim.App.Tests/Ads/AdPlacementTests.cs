@@ -3,6 +3,7 @@ using DeskSim.App.Ads;
 using DeskSim.App.Tests.Harness;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Platform.Ads;
+using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Ads;
 
@@ -102,13 +103,16 @@ public sealed class AdPlacementTests
             net.Rewarded.Registrations.Where(r => r.Owner is AdEvents).Select(r => r.Event));
         Assert.Equal("unit-r", Assert.Single(net.Rewarded.Loads).UnitId);
 
-        // Before the video has loaded the button does nothing, however often it is pressed.
+        // Before the video has loaded the button is shown disabled and does nothing, however often it is pressed.
+        var watch = h.Get<Button>(Offer + "/Assistir");
         for (var i = 0; i < 5; i++) h.Tap(Offer + "/Assistir");
         Assert.Equal(0, net.Rewarded.Shows);
         Assert.True(h.Visible(Offer + "/Carregando"));
+        Assert.False(watch.Interactable);
 
         h.Wait(1.1);
         Assert.False(h.Visible(Offer + "/Carregando"));
+        Assert.True(watch.Interactable);
         var from = h.LogLines.Count;
         for (var i = 0; i < 3; i++) h.Tap(Offer + "/Assistir");
         Assert.Equal(1, net.Rewarded.Shows);

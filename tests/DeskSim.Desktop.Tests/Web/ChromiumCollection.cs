@@ -7,8 +7,9 @@ public sealed class ChromiumFixture : IDisposable
     {
         Server = new PageServer();
         App = BrowserApp.Start(Server);
-        // The screen's own start page is not reachable from a test: it fails, and the view is ready.
-        if (!App.WaitForLog("CallOnError[")) throw new InvalidOperationException("the browser did not start: " + string.Join("\n", App.Log));
+        // The start page is the test server's home: once it has loaded (or failed), the view is ready.
+        if (!App.WaitFor(() => App.Log.Any(l => l.Contains("CallOnLoaded[", StringComparison.Ordinal) || l.Contains("CallOnError[", StringComparison.Ordinal))))
+            throw new InvalidOperationException("the browser did not start: " + string.Join("\n", App.Log));
     }
 
     public PageServer Server { get; }

@@ -86,8 +86,8 @@ public sealed class ChromiumLifecycleTests(ChromiumFixture f)
         Assert.True(app.WaitForLog("CallFromJS[ua=Mozilla/5.0"));
         Assert.Single(app.Backend.LaunchedProcessIds);
         app.Do("tap /Canvas/Janela/BarraTitulo/Aba1");
-        // The search tab's start page is not reachable from a test; its browser starts for it all the same.
-        Assert.True(app.WaitForLog("CallOnError[net::ERR_NAME_NOT_RESOLVED"));
+        // The search tab starts at the installation's home address, here the test server's.
+        Assert.True(app.WaitForLog($"CallOnLoaded[{f.Server.Root}]"));
         Assert.Equal(2, app.Backend.LaunchedProcessIds.Count);
     }
 }

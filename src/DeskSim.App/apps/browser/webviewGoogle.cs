@@ -16,7 +16,12 @@ public sealed class webviewGoogle : Component, IPageView
 
     public WebViewSurface? WebView => webView;
 
-    protected override void OnStart() => webView = PageHandlers.Open(this, status, statusAnimacao, Url, show: true);
+    protected override void OnStart()
+    {
+        // The screens start at the built-in home address; an installation that names its own home starts there.
+        if (Url == BrowserSettings.DefaultHomeUrl) Url = BrowserSettings.HomeUrl(Services.TryGet<ISettings>());
+        webView = PageHandlers.Open(this, status, statusAnimacao, Url, show: true);
+    }
 
     public void go()
     {

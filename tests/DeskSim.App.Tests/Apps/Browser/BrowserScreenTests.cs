@@ -81,10 +81,10 @@ public class BrowserScreenTests
     }
 
     [Fact]
-    public void Home_loads_the_home_address_whatever_was_typed_and_the_start_page_comes_first()
+    public void Home_loads_the_home_address_whatever_was_typed_and_the_installations_home_is_the_start_page()
     {
         using var b = Open("Ie");
-        Assert.Equal(BrowserSettings.DefaultHomeUrl, b.View.Loads[0]);
+        Assert.Equal(Home, b.View.Loads[0]);
         b.H.Get<InputField>(IeField).Text = "qualquer coisa";
         b.H.Tap(IeHome);
         Assert.Equal(Home, b.View.Loads[^1]);
@@ -103,7 +103,7 @@ public class BrowserScreenTests
         b.H.Tap(IeBack);
         b.H.Frames(2);
         Assert.Equal(0, b.View.Index);
-        Assert.EndsWith($"CallOnLoaded[{BrowserSettings.DefaultHomeUrl}]", loaded()[^1], StringComparison.Ordinal);
+        Assert.EndsWith($"CallOnLoaded[{Home}]", loaded()[^1], StringComparison.Ordinal);
         var count = loaded().Count;
         b.H.Tap(IeBack);
         b.H.Frames(2);
@@ -121,8 +121,8 @@ public class BrowserScreenTests
         b.View.Failing[Home] = "net::ERR_CONNECTION_REFUSED";
         b.H.Tap(IeHome);
         b.H.Frames(3);
-        Assert.True(b.H.Logged($"CallOnStarted[{BrowserSettings.DefaultHomeUrl}]"));
-        Assert.True(b.H.Logged($"CallOnLoaded[{BrowserSettings.DefaultHomeUrl}]"));
+        Assert.True(b.H.Logged($"CallOnStarted[{Home}]"));
+        Assert.True(b.H.Logged($"CallOnLoaded[{Home}]"));
         Assert.True(b.H.Logged($"CallFromJS[ua={FakeWebView.Agent}]"));
         Assert.True(b.H.Logged("CallOnError[net::ERR_CONNECTION_REFUSED]"));
         Assert.Equal("net::ERR_CONNECTION_REFUSED", b.H.Text("/Canvas/Janela/Status/Texto"));
@@ -245,6 +245,6 @@ public class BrowserScreenTests
         b.H.World.LoadScreen("Ie");
         b.H.Frames(3);
         Assert.NotSame(first, b.View);
-        Assert.Equal([BrowserSettings.DefaultHomeUrl], b.View.Loads);
+        Assert.Equal([Home], b.View.Loads);
     }
 }
