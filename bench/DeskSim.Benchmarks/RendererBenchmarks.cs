@@ -95,14 +95,13 @@ public class RendererBenchmarks
         Console.WriteLine($"walk of 150 labels with one changed (shape + rasterise + upload): median {shaped.Median:F3} ms, p99 {shaped.Percentile(99):F3} ms; all cached: {walk.Median * labelsOnly.Labels.Count / 1000:F3} ms");
         var batch = busy.Host.Renderer.Batch;
         Raylib_cs.Raylib.BeginDrawing();
-        batch.BeginFrame();
+        batch.BeginFrame(new DeskSim.Desktop.Rendering.FrameList(), 1280, 720);
         var v = new DeskSim.Desktop.Rendering.Vertex(new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(0.5f, 0.5f), DeskSim.Engine.Core.Color.White);
         var q = Stopwatch.StartNew();
         for (var i = 0; i < 2670; i++) batch.Quad(v, v, v, v);
         var quadTime = q.Elapsed.TotalMilliseconds;
-        batch.Flush();
         Raylib_cs.Raylib.EndDrawing();
-        Console.WriteLine($"2670 quads through the batch alone: {quadTime:F3} ms");
+        Console.WriteLine($"2670 quads recorded by the batch alone: {quadTime:F3} ms");
         var pin = Stopwatch.StartNew();
         for (var i = 0; i < 1_000_000; i++) Raylib_cs.Rlgl.TexCoord2f(0.5f, 0.5f);
         Console.WriteLine($"one call into raylib: {pin.Elapsed.TotalMilliseconds:F1} ns");

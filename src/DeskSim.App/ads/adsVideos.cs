@@ -6,12 +6,15 @@ namespace DeskSim.App.Ads;
 /// Interstitial placement: requests a full-screen advert on its first frame and shows it as soon as it has
 /// loaded (checked every frame, and once more 3 s after the first frame).
 /// </summary>
-public sealed class adsVideos : Component
+public sealed class adsVideos : Component, IWakeTime
 {
     private bool hasShownAdOneTime;
     private IInterstitialAd? interstitial;
 
     protected override void OnStart() => RequestInterstitial();
+
+    // The advert may finish loading on the network's time: a placement with one looks four times a second.
+    public double NextWake(double now) => interstitial != null ? now + 0.25 : double.PositiveInfinity;
 
     protected override void OnUpdate()
     {

@@ -17,24 +17,38 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly IAssetStore assets;
     private readonly SilentAudioDevice silent = new();
     private readonly List<WeakReference<IAudioVoice>> voices = [];
+    private readonly bool enabled;
+    private bool? available;
     private float master = 1f;
     private bool ffmpegReported;
 
+    // The device is opened when the first sound wants it, not while the window opens: the probe costs start-up
+    // time, and its mixing thread would wake an idle window for nothing.
     public RaylibAudioDevice(ILog log, IAssetStore assets, bool enabled = true)
     {
         this.log = log;
         this.assets = assets;
-        if (!enabled) return;
+        this.enabled = enabled;
+    }
+
+    public bool Available => available ??= Probe();
+
+    /// <summary>Whether the device was opened (a sound was asked for).</summary>
+    public bool Opened => available == true;
+
+    private bool Probe()
+    {
+        if (!enabled) return false;
         AlsaErrors.Silence();
         // raylib's own warning repeats what the log line below says.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Available = Raylib.IsAudioDeviceReady();
-        if (!Available) log.Error("sound: no audio device could be opened; the app runs silent");
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Error("sound: no audio device could be opened; the app runs silent");
+        else Raylib.SetMasterVolume(master);
+        return ready;
     }
-
-    public bool Available { get; }
 
     public float MasterVolume
     {
@@ -42,7 +56,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         set
         {
             master = Math.Clamp(value, 0, 1);
-            if (Available) Raylib.SetMasterVolume(master);
+            if (Opened) Raylib.SetMasterVolume(master);
         }
     }
 
@@ -76,7 +90,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        if (!Available) return;
+        if (!Opened) return;
         lock (voices)
         {
             foreach (var w in voices)

@@ -34,6 +34,14 @@ internal sealed class DynamicTextures : IDisposable
         return false;
     }
 
+    /// <summary>Whether a runtime picture was drawn in the given frame (its source may move on by itself).</summary>
+    public bool UsedIn(long frame)
+    {
+        foreach (var slot in slots.Values)
+            if (slot.LastUsed == frame) return true;
+        return false;
+    }
+
     public Texture2D? Get(ITextureSource source, long frame)
     {
         if (source.Width <= 0 || source.Height <= 0) return null;

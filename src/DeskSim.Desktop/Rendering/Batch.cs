@@ -4,46 +4,49 @@ using Raylib_cs;
 namespace DeskSim.Desktop.Rendering;
 
 /// <summary>
-/// The one place that hands geometry to the GPU: textured, coloured quads in screen pixels,
-/// batched by raylib until the texture changes. Solid shapes reuse a white texel of the bound
+/// Where the painters put geometry: textured, coloured quads in window pixels, recorded in drawing order
+/// with the texture and scissor of each, and handed to the GPU afterwards by the presenter (which may
+/// redraw only the part of the window that changed). Solid shapes reuse a white texel of the bound
 /// atlas so that shapes and text of one page share a draw call.
 /// </summary>
 internal sealed class Batch
 {
-    private const int QuadsMode = 7;
     private uint texture;
     private Vector2 whiteUv;
     private bool hasWhite;
-    private bool open;
-    private int sinceCheck;
+    private PixelRect clip;
+    private PixelRect window;
 
     public uint DefaultTexture { get; private set; }
 
+    /// <summary>The quads of the frame being recorded.</summary>
+    public FrameList Frame { get; private set; } = new();
+
     /// <summary>Quads sent this frame, and texture switches (each one ends a draw call).</summary>
-    public int QuadCount { get; private set; }
+    public int QuadCount => Frame.Count;
 
-    public int TextureSwitches { get; private set; }
+    public int TextureSwitches { get; internal set; }
 
-    public void BeginFrame()
+    /// <summary>Starts recording a frame for a window of the given size.</summary>
+    public void BeginFrame(FrameList into, int width, int height)
     {
         DefaultTexture = Rlgl.GetTextureIdDefault();
-        Rlgl.DisableBackfaceCulling();
+        Frame = into;
+        into.Clear();
+        into.Width = width;
+        into.Height = height;
+        window = new PixelRect(0, 0, width, height);
+        clip = window;
         texture = 0;
-        open = false;
-        QuadCount = TextureSwitches = 0;
+        hasWhite = false;
     }
 
     /// <summary>Binds a texture for the following quads.</summary>
     public void Use(uint id, Vector2? white = null)
     {
-        if (id == texture && open) return;
-        // Asking again for the texture already set before any quad is no switch (pictures bind first, then draw).
-        var same = id == texture;
-        Close();
         texture = id;
         hasWhite = white != null || id == DefaultTexture;
         whiteUv = white ?? new Vector2(0.5f, 0.5f);
-        if (!same) TextureSwitches++;
     }
 
     /// <summary>Texture coordinates of a white texel of the bound texture, for untextured shapes.</summary>
@@ -52,71 +55,52 @@ internal sealed class Batch
     /// <summary>Makes sure a texture with a white texel is bound (the current atlas page or raylib's own).</summary>
     public void UseSolid()
     {
-        if (texture != 0 && open && hasWhite) return;
+        if (texture != 0 && hasWhite) return;
         Use(DefaultTexture);
     }
 
+    /// <summary>Clips the following quads to a rectangle of window pixels (x, y from the top), or not at all.</summary>
+    public void SetClip((int X, int Y, int W, int H)? r) =>
+        clip = r is { } c ? new PixelRect(c.X, c.Y, c.X + c.W, c.Y + c.H).Intersect(window) : window;
+
     public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
-        if (!open)
+        var min = Vector2.Min(Vector2.Min(a.Position, b.Position), Vector2.Min(c.Position, d.Position));
+        var max = Vector2.Max(Vector2.Max(a.Position, b.Position), Vector2.Max(c.Position, d.Position));
+        var bounds = new PixelRect((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X), (int)MathF.Ceiling(max.Y))
+            .Intersect(clip);
+        // Outside the clip nothing is drawn; it can neither show nor hide anything.
+        if (bounds.IsEmpty) return;
+        var id = texture == 0 ? DefaultTexture : texture;
+        Frame.Add(new DrawnQuad
         {
-            Rlgl.SetTexture(texture == 0 ? DefaultTexture : texture);
-            Rlgl.Begin(QuadsMode);
-            open = true;
-            sinceCheck = 0;
-        }
-        // raylib flushes a full batch when asked; asking once per 64 quads saves most of the calls.
-        if (sinceCheck-- <= 0)
-        {
-            Rlgl.CheckRenderBatchLimit(4 * 64);
-            sinceCheck = 63;
-        }
-        if (a.Color == b.Color && a.Color == c.Color && a.Color == d.Color)
-        {
-            // One colour for the four corners: raylib keeps it as state, so it is sent once.
-            Rlgl.Color4ub(a.Color.R, a.Color.G, a.Color.B, a.Color.A);
-            PutUncoloured(a);
-            PutUncoloured(b);
-            PutUncoloured(c);
-            PutUncoloured(d);
-        }
-        else
-        {
-            Put(a);
-            Put(b);
-            Put(c);
-            Put(d);
-        }
-        QuadCount++;
-    }
-
-    private static void PutUncoloured(in Vertex v)
-    {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            A = a,
+            B = b,
+            C = c,
+            D = d,
+            Texture = id,
+            Clip = clip,
+            Bounds = bounds,
+            Opaque = Covers(a, b, c, d, id) ? 1 : 0,
+        });
     }
 
     public void Triangle(in Vertex a, in Vertex b, in Vertex c) => Quad(a, b, c, c);
 
-    private static void Put(in Vertex v)
+    // An axis-aligned rectangle of full alpha, solid or from a texture without transparent texels.
+    private bool Covers(in Vertex a, in Vertex b, in Vertex c, in Vertex d, uint id)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (a.Color.A != 255 || b.Color.A != 255 || c.Color.A != 255 || d.Color.A != 255) return false;
+        var solid = hasWhite && a.Uv == whiteUv && b.Uv == whiteUv && c.Uv == whiteUv && d.Uv == whiteUv;
+        if (!solid && !TextureChanges.IsOpaque(id)) return false;
+        var p = a.Position;
+        var q = c.Position;
+        return (b.Position == new Vector2(p.X, q.Y) && d.Position == new Vector2(q.X, p.Y))
+               || (b.Position == new Vector2(q.X, p.Y) && d.Position == new Vector2(p.X, q.Y));
     }
 
-    /// <summary>Ends the open run of quads (before a scissor change or at the end of the frame).</summary>
-    public void Close()
-    {
-        if (!open) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        open = false;
-    }
+    /// <summary>Kept for the painters' sake: recording needs no flush.</summary>
+    public void Close() { }
 
-    public void Flush()
-    {
-        Close();
-        Rlgl.DrawRenderBatchActive();
-    }
+    public void Flush() { }
 }

@@ -14,6 +14,7 @@ internal static unsafe class GpuTextures
             if (mipmaps && IsPowerOfTwoFriendly(width, height)) Raylib.GenTextureMipmaps(&t);
             SetFilter(t, smooth);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            TextureChanges.SetOpaque(t.Id, format == PixelFormat.UncompressedR8G8B8A8 && AllOpaque(pixels));
             return t;
         }
     }
@@ -32,21 +33,37 @@ internal static unsafe class GpuTextures
     {
         fixed (byte* p = pixels)
             Raylib.UpdateTextureRec(t, new Rectangle(x, y, width, height), p);
+        TextureChanges.Updated(t.Id, t.Width, t.Height, x, y, width, height);
     }
 
     public static void UpdateAll(Texture2D t, ReadOnlySpan<byte> pixels)
     {
         fixed (byte* p = pixels)
             Raylib.UpdateTexture(t, p);
+        TextureChanges.Replaced(t.Id);
+        // Runtime pictures change every frame: not worth a scan for opacity.
+        TextureChanges.SetOpaque(t.Id, false);
     }
 
-    public static void SetFilter(Texture2D t, bool smooth) =>
+    public static void SetFilter(Texture2D t, bool smooth)
+    {
         Raylib.SetTextureFilter(t, !smooth ? TextureFilter.Point : t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        TextureChanges.Replaced(t.Id);
+    }
 
     public static void GenerateMipmaps(ref Texture2D t)
     {
         if (t.Mipmaps > 1 || !IsPowerOfTwoFriendly(t.Width, t.Height)) return;
         fixed (Texture2D* p = &t) Raylib.GenTextureMipmaps(p);
+        TextureChanges.Replaced(t.Id);
+    }
+
+    // A picture without a transparent texel hides whatever it is drawn over.
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     // GL 3.3 mipmaps any size; tiny textures gain nothing from them.
@@ -54,6 +71,10 @@ internal static unsafe class GpuTextures
 
     public static void Destroy(Texture2D t)
     {
-        if (t.Id != 0) Raylib.UnloadTexture(t);
+        if (t.Id == 0) return;
+        Raylib.UnloadTexture(t);
+        // The name may be given to the next texture made.
+        TextureChanges.Replaced(t.Id);
+        TextureChanges.SetOpaque(t.Id, false);
     }
 }

@@ -74,19 +74,26 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
 
     public double Now => clock.Elapsed.TotalSeconds;
 
+    /// <summary>Whether the last frame drew a runtime picture (a video or page that changes by itself).</summary>
+    public bool DrewDynamic => Dynamic.UsedIn(FramesDrawn);
+
     /// <summary>CPU time of the last frame's walk and vertex building, without the final GPU flush.</summary>
     public TimeSpan LastBuildTime { get; private set; }
 
-    /// <summary>Draws the world into the current frame buffer (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(World world, CanvasMapping mapping)
+    /// <summary>Keeps the last picture and repaints what changed; hands the recorded quads to the GPU.</summary>
+    public FramePresenter Presenter { get; } = new();
+
+    /// <summary>Records the world's quads for a window of the given size; <see cref="Present"/> draws them.</summary>
+    public void Draw(World world, CanvasMapping mapping, int width, int height)
     {
         FramesDrawn++;
         painter.Mapping = mapping;
         painter.Frame = FramesDrawn;
         Pictures.Frame = FramesDrawn;
         widgets.BeginFrame();
-        Raylib.ClearBackground(new Raylib_cs.Color(Background.R, Background.G, Background.B, Background.A));
-        batch.BeginFrame();
+        var frame = Presenter.Next;
+        batch.BeginFrame(frame, width, height);
+        frame.Background = Background;
         // Nothing is drawn on the letterbox bars.
         var buildStart = Stopwatch.GetTimestamp();
         var canvasClip = world.ScreenRoot;
@@ -96,10 +103,20 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
             widgets.DropdownList(d, world.Input.PointerPosition);
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
-        batch.Flush();
         if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
         // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
         Dynamic.Sweep(FramesDrawn, 2);
+    }
+
+    /// <summary>
+    /// Paints the recorded frame where it differs from the last one and copies it to the window's back buffer
+    /// (between BeginDrawing and the swap). False when nothing changed and <paramref name="always"/> is not set.
+    /// </summary>
+    public bool Present(bool always)
+    {
+        var shown = Presenter.Present(always);
+        batch.TextureSwitches = Presenter.TextureSwitches;
+        return shown;
     }
 
     void DrawOrder.IVisitor.Draw(UIObject o, float alpha) => DrawComponents(o, alpha);
@@ -148,6 +165,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
 
     public void Dispose()
     {
+        Presenter.Dispose();
         Atlas.Dispose();
         Pictures.Dispose();
         Dynamic.Dispose();

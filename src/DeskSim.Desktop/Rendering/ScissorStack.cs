@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace DeskSim.Desktop.Rendering;
 
@@ -33,7 +32,7 @@ internal sealed class ScissorStack(Batch batch, Func<CanvasMapping> mapping)
         }
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         stack.Push(r);
-        Apply(r);
+        batch.SetClip(r);
     }
 
     /// <summary>Whether everything would be cut away (nothing under it needs drawing).</summary>
@@ -42,25 +41,12 @@ internal sealed class ScissorStack(Batch batch, Func<CanvasMapping> mapping)
     public void Pop()
     {
         stack.Pop();
-        if (stack.TryPeek(out var r)) Apply(r);
-        else
-        {
-            batch.Flush();
-            Raylib.EndScissorMode();
-        }
+        batch.SetClip(stack.TryPeek(out var r) ? r : null);
     }
 
     public void Clear()
     {
-        if (stack.Count == 0) return;
         stack.Clear();
-        batch.Flush();
-        Raylib.EndScissorMode();
-    }
-
-    private void Apply((int X, int Y, int W, int H) r)
-    {
-        batch.Flush();
-        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        batch.SetClip(null);
     }
 }

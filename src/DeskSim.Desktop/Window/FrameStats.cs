@@ -30,6 +30,27 @@ public sealed class FrameStats
 
     public double Median => Percentile(50);
 
+    public int CountOver(double limit) => samples.Count(s => s > limit);
+
+    public double Max => samples.Count == 0 ? 0 : samples.Max();
+
+    /// <summary>The gaps between successive samples (the samples being times).</summary>
+    public FrameStats Intervals()
+    {
+        var gaps = new FrameStats();
+        for (var i = 1; i < samples.Count; i++) gaps.Add(samples[i] - samples[i - 1]);
+        return gaps;
+    }
+
+    /// <summary>Only the samples at or after a time (the samples being times).</summary>
+    public FrameStats Since(double time)
+    {
+        var after = new FrameStats();
+        foreach (var s in samples)
+            if (s >= time) after.Add(s);
+        return after;
+    }
+
     /// <summary>The longest frame after the first few, which start the screen (its first draw rasterises the art).</summary>
     public double LongestAfterStart => samples.Count <= StartFrames ? 0 : samples.Skip(StartFrames).Max();
 

@@ -17,12 +17,16 @@ internal sealed class RaylibInput
     /// <summary>True when Ctrl+Q was pressed this frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the last gathering queued anything for the world.</summary>
+    public bool Gathered { get; private set; }
+
     /// <summary>When false only Ctrl+Q is read (a script drives the world).</summary>
     public bool Enabled { get; set; } = true;
 
     public void Gather(World world, CanvasMapping mapping)
     {
         QuitRequested = false;
+        Gathered = false;
         if (!Enabled)
         {
             var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
@@ -40,22 +44,22 @@ internal sealed class RaylibInput
         {
             var t = mapping.ToCanvas(Raylib.GetTouchPosition(0));
             Move(input, t);
-            if (!touchHeld) input.PointerDown(t);
+            if (!touchHeld) Queued(() => input.PointerDown(t));
             touchHeld = true;
         }
         else
         {
             if (touchHeld)
             {
-                input.PointerUp(lastPointer);
+                Queued(() => input.PointerUp(lastPointer));
                 touchHeld = false;
             }
             Move(input, mouse);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(mouse);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(mouse);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Queued(() => input.PointerDown(mouse));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Queued(() => input.PointerUp(mouse));
         }
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.Scroll(lastPointer, wheel);
+        if (wheel != 0) Queued(() => input.Scroll(lastPointer, wheel));
 
         var mods = Modifiers();
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
@@ -75,11 +79,11 @@ internal sealed class RaylibInput
                 continue;
             }
             var key = KeyMap.From(k);
-            if (key != Key.None) input.KeyPress(key, mods);
+            if (key != Key.None) Queued(() => input.KeyPress(key, mods));
         }
         foreach (var k in KeyMap.Repeating)
             if (Raylib.IsKeyPressedRepeat(k))
-                input.KeyPress(KeyMap.From(k), mods);
+                Queued(() => input.KeyPress(KeyMap.From(k), mods));
 
         StringBuilder? typed = null;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -87,7 +91,13 @@ internal sealed class RaylibInput
             if (mods.HasFlag(KeyModifiers.Control) || c < 32 || c is >= 0xD800 and <= 0xDFFF || c > 0x10FFFF) continue;
             (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
         }
-        if (typed != null) input.Text(typed.ToString());
+        if (typed != null) Queued(() => input.Text(typed.ToString()));
+    }
+
+    private void Queued(Action enqueue)
+    {
+        enqueue();
+        Gathered = true;
     }
 
     private void Move(PointerInput input, Vector2 p)
@@ -95,6 +105,7 @@ internal sealed class RaylibInput
         if (p == lastPointer) return;
         lastPointer = p;
         input.PointerMove(p);
+        Gathered = true;
     }
 
     private static KeyModifiers Modifiers()

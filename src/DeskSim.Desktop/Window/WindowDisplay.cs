@@ -6,16 +6,22 @@ using Raylib_cs;
 namespace DeskSim.Desktop.Window;
 
 /// <summary>The display settings applied to the real window: its resolution, full screen, and quality preset.</summary>
-internal sealed class WindowDisplay(ILog log) : IDisplay
+/// <remarks>
+/// The first screen is built while the window opens, on another thread: until the host attaches its renderer
+/// (on the window's thread) the display answers with the size asked for and keeps a resolution change for then.
+/// </remarks>
+internal sealed class WindowDisplay(ILog log, int width = 1280, int height = 720, bool fullScreen = false) : IDisplay
 {
     private Renderer? renderer;
     private int quality = QualityPreset.DefaultLevel;
+    private (int Width, int Height, bool FullScreen) asked = (width, height, fullScreen);
+    private bool pending;
 
-    public int Width => Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : 0;
+    public int Width => renderer != null && Raylib.IsWindowReady() ? Raylib.GetScreenWidth() : asked.Width;
 
-    public int Height => Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : 0;
+    public int Height => renderer != null && Raylib.IsWindowReady() ? Raylib.GetScreenHeight() : asked.Height;
 
-    public bool FullScreen => Raylib.IsWindowReady() && Raylib.IsWindowFullscreen();
+    public bool FullScreen => renderer != null && Raylib.IsWindowReady() ? Raylib.IsWindowFullscreen() : asked.FullScreen;
 
     public int QualityLevel => quality;
 
@@ -26,17 +32,31 @@ internal sealed class WindowDisplay(ILog log) : IDisplay
         set
         {
             renderer = value;
-            if (value != null) Apply(QualityPreset.For(quality), true);
+            if (value == null) return;
+            Apply(QualityPreset.For(quality), true);
+            if (pending) Resize(asked.Width, asked.Height, asked.FullScreen);
+            pending = false;
         }
     }
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
+        log.Info($"display: {width} x {height}{(fullScreen ? ", full screen" : "")}");
+        if (renderer == null)
+        {
+            asked = (width, height, fullScreen);
+            pending = true;
+            return;
+        }
+        Resize(width, height, fullScreen);
+    }
+
+    private static void Resize(int width, int height, bool fullScreen)
+    {
         if (!Raylib.IsWindowReady()) return;
         if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.SetWindowSize(width, height);
         if (fullScreen) Raylib.ToggleFullscreen();
-        log.Info($"display: {width} x {height}{(fullScreen ? ", full screen" : "")}");
     }
 
     public void SetQualityLevel(int level, bool applyExpensiveChanges)

@@ -12,28 +12,31 @@ using Raylib_cs;
 namespace DeskSim.Desktop.Window;
 
 /// <summary>
-/// Runs a world in the window: each frame reads input, steps the world, and redraws only when
-/// something visible changed (or a caret blink is due), then waits for the next refresh.
+/// Runs a world in the window: each frame reads input, steps the world, and redraws only when something visible
+/// changed (repainting only the part of the window that did). When nothing animates the loop sleeps until input
+/// comes or the next timed change is due (a clock's minute, a routine's wait, a caret blink).
 /// </summary>
-public sealed class WindowHost : IAutomationHost, IDisposable
+public sealed partial class WindowHost : IAutomationHost, IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    // An idle window is still redrawn now and then, in case the system lost its contents.
-    private const double IdleRedraw = 2.0;
-
-    // After this long without a change the loop slows to IdleRate frames a second.
+    // After this long without a change the loop slows to IdleRate frames a second (while something still runs).
     private const double IdleAfter = 0.5;
     private const int IdleRate = 30;
+
+    // An idle world wakes a little after its due time, so the change has surely happened by then.
+    private const double WakeMargin = 0.002;
 
     private readonly GameWindow window;
     private readonly WindowServices services;
     private readonly EndSignals? signals;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly DisplayEvents events;
     private long drawnVersion = -1;
     private int drawnWidth, drawnHeight;
     private double lastFrame, lastDraw = double.NegativeInfinity;
+    private bool slept, wokenByDisplay;
 
     public WindowHost(World world, GameWindow window, WindowServices services)
     {
@@ -46,6 +49,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
+        Renderer.Presenter.ProbeSwap(window.Width, window.Height);
+        events = window.Options.CapFrameRate && !window.Options.FixedStep ? DisplayEvents.Find() : DisplayEvents.None;
+        // A signal asking the app to end wakes a sleeping window to see it.
+        if (signals != null) signals.Arrived = events.Wake;
     }
 
     public World World { get; }
@@ -53,6 +60,18 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     internal Renderer Renderer { get; }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Times at which frames were put on screen (seconds on the host's clock), for drag measurements.</summary>
+    public FrameStats Presented { get; } = new();
+
+    /// <summary>Gaps between frames put on screen while the pointer was held (a drag), in milliseconds.</summary>
+    public FrameStats DragIntervals { get; } = new();
+
+    private double lastHeldPresent = double.NaN;
+    private double frameStart;
+
+    /// <summary>Work of the frames put on screen during a drag (input to the swap, without the wait for the slot).</summary>
+    public FrameStats DragWork { get; } = new();
 
     public double FrameStep => Step;
 
@@ -64,37 +83,119 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     /// <summary>Frames that were drawn (the others only ran the world).</summary>
     public long FramesDrawn => Renderer.FramesDrawn;
 
+    /// <summary>Frames run, and how many of them followed a sleep until input or a due time.</summary>
+    public long FramesRun { get; private set; }
+
+    public long Sleeps { get; private set; }
+
     public void Frame()
     {
         var start = clock.Elapsed.TotalSeconds;
-        if (window.CloseRequested) World.Quit();
+        frameStart = start;
+        FramesRun++;
         signals?.EndIfReceived(World);
         var mapping = Mapping();
+        // Input is read here, once a frame, and not in the swap: what a wait saw is then never lost.
+        Raylib.PollInputEvents();
         input.Gather(World, mapping);
+        if (window.CloseRequested) World.Quit();
         if (input.QuitRequested) World.Quit();
-        var dt = window.Options.FixedStep ? Step : Math.Clamp(start - lastFrame, 0, 0.1);
+        // After a sleep the world catches up at once: nothing was running meanwhile.
+        var dt = window.Options.FixedStep ? Step : Math.Clamp(start - lastFrame, 0, slept ? 3600 : 0.1);
         lastFrame = start;
         FollowLanguage();
+        var versionBefore = World.ChangeVersion;
+        if (FramesRun == 1) WindowProgram.T("first step");
         World.Step(dt);
+        if (FramesRun == 1) WindowProgram.T("stepped");
         services.Audio.Update();
         if (World.Ended) return;
         SyncSystemPointer();
         var now = clock.Elapsed.TotalSeconds;
         var wake = Renderer.NextWake;
+        var held = World.Input.PointerHeld;
         var due = World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
-                  || (wake is { } w && Renderer.Now >= w) || now - lastDraw >= IdleRedraw
-                  || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn);
-        if (due) Draw(null);
-        else Raylib.PollInputEvents();
+                  || (wake is { } w && Renderer.Now >= w) || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn)
+                  || wokenByDisplay || held;
+        // While the pointer is held (a drag) every refresh is put on screen, changed or not.
+        var presentedBefore = Presented.Count;
+        if (due) Draw(null, present: wokenByDisplay || held);
+        var presented = Presented.Count != presentedBefore;
         var work = clock.Elapsed.TotalSeconds - start;
         Stats.Add(work * 1000);
-        if (window.Options.CapFrameRate)
+        slept = wokenByDisplay = false;
+        if (!window.Options.CapFrameRate) return;
+        var refresh = 1.0 / window.RefreshRate;
+        var quiet = window.Options.SleepWhenIdle && !window.Options.FixedStep && input.Enabled && !held && !input.Gathered
+                    && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic;
+        if (quiet && IdleFor(now) is { } idle && idle > refresh)
         {
-            // Sleep rather than raylib's wait, which spins: an idle window must leave the CPU alone.
-            var idle = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
-            var left = 1.0 / (idle ? Math.Min(IdleRate, window.RefreshRate) : window.RefreshRate) - (clock.Elapsed.TotalSeconds - start);
-            if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+            Sleeps++;
+            slept = true;
+            presentAt = double.NaN;
+            wokenByDisplay = events.Wait(idle);
+            return;
         }
+        // A frame put on screen waited for its slot before the swap; the next one starts at once.
+        if (presented) return;
+        // Something runs: pace to the display (slower once nothing has changed for a while).
+        var slow = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
+        var left = (slow ? 1.0 / Math.Min(IdleRate, window.RefreshRate) : refresh) - (clock.Elapsed.TotalSeconds - start);
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    private bool canFinish = true;
+
+    private void Finish()
+    {
+        if (!canFinish) return;
+        try
+        {
+            GlFinish();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            canFinish = false;
+        }
+    }
+
+    private double presentAt = double.NaN;
+
+    /// <summary>
+    /// Frames go on screen one refresh apart, however long each took to draw: the swap waits for its slot, so
+    /// that a drag shows an even motion. A frame that comes late (or the first after a pause) goes at once.
+    /// </summary>
+    private void WaitForSlot()
+    {
+        if (!window.Options.CapFrameRate || window.Options.FixedStep) return;
+        var period = 1.0 / window.RefreshRate;
+        var now = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(presentAt) || now > presentAt + period)
+        {
+            presentAt = now;
+            return;
+        }
+        presentAt += period;
+        var left = presentAt - now;
+        // Sleep most of the wait, then yield: sleeps end up to a millisecond late.
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor((left - 0.0015) * 1000)));
+        while (clock.Elapsed.TotalSeconds < presentAt) Thread.Yield();
+    }
+
+    /// <summary>Seconds until the world or the renderer next has a timed change; null when that is the next frame.</summary>
+    private double? IdleFor(double now)
+    {
+        var next = WakeSchedule.NextWake(World);
+        var game = World.Clock.Time;
+        if (next <= game) return null;
+        var scale = World.Clock.TimeScale;
+        var seconds = scale > 0 ? (next - game) / scale + WakeMargin : double.PositiveInfinity;
+        if (Renderer.NextWake is { } blink) seconds = Math.Min(seconds, blink - Renderer.Now + WakeMargin);
+        // A very long sleep is cut into hours; nothing is lost by waking then.
+        return Math.Min(seconds, 3600);
     }
 
     private bool systemPointerHidden;
@@ -120,24 +221,47 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         World.Log.Info($"screenshot saved to {full}");
     }
 
-    /// <summary>Draws the current state again without running a frame (benchmarks).</summary>
-    public void Redraw() => Draw(null);
+    /// <summary>Draws the current state again without running a frame (benchmarks); <paramref name="whole"/> repaints every pixel.</summary>
+    public void Redraw(bool whole = true)
+    {
+        if (whole) Renderer.Presenter.Invalidate();
+        Draw(null, present: true);
+    }
 
-    private void Draw(string? screenshot)
+    private void Draw(string? screenshot, bool present = false)
     {
         drawnVersion = World.ChangeVersion;
         drawnWidth = window.Width;
         drawnHeight = window.Height;
         lastDraw = clock.Elapsed.TotalSeconds;
+        Renderer.Draw(World, Mapping(), window.Width, window.Height);
+        if (FramesRun == 1) WindowProgram.T("recorded");
         Raylib.BeginDrawing();
-        Renderer.Draw(World, Mapping());
+        var shown = Renderer.Present(present || screenshot != null);
+        if (FramesRun == 1) WindowProgram.T("presented");
         if (screenshot != null)
         {
             var image = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(image, screenshot);
             Raylib.UnloadImage(image);
         }
-        Raylib.EndDrawing();
+        if (!shown) return;
+        // The swap alone: raylib's EndDrawing would also read input, which the frame does itself.
+        Rlgl.DrawRenderBatchActive();
+        // The software renderer fills pixels when it is made to: finish before the wait, so the swap itself is
+        // short and lands on its slot.
+        if (window.Options.CapFrameRate && !window.Options.FixedStep) Finish();
+        if (World.Input.PointerHeld) DragWork.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000);
+        WaitForSlot();
+        Raylib.SwapScreenBuffer();
+        var at = clock.Elapsed.TotalSeconds * 1000;
+        Presented.Add(at);
+        if (!World.Input.PointerHeld) lastHeldPresent = double.NaN;
+        else
+        {
+            if (!double.IsNaN(lastHeldPresent)) DragIntervals.Add(at - lastHeldPresent);
+            lastHeldPresent = at;
+        }
         FirstFrameAfterStart ??= DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
     }
 

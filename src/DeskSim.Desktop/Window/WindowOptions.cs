@@ -11,6 +11,9 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh between frames (off in tests and benchmarks).</summary>
     public bool CapFrameRate { get; init; } = true;
 
+    /// <summary>Sleep until input or the next timed change when nothing runs (off for a counted number of frames).</summary>
+    public bool SleepWhenIdle { get; init; } = true;
+
     /// <summary>Advance game time by a fixed 1/60 s per frame (scripts, screenshots) instead of the real time.</summary>
     public bool FixedStep { get; init; }
 

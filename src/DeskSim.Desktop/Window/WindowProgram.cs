@@ -10,6 +10,32 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
+    private static (DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Started) StartApp(CommandLine cl,
+        List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading, EndSignals? signals)
+    {
+        WindowServices? services = null;
+        ChromiumBackend? webViews = null;
+        var app = DeskSimApp.Create(
+            new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
+            b =>
+            {
+                DesktopServices.Add(b.Services);
+                if (signals != null) b.With(signals);
+                services = WindowServices.Register(b.Services, options);
+                webViews = ChromiumBackend.Register(b.Services);
+                DeskSim.Desktop.Video.MediaServices.Register(b.Services);
+            });
+        foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
+        return (app, services!, webViews!, app.Start());
+    }
+
+    /// <summary>With DESKSIM_STARTUP_TRACE set, prints when each step of the start was reached.</summary>
+    internal static void T(string what)
+    {
+        if (Environment.GetEnvironmentVariable("DESKSIM_STARTUP_TRACE") != null)
+            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
+    }
+
     public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
     {
         // raylib would end the process without a word: say why and stop.
@@ -18,44 +44,42 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
+        T("main");
         _ = Warmup.Start(DeskSimApp.FindResources());
+        var options = new WindowOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            FullScreen = cl.FullScreen,
+            FixedStep = script != null || cl.ScreenshotFile != null,
+            ScriptDriven = script != null,
+            SleepWhenIdle = cl.Frames == null,
+        };
+        var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
+        // The first screen is read and built while the window opens; nothing in it needs the window yet.
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals));
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowOptions
-            {
-                Width = cl.Width,
-                Height = cl.Height,
-                FullScreen = cl.FullScreen,
-                FixedStep = script != null || cl.ScreenshotFile != null,
-                ScriptDriven = script != null,
-            });
+            window = GameWindow.Open(options);
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"desksim: {e.Message}");
+            starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
+        T("window open");
         using (window)
         {
-            WindowServices? services = null;
-            ChromiumBackend? webViews = null;
-            using var app = DeskSimApp.Create(
-                new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
-                b =>
-                {
-                    DesktopServices.Add(b.Services);
-                    if (signals != null) b.With(signals);
-                    services = WindowServices.Register(b.Services);
-                    webViews = ChromiumBackend.Register(b.Services);
-                    DeskSim.Desktop.Video.MediaServices.Register(b.Services);
-                });
-            using var windowServices = services!;
-            using var browsers = webViews!;
+            var (app, windowServices, webViews, started) = starting.GetAwaiter().GetResult();
+            using var disposeApp = app;
+            using var disposeServices = windowServices;
+            using var browsers = webViews;
+            T("app started");
             using var host = new WindowHost(app.World, window, windowServices);
-            var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
-            foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-            if (!app.Start()) return 1;
+            T("host made");
+            if (!started) return 1;
 
             var code = 0;
             if (script != null)
@@ -78,7 +102,16 @@ public static class WindowProgram
             }
             else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
             if (cl.Stats)
+            {
                 Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
+                var gaps = host.Presented.Intervals();
+                var drag = host.DragIntervals;
+                if (drag.Count > 0)
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"drag: {drag.Count} intervals, median {drag.Median:F2} ms, p99 {drag.Percentile(99):F2} ms, max {drag.Max:F2} ms, {drag.CountOver(20)} over 20 ms; work median {host.DragWork.Median:F2} ms, p99 {host.DragWork.Percentile(99):F2} ms"));
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
+            }
             // The normal end: the preference store writes itself.
             app.World.Quit();
             return signals?.ExitCode ?? code;

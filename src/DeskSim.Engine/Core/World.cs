@@ -83,6 +83,9 @@ public sealed partial class World
 
     public void MarkChanged() => ChangeVersion++;
 
+    /// <summary>Screen loads requested or still decoding: the next frame has work.</summary>
+    internal bool HasPendingLoads => loads.Count > 0 || asyncLoads.Count > 0;
+
     public void Quit()
     {
         if (Ended) return;

@@ -40,12 +40,19 @@ public sealed class EndSignals : IDisposable
     public int? ExitCode => Received == 0 ? null : 128 + Received;
 
     /// <summary>Asks for the end as the signal would (tests).</summary>
-    public void Request(int number) => Interlocked.CompareExchange(ref received, number, 0);
+    public void Request(int number)
+    {
+        if (Interlocked.CompareExchange(ref received, number, 0) == 0) Arrived?.Invoke();
+    }
+
+    /// <summary>Called on the signal's thread when the first one comes (a sleeping host wakes to see it).</summary>
+    public Action? Arrived { get; set; }
 
     private void Handle(PosixSignalContext ctx, int number)
     {
         if (Interlocked.CompareExchange(ref received, number, 0) != 0) return;
         ctx.Cancel = true;
+        Arrived?.Invoke();
     }
 
     /// <summary>Quits the world if a signal came; called by the hosts once a frame, on the world's thread.</summary>

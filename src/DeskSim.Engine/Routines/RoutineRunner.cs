@@ -67,6 +67,24 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>Game time at which the next routine resumes; <paramref name="now"/> when one waits a frame or a condition.</summary>
+    internal double NextWake(double now)
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in routines)
+        {
+            if (r.IsDone) continue;
+            if (!r.Owner.IsLive)
+            {
+                if (r.Owner.Ended) return now;
+                continue;
+            }
+            if (r.WaitingOn != null || double.IsNegativeInfinity(r.ResumeAt)) return now;
+            next = Math.Min(next, r.ResumeAt - Epsilon);
+        }
+        return next;
+    }
+
     private bool Ready(Routine r)
     {
         if (r.WaitingOn != null) return r.WaitingOn.IsDone;

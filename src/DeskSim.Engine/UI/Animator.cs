@@ -63,7 +63,7 @@ public sealed class Tween
 }
 
 /// <summary>Named boolean parameters; changing one plays the tweens declared for that value.</summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IWakeTime
 {
     private readonly Dictionary<string, bool> values = new(StringComparer.Ordinal);
     private readonly List<Running> running = [];
@@ -76,6 +76,8 @@ public sealed class Animator : Component
     public static bool Smooth { get; set; } = true;
 
     public bool IsPlaying => running.Count > 0;
+
+    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
 
     protected override void OnCreate()
     {

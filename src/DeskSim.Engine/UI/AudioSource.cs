@@ -4,7 +4,7 @@ using DeskSim.Engine.Screens;
 namespace DeskSim.Engine.UI;
 
 /// <summary>Plays one clip through the sound device; silent when there is none.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IWakeTime
 {
     private IAudioVoice? voice;
     private string? openClip;
@@ -32,6 +32,9 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    // A playing voice is fed every frame; a silent one of unknown length only counts time, which can wait.
+    public double NextWake(double now) => IsPlaying && voice!.Length > 0 ? now : double.PositiveInfinity;
 
     public float Time => voice?.Position ?? 0;
 

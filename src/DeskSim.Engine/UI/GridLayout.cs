@@ -3,6 +3,7 @@ using System.Numerics;
 namespace DeskSim.Engine.UI;
 
 /// <summary>Places the shown children in rows of cells from the top left.</summary>
+[FollowsChanges]
 public sealed class GridLayout : Component
 {
     public Vector2 CellSize { get; set; } = new(100, 100);

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace DeskSim.Engine.UI;
 
 /// <summary>A viewport that clips its content and moves it with the wheel or a drag.</summary>
+[FollowsChanges]
 public sealed class ScrollArea : Component, IClipper, IRaycastTarget, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public UIObject? Content { get; set; }

@@ -3,7 +3,7 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.Engine.UI;
 
 /// <summary>A rectangle showing a video's frames; raises <see cref="Finished"/> at the last frame.</summary>
-public sealed class VideoSurface : Component
+public sealed class VideoSurface : Component, IWakeTime
 {
     private IVideoPlayer? player;
 
@@ -19,6 +19,8 @@ public sealed class VideoSurface : Component
     public IVideoPlayer? Player => player;
 
     public bool IsPlaying => player?.IsPlaying ?? false;
+
+    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
 
     /// <summary>Frames of the open video, 0 until known.</summary>
     public ulong FrameCount => player?.FrameCount ?? 0;

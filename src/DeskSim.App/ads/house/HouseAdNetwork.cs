@@ -160,6 +160,15 @@ public sealed class HouseAdNetwork : IAdNetwork
         DetachIfIdle();
     }
 
+    /// <summary>Game time of the next load that completes, or now while a rewarded video plays.</summary>
+    internal double NextWake(double now)
+    {
+        if (rewarded?.Playing == true) return now;
+        var next = double.PositiveInfinity;
+        foreach (var p in pending) next = Math.Min(next, p.Due);
+        return next;
+    }
+
     /// <summary>Runs once a frame while the layer is in the tree.</summary>
     internal void Tick()
     {

@@ -50,6 +50,9 @@ public sealed class HouseRewardedVideo(HouseAdNetwork network) : RewardedVideoAd
         RaiseOpening();
     }
 
+    /// <summary>Whether a video is on screen (its end is looked for every frame).</summary>
+    internal bool Playing => overlay != null && showing != null;
+
     internal void Tick()
     {
         if (overlay == null || showing == null) return;

@@ -5,6 +5,7 @@ namespace DeskSim.App.Apps.Calculator;
 /// Lets the physical keyboard press the calculator's keys: digits, + - * / ^ %, = or Enter, Escape or
 /// Delete to clear. It holds the keyboard while nothing else on the screen wants it.
 /// </summary>
+[FollowsChanges]
 public sealed class CalculatorKeyboard : Component, IKeyboardFocus
 {
     public calculadora? calculadora;

@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps.Calculator;
 
 /// <summary>Shrinks the display's text so that long numbers and messages still fit its width.</summary>
+[FollowsChanges]
 public sealed class DisplayFit : Component
 {
     public float MaxSize = 44;

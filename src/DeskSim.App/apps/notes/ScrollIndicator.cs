@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps.Notes;
 
 /// <summary>A scroll thumb beside a multi-line field: its length is the visible share of the text, its place the scroll position.</summary>
+[FollowsChanges]
 public sealed class ScrollIndicator : Component
 {
     public InputField? field;

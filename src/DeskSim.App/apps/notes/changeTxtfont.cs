@@ -3,6 +3,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps.Notes;
 
 /// <summary>Sets the text area's font from the caption of the font list, every frame.</summary>
+[FollowsChanges]
 public sealed class changeTxtfont : Component
 {
     /// <summary>The caption naming the chosen font.</summary>

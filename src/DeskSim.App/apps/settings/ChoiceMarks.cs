@@ -3,6 +3,7 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.App.Apps.Settings;
 
 /// <summary>Shows which of the settings panel's choices are remembered, so the panel always tells the current state.</summary>
+[FollowsChanges]
 public sealed class ChoiceMarks : Component
 {
     public List<ChoiceMark> choices = [];

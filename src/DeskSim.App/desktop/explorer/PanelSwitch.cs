@@ -6,6 +6,7 @@ namespace DeskSim.App.Desktop.Explorer;
 /// Shows one of several content panels, like the views of the explorer's main area, and keeps an
 /// address label showing the caption of the panel in view (captions may be translated every frame).
 /// </summary>
+[FollowsChanges]
 public sealed class PanelSwitch : Component
 {
     public List<UIObject> panels = [];

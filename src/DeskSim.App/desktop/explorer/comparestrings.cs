@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Desktop.Explorer;
 
 /// <summary>The explorer's search box: it knows one word, the documents folder, in Portuguese and English.</summary>
+[FollowsChanges]
 public sealed class comparestrings : Component
 {
     private static readonly string[] DocumentWords = ["documentos", "Documentos", "documents", "Documents", "do"];

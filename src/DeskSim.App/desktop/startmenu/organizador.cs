@@ -7,6 +7,7 @@ namespace DeskSim.App.Desktop.StartMenu;
 /// Keeps the start menu's twelve program buttons in step with the filter label: all of them in their
 /// own places for "Name", or only one letter range packed into the top places.
 /// </summary>
+[FollowsChanges]
 public sealed class organizador : Component
 {
     public UIObject? botao, botao1, botao2, botao3, botao4, botao5, botao6, botao7, botao8, botao9, botao10, botao11;

@@ -2,6 +2,7 @@
 namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>A theme's own pointer picture: its object follows the pointer every frame.</summary>
+[FollowsChanges]
 public sealed class cursor : Component
 {
     protected override void OnUpdate()

@@ -3,10 +3,12 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The hands of the desktop's clock gadget, turned to the device's time.</summary>
-public sealed class ponteiros : Component
+public sealed class ponteiros : Component, IWakeTime
 {
     public UIObject? hora;
     public UIObject? minuto;
+
+    public double NextWake(double now) => MinuteTick.Next(now, (Services.TryGet<IDeviceTime>() ?? new SystemDeviceTime()).Now);
 
     protected override void OnUpdate()
     {

@@ -5,7 +5,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The taskbar clock: date and time of the device, every frame.</summary>
-public sealed class relogio : Component
+public sealed class relogio : Component, IWakeTime
 {
     public Label? data;
     public Label? hora;
@@ -13,6 +13,9 @@ public sealed class relogio : Component
     private IDeviceTime? time;
 
     protected override void OnCreate() => time = Services.TryGet<IDeviceTime>() ?? new SystemDeviceTime();
+
+    // Both labels change only when the minute turns.
+    public double NextWake(double now) => MinuteTick.Next(now, (time ?? new SystemDeviceTime()).Now);
 
     protected override void OnUpdate()
     {

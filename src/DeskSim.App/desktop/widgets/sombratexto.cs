@@ -3,6 +3,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Desktop.Widgets;
 
 /// <summary>The dark copy under a desktop icon's caption: shows whatever its caption shows (a translated one included).</summary>
+[FollowsChanges]
 public sealed class sombratexto : Component
 {
     public Label? origem;

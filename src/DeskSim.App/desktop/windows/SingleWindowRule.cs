@@ -4,6 +4,7 @@ using DeskSim.Engine.Screens;
 namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>At most one program window ("APP") and one panel ("painel") stay shown: each frame hides the first of two or more.</summary>
+[FollowsChanges]
 public abstract class SingleWindowRule : Component
 {
     [NotSerialized] public List<UIObject> Datas = [];

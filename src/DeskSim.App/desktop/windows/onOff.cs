@@ -2,6 +2,7 @@
 namespace DeskSim.App.Desktop.Windows;
 
 /// <summary>An on/off switch: its object is shown exactly while the switch is on.</summary>
+[FollowsChanges]
 public sealed class onOff : Component
 {
     public bool ligado;

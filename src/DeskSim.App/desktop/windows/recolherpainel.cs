@@ -7,6 +7,7 @@ namespace DeskSim.App.Desktop.Windows;
 /// one-panel rule hides the panel that was open before rather than the one just opened; when something else hides
 /// the panel, its "piscar" flag is cleared, so the next press of its button opens it instead of closing a hidden panel.
 /// </summary>
+[FollowsChanges]
 public sealed class recolherpainel : Component
 {
     private bool shown;

@@ -6,6 +6,7 @@ namespace DeskSim.App.Desktop.Windows;
 /// The taskbar's window buttons: one per desktop window, shown while its window is open or minimized, packed
 /// from the left in window order; a minimized window's button is dimmed.
 /// </summary>
+[FollowsChanges]
 public sealed class tarefas : Component
 {
     public List<abrirjanela> janelas = [];

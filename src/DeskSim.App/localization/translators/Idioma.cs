@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps one label of any screen in the chosen language; the screen file gives its source text.</summary>
+[FollowsChanges]
 public sealed class Idioma : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

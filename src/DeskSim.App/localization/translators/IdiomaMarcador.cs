@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps an input field's placeholder (the hint shown while it is empty) in the chosen language.</summary>
+[FollowsChanges]
 public sealed class IdiomaMarcador : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

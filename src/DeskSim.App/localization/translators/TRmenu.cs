@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps the main menu's labels in the chosen language.</summary>
+[FollowsChanges]
 public sealed class TRmenu : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

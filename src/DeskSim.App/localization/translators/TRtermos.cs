@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps the terms screen's title, statement and caption in the chosen language.</summary>
+[FollowsChanges]
 public sealed class TRtermos : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

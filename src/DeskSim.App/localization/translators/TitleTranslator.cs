@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>A screen translator with one title label: the welcome, lock, switch-user and shut-down screens.</summary>
+[FollowsChanges]
 public abstract class TitleTranslator(string source) : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

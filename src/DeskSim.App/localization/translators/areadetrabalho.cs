@@ -5,6 +5,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps a desktop's start menu, power entries and network status in the chosen language.</summary>
+[FollowsChanges]
 public sealed class areadetrabalho : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

@@ -9,6 +9,7 @@ namespace DeskSim.App.Localization.Translators;
 /// The language step of the first run: skips the language screen once it was done, keeps the title and
 /// caption in the language picked, and records the step on continue.
 /// </summary>
+[FollowsChanges]
 public sealed class autotraslate : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Localization.Translators;
 
 /// <summary>Keeps the explorer and user panels in the chosen language.</summary>
+[FollowsChanges]
 public sealed class paineluser : Component, ITranslator
 {
     private const string key = PrefKeys.OptionValue;

@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Screens.FirstRun;
 
 /// <summary>The name step: fills the field from the stored name, and reveals the way on once a name is saved.</summary>
+[FollowsChanges]
 public sealed class userName : Component
 {
     /// <summary>The field whose emptiness is tested.</summary>

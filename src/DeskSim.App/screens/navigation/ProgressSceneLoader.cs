@@ -4,6 +4,7 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Screens.Navigation;
 
 /// <summary>Loads a screen asynchronously behind a progress overlay; survives screen loads, one at a time.</summary>
+[FollowsChanges]
 public sealed class ProgressSceneLoader : Component
 {
     public UIObject[] Datas = [];

@@ -1,0 +1,272 @@
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace DeskSim.Desktop.Rendering;
+
+/// <summary>
+/// Hands recorded frames to the GPU. A copy of the picture is kept in a texture of the window's size: a frame that
+/// changed a little (a clock, a caret, a window moved) puts the copy back and repaints only the rectangles that
+/// differ from the last frame; where the swap keeps the back buffer (probed once) no copy is needed at all. Quads
+/// hidden under a later opaque rectangle are left out.
+/// </summary>
+internal sealed partial class FramePresenter : IDisposable
+{
+    private const int QuadsMode = 7;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // Above this share of the window a full repaint is cheaper than several clipped passes.
+    private const double FullShare = 0.6;
+
+    private RenderTexture2D target;
+    private FrameList previous = new();
+    private bool kept;
+    private int keptWidth, keptHeight, wholeFrames;
+    private bool[] hidden = new bool[1024];
+    private readonly List<PixelRect> fullWindow = [PixelRect.Empty];
+
+    /// <summary>The list the next frame is recorded into (the other one holds the last frame).</summary>
+    public FrameList Next { get; private set; } = new();
+
+    /// <summary>Pixels repainted in the last frame, and quads left out as hidden.</summary>
+    public long PaintedPixels { get; private set; }
+
+    public int HiddenQuads { get; private set; }
+
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Whether the last frame was repainted in part (false: whole, or not at all).</summary>
+    public bool LastWasPartial { get; private set; }
+
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame after a swap (a copying swap, as with Mesa's
+    /// software renderer under X): then partial repaints go straight into it and no copy is kept.
+    /// </summary>
+    public bool Preserved { get; private set; }
+
+    /// <summary>
+    /// Finds out whether swaps keep the back buffer: two nearly black frames of different blue are swapped, then
+    /// the back buffer is read. Called once, right after the window opened (nothing visible is shown).
+    /// </summary>
+    public unsafe void ProbeSwap(int width, int height)
+    {
+        Preserved = false;
+        if (width <= 0 || height <= 0) return;
+        foreach (var blue in new byte[] { 1, 2 })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color((byte)0, (byte)0, blue, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        // One pixel is enough; reading the whole window would cost more than the two swaps.
+        try
+        {
+            var pixel = 0u;
+            ReadPixels(width / 2, height / 2, 1, 1, RgbaFormat, UnsignedByte, &pixel);
+            Preserved = pixel == 0xff020000;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Preserved = false;
+        }
+    }
+
+    private const int RgbaFormat = 0x1908;
+    private const int UnsignedByte = 0x1401;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    /// <summary>Keeps a copy of the picture even where the swap keeps the back buffer (tests cover both ways).</summary>
+    internal void KeepCopy() => Preserved = false;
+
+    /// <summary>Forget the kept picture: the next frame is repainted whole (tests compare both ways).</summary>
+    public void Invalidate() => kept = false;
+
+    /// <summary>
+    /// Repaints what changed between the last frame and the one just recorded into <see cref="Next"/>, and copies
+    /// the picture to the window's back buffer. Returns false when nothing changed (the window may keep its picture).
+    /// </summary>
+    public bool Present(bool always)
+    {
+        var frame = Next;
+        var w = frame.Width;
+        var h = frame.Height;
+        if (w != keptWidth || h != keptHeight)
+        {
+            keptWidth = w;
+            keptHeight = h;
+            kept = false;
+            // The window system makes new buffers for a new size when it gets to it: the next few frames are
+            // repainted whole before any buffer is trusted to keep a picture.
+            wholeFrames = 3;
+        }
+        if (wholeFrames > 0)
+        {
+            wholeFrames--;
+            kept = false;
+            always = true;
+        }
+        if (!Preserved && (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h))
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            kept = false;
+        }
+        var rects = kept ? FrameDiff.Changed(previous, frame, TextureChanges.Pending) : null;
+        TextureChanges.Clear();
+        var window = new PixelRect(0, 0, w, h);
+        if (rects != null)
+        {
+            long area = 0;
+            foreach (var r in rects) area += r.Intersect(window).Area;
+            if (area > FullShare * window.Area) rects = null;
+        }
+        LastWasPartial = rects is { Count: > 0 };
+        PaintedPixels = 0;
+        HiddenQuads = 0;
+        TextureSwitches = 0;
+        (previous, Next) = (frame, previous);
+        if (rects is { Count: 0 } && !always) return false;
+        if (hidden.Length < frame.Count) hidden = new bool[Math.Max(frame.Count, hidden.Length * 2)];
+        HiddenQuads = Environment.GetEnvironmentVariable("XNOCULL") == null ? Occlusion.Mark(frame, hidden) : 0;
+        if (HiddenQuads == 0) Array.Clear(hidden);
+
+        // Drawing happens in the window's own buffer (blending into a texture rounds differently); the texture
+        // only keeps the picture: it is put back before a partial repaint and takes the repainted part after.
+        Rlgl.DisableBackfaceCulling();
+        var partial = rects != null && kept;
+        var copies = !Preserved;
+        if (partial && copies) Copy(0, target.Id, window, h);
+        if (rects == null)
+        {
+            fullWindow[0] = window;
+            rects = fullWindow;
+        }
+        foreach (var r in rects) Paint(frame, r.Intersect(window));
+        if (!copies) { }
+        else if (partial)
+            foreach (var r in rects) Copy(target.Id, 0, r.Intersect(window), h);
+        else Copy(target.Id, 0, window, h);
+        kept = true;
+        return true;
+    }
+
+    // Copies pixels between the kept picture and the window (rectangles from the top; GL counts from the bottom).
+    private static void Copy(uint to, uint from, PixelRect r, int height)
+    {
+        if (r.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        // raylib hands its "width" and "height" to the GL as the far corner.
+        BlitFramebuffer(r.X0, height - r.Y1, r.X1, height - r.Y0, r.X0, height - r.Y1, r.X1, height - r.Y0, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    private void Paint(FrameList frame, PixelRect area)
+    {
+        if (area.IsEmpty) return;
+        PaintedPixels += area.Area;
+        var scissor = area;
+        Scissor(scissor);
+        var b = frame.Background;
+        Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
+        uint texture = uint.MaxValue;
+        var open = false;
+        var sinceCheck = 0;
+        var quads = frame.Quads;
+        for (var i = 0; i < quads.Length; i++)
+        {
+            if (hidden[i]) continue;
+            ref readonly var q = ref quads[i];
+            if (!q.Bounds.Overlaps(area)) continue;
+            var clip = q.Clip.Intersect(area);
+            if (clip != scissor)
+            {
+                End(ref open);
+                Rlgl.DrawRenderBatchActive();
+                scissor = clip;
+                Scissor(scissor);
+            }
+            if (q.Texture != texture)
+            {
+                End(ref open);
+                texture = q.Texture;
+                TextureSwitches++;
+            }
+            if (!open)
+            {
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(QuadsMode);
+                open = true;
+                sinceCheck = 0;
+            }
+            // raylib flushes a full batch when asked; asking once per 64 quads saves most of the calls.
+            if (sinceCheck-- <= 0)
+            {
+                Rlgl.CheckRenderBatchLimit(4 * 64);
+                sinceCheck = 63;
+            }
+            Put(q);
+        }
+        End(ref open);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(PixelRect r) => Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
+
+    private static void End(ref bool open)
+    {
+        if (!open) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        open = false;
+    }
+
+    private static void Put(in DrawnQuad q)
+    {
+        if (q.A.Color == q.B.Color && q.A.Color == q.C.Color && q.A.Color == q.D.Color)
+        {
+            // One colour for the four corners: raylib keeps it as state, so it is sent once.
+            Rlgl.Color4ub(q.A.Color.R, q.A.Color.G, q.A.Color.B, q.A.Color.A);
+            Corner(q.A);
+            Corner(q.B);
+            Corner(q.C);
+            Corner(q.D);
+            return;
+        }
+        Coloured(q.A);
+        Coloured(q.B);
+        Coloured(q.C);
+        Coloured(q.D);
+    }
+
+    private static void Corner(in Vertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static void Coloured(in Vertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    // raylib 5.5's signature; the binding still declares an older one without arguments.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void Dispose()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+}
