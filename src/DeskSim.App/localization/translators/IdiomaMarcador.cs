@@ -21,9 +21,7 @@ public sealed class IdiomaMarcador : Component, ITranslator
 
     protected override void OnUpdate()
     {
-        var manager = LanguageManager.instance(World);
-        if (manager == null || campo == null) return;
-        var language = _languages?.Value ?? ScreenTranslation.StoredLanguage(Services, key);
-        campo.Placeholder = manager.GetMeaning(textoBR, language);
+        if (campo != null && ScreenTranslation.Current(this, _languages, key) is var (manager, language))
+            campo.Placeholder = manager.GetMeaning(textoBR, language);
     }
 }

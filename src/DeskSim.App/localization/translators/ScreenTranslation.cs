@@ -40,12 +40,18 @@ public static class ScreenTranslation
         return meaning == LanguageManager.KeyOf(source) ? source : meaning;
     }
 
+    /// <summary>The lookup and the language a translator shows this frame (its dropdown's, else the stored one); null before the lookup exists.</summary>
+    public static (LanguageManager Manager, int Language)? Current(Component translator, Dropdown? dropdown, string key)
+    {
+        var manager = LanguageManager.instance(translator.World);
+        if (manager == null) return null;
+        return (manager, dropdown?.Value ?? StoredLanguage(translator.Services, key));
+    }
+
     /// <summary>Sets each label to the lookup of its source text in the dropdown's language.</summary>
     public static void Refresh(Component translator, Dropdown? dropdown, string key, TranslatedLabel[] labels)
     {
-        var manager = LanguageManager.instance(translator.World);
-        if (manager == null) return;
-        var language = dropdown?.Value ?? StoredLanguage(translator.Services, key);
+        if (Current(translator, dropdown, key) is not var (manager, language)) return;
         foreach (var (label, source) in labels)
             if (label != null) label.Text = manager.GetMeaning(source, language);
     }
