@@ -36,9 +36,11 @@ public sealed class ThemeCatalogue
             return shown;
         var prefs = services.TryGet<IPreferences>();
         if (prefs == null) return null;
+        // The way back loads every recorded key in this order and the last load stays: so the last one wins here too.
+        ThemeEntry? chosen = null;
         foreach (var key in ThemeKeys.ReturnOrder)
-            if (prefs.HasKey(key) && themes.ByKey(key) is { } recorded) return recorded;
-        return null;
+            if (prefs.HasKey(key) && themes.ByKey(key) is { } recorded) chosen = recorded;
+        return chosen;
     }
 
     /// <summary>The world's catalogue, read from the resources on first use.</summary>
