@@ -41,6 +41,27 @@ public sealed class TestSmtpServer : IDisposable
         provider.Add(new Authenticator(this, account, password));
         server = new SmtpServer.SmtpServer(options, provider);
         running = server.StartAsync(stop.Token);
+        WaitUntilListening();
+    }
+
+    // The server starts listening in the background: a client connecting before then is refused.
+    private void WaitUntilListening()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            if (running.IsFaulted) throw new InvalidOperationException("the test SMTP server did not start", running.Exception);
+            try
+            {
+                using var probe = new System.Net.Sockets.TcpClient();
+                probe.Connect(IPAddress.Loopback, Port);
+                return;
+            }
+            catch (System.Net.Sockets.SocketException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(10);
+            }
+        }
     }
 
     public int Port { get; }
