@@ -43,6 +43,10 @@ public static class ScaleBenchmarks
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n:N0} | {step.Median * 1000:F1} µs | {changed.Median:F2} / {changed.Percentile(99):F2} ms | {whole.Median:F2} / {whole.Percentile(99):F2} ms | {scene.Host.Renderer.Batch.QuadCount:N0} |"));
         }
+        Console.WriteLine();
+        Console.WriteLine("| frame (medians) | record | hand to the GL | GL finish | swap | quads copied from the last frame |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        ScalePhases.Print(window, 10_000);
         return 0;
     }
 
@@ -72,6 +76,8 @@ public static class ScaleBenchmarks
     }
 
     /// <summary>n objects in a grid over the canvas; every tenth a label with a short text.</summary>
+    internal static List<Label> FillFor(World world, int n) => Fill(world, n);
+
     private static List<Label> Fill(World world, int n)
     {
         var root = new UIObject("Canvas") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };

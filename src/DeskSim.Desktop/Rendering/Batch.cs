@@ -41,6 +41,15 @@ internal sealed class Batch
         hasWhite = false;
     }
 
+    /// <summary>What decides the quads the painters record next: the bound texture, its white texel, the clip.</summary>
+    public readonly record struct State(uint Texture, Vector2 WhiteUv, bool HasWhite, PixelRect Clip);
+
+    public State Current
+    {
+        get => new(texture, whiteUv, hasWhite, clip);
+        set => (texture, whiteUv, hasWhite, clip) = (value.Texture, value.WhiteUv, value.HasWhite, value.Clip);
+    }
+
     /// <summary>Binds a texture for the following quads.</summary>
     public void Use(uint id, Vector2? white = null)
     {

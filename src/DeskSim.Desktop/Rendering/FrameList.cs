@@ -20,6 +20,16 @@ internal sealed class FrameList
 
     public void Clear() => Count = 0;
 
+    /// <summary>The renderer's frame number when this list was recorded.</summary>
+    public long Number { get; set; }
+
+    public void AddRange(ReadOnlySpan<DrawnQuad> range)
+    {
+        if (Count + range.Length > quads.Length) Array.Resize(ref quads, Math.Max(quads.Length * 2, Count + range.Length));
+        range.CopyTo(quads.AsSpan(Count));
+        Count += range.Length;
+    }
+
     public void Add(in DrawnQuad q)
     {
         if (Count == quads.Length) Array.Resize(ref quads, quads.Length * 2);

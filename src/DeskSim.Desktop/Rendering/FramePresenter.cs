@@ -20,14 +20,18 @@ internal sealed partial class FramePresenter : IDisposable
     private const double FullShare = 0.6;
 
     private RenderTexture2D target;
-    private FrameList previous = new();
+    private FrameList previous = new() { Number = -1 };
     private bool kept;
     private int keptWidth, keptHeight, wholeFrames;
     private bool[] hidden = new bool[1024];
     private readonly List<PixelRect> fullWindow = [PixelRect.Empty];
+    private readonly QuadStream stream = new();
 
     /// <summary>The list the next frame is recorded into (the other one holds the last frame).</summary>
-    public FrameList Next { get; private set; } = new();
+    public FrameList Next { get; private set; } = new() { Number = -1 };
+
+    /// <summary>The last frame presented.</summary>
+    public FrameList Previous => previous;
 
     /// <summary>Pixels repainted in the last frame, and quads left out as hidden.</summary>
     public long PaintedPixels { get; private set; }
@@ -131,7 +135,7 @@ internal sealed partial class FramePresenter : IDisposable
         (previous, Next) = (frame, previous);
         if (rects is { Count: 0 } && !always) return false;
         if (hidden.Length < frame.Count) hidden = new bool[Math.Max(frame.Count, hidden.Length * 2)];
-        HiddenQuads = Environment.GetEnvironmentVariable("XNOCULL") == null ? Occlusion.Mark(frame, hidden) : 0;
+        HiddenQuads = Occlusion.Mark(frame, hidden);
         if (HiddenQuads == 0) Array.Clear(hidden);
 
         // Drawing happens in the window's own buffer (blending into a texture rounds differently); the texture
@@ -172,93 +176,24 @@ internal sealed partial class FramePresenter : IDisposable
     {
         if (area.IsEmpty) return;
         PaintedPixels += area.Area;
-        var scissor = area;
-        Scissor(scissor);
+        Scissor(area);
         var b = frame.Background;
         Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
-        uint texture = uint.MaxValue;
-        var open = false;
-        var sinceCheck = 0;
+        stream.Begin();
         var quads = frame.Quads;
         for (var i = 0; i < quads.Length; i++)
         {
             if (hidden[i]) continue;
             ref readonly var q = ref quads[i];
             if (!q.Bounds.Overlaps(area)) continue;
-            var clip = q.Clip.Intersect(area);
-            if (clip != scissor)
-            {
-                End(ref open);
-                Rlgl.DrawRenderBatchActive();
-                scissor = clip;
-                Scissor(scissor);
-            }
-            if (q.Texture != texture)
-            {
-                End(ref open);
-                texture = q.Texture;
-                TextureSwitches++;
-            }
-            if (!open)
-            {
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(QuadsMode);
-                open = true;
-                sinceCheck = 0;
-            }
-            // raylib flushes a full batch when asked; asking once per 64 quads saves most of the calls.
-            if (sinceCheck-- <= 0)
-            {
-                Rlgl.CheckRenderBatchLimit(4 * 64);
-                sinceCheck = 63;
-            }
-            Put(q);
+            stream.Add(q, q.Clip.Intersect(area));
         }
-        End(ref open);
-        Rlgl.DrawRenderBatchActive();
+        stream.Flush(Scissor);
+        TextureSwitches += stream.Draws;
         Raylib.EndScissorMode();
     }
 
     private static void Scissor(PixelRect r) => Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
-
-    private static void End(ref bool open)
-    {
-        if (!open) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        open = false;
-    }
-
-    private static void Put(in DrawnQuad q)
-    {
-        if (q.A.Color == q.B.Color && q.A.Color == q.C.Color && q.A.Color == q.D.Color)
-        {
-            // One colour for the four corners: raylib keeps it as state, so it is sent once.
-            Rlgl.Color4ub(q.A.Color.R, q.A.Color.G, q.A.Color.B, q.A.Color.A);
-            Corner(q.A);
-            Corner(q.B);
-            Corner(q.C);
-            Corner(q.D);
-            return;
-        }
-        Coloured(q.A);
-        Coloured(q.B);
-        Coloured(q.C);
-        Coloured(q.D);
-    }
-
-    private static void Corner(in Vertex v)
-    {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-    }
-
-    private static void Coloured(in Vertex v)
-    {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-    }
 
     // raylib 5.5's signature; the binding still declares an older one without arguments.
     [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
@@ -266,6 +201,7 @@ internal sealed partial class FramePresenter : IDisposable
 
     public void Dispose()
     {
+        stream.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
     }

@@ -49,6 +49,7 @@ internal static unsafe class GpuTextures
     {
         Raylib.SetTextureFilter(t, !smooth ? TextureFilter.Point : t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         TextureChanges.Replaced(t.Id);
+        TextureChanges.Invalidate();
     }
 
     public static void GenerateMipmaps(ref Texture2D t)
@@ -56,6 +57,7 @@ internal static unsafe class GpuTextures
         if (t.Mipmaps > 1 || !IsPowerOfTwoFriendly(t.Width, t.Height)) return;
         fixed (Texture2D* p = &t) Raylib.GenTextureMipmaps(p);
         TextureChanges.Replaced(t.Id);
+        TextureChanges.Invalidate();
     }
 
     // A picture without a transparent texel hides whatever it is drawn over.
@@ -75,6 +77,7 @@ internal static unsafe class GpuTextures
         Raylib.UnloadTexture(t);
         // The name may be given to the next texture made.
         TextureChanges.Replaced(t.Id);
+        TextureChanges.Invalidate();
         TextureChanges.SetOpaque(t.Id, false);
     }
 }

@@ -33,13 +33,14 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         return c;
     }
 
-    public void Draw(UIObject o, Image img, float alpha)
+    /// <summary>Draws the image; false when what it shows can change without a change of the image (runtime pixels, a picture not ready).</summary>
+    public bool Draw(UIObject o, Image img, float alpha)
     {
         var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
         var m = painter.MatrixOf(o);
         var px = painter.PixelScale(o);
         var r = o.LocalRect;
-        if (r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0) return true;
 
         Texture2D? texture = null;
         if (img.Texture != null) texture = dynamic.Get(img.Texture, painter.Frame);
@@ -48,7 +49,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             // Keep the picture's own proportions (vector art has them before it is rasterised).
             if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = Fit(r, natural.Width, natural.Height);
             var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
-            if (pic == null) return;
+            if (pic == null) return false;
             texture = pic.Texture;
         }
         if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = Fit(r, tx.Width, tx.Height);
@@ -114,6 +115,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             var inner = Outline.RoundedRect(Inset(r, img.BorderWidth), Math.Max(0, radius - img.BorderWidth), segments);
             painter.Ring(m, outline.Points, inner.Points, bc, bc);
         }
+        return img.Texture == null;
     }
 
     private void DrawShadow(in Matrix3x2 m, Rect r, float radius, Image img, float alpha, float px, Rect? hidden)

@@ -21,6 +21,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     private readonly ImagePainter images;
     private readonly WidgetPainter widgets;
     private readonly ScissorStack scissors;
+    private readonly SubtreeCache kept;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private QualityPreset quality = QualityPreset.For(QualityPreset.DefaultLevel);
 
@@ -34,7 +35,15 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         images = new ImagePainter(painter, Pictures, Dynamic);
         widgets = new WidgetPainter(painter, Dynamic, () => clock.Elapsed.TotalSeconds);
         scissors = new ScissorStack(batch, () => painter.Mapping);
+        kept = new SubtreeCache(batch, scissors);
     }
+
+    // Every so often a frame is painted whole: the caches see what is shown and keep it (they drop what was
+    // not drawn for a while).
+    private const int RefreshEvery = 30;
+
+    // What the last frame was recorded with: kept subtrees are only reused when all of it is the same.
+    private (World? World, CanvasMapping Mapping, int Width, int Height, QualityPreset Quality, long Version, long Epoch, long Layout) lastRecord;
 
     public TextAtlas Atlas { get; }
 
@@ -56,6 +65,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         set
         {
             quality = value;
+            lastRecord = default;
             painter.Quality = value;
             Pictures.Quality = value;
             Dynamic.Smooth = value.SmoothTextures;
@@ -92,21 +102,46 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         Pictures.Frame = FramesDrawn;
         widgets.BeginFrame();
         var frame = Presenter.Next;
+        var buildStart = Stopwatch.GetTimestamp();
+        var record = (world, mapping, width, height, quality, world.ChangeVersion, TextureChanges.Epoch, world.LayoutVersion);
+        var reuse = lastRecord.World == world && lastRecord.Mapping == mapping && lastRecord.Width == width && lastRecord.Height == height
+                    && lastRecord.Quality == quality && lastRecord.Epoch == TextureChanges.Epoch
+                    && world.UntrackedChange <= lastRecord.Version && FramesDrawn % RefreshEvery != 0;
+        Record(world, frame, width, height, reuse, world.LayoutVersion == lastRecord.Layout);
+        // Painting a label or a picture may have emptied atlas space or dropped a texture that a copied subtree
+        // still samples: then the frame is recorded again without copies.
+        if (reuse && TextureChanges.Epoch != record.Epoch)
+        {
+            record.Epoch = TextureChanges.Epoch;
+            Record(world, frame, width, height, reuse: false, sameLayout: false);
+        }
+        lastRecord = record;
+        LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
+        if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
+        // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
+        Dynamic.Sweep(FramesDrawn, 2);
+    }
+
+    private void Record(World world, FrameList frame, int width, int height, bool reuse, bool sameLayout)
+    {
         batch.BeginFrame(frame, width, height);
         frame.Background = Background;
+        frame.Number = FramesDrawn;
+        kept.Begin(frame, Presenter.Previous, FramesDrawn, reuse, sameLayout);
         // Nothing is drawn on the letterbox bars.
-        var buildStart = Stopwatch.GetTimestamp();
         var canvasClip = world.ScreenRoot;
         scissors.Push(canvasClip, canvasClip.LocalRect);
         world.Order.Walk(this);
         if (world.Order.Overlay is Dropdown { IsOpen: true } d)
             widgets.DropdownList(d, world.Input.PointerPosition);
-        LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         scissors.Clear();
-        if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
-        // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
-        Dynamic.Sweep(FramesDrawn, 2);
     }
+
+    /// <summary>The next frame paints every subtree afresh, copying nothing (tests compare both ways).</summary>
+    internal void Fresh() => lastRecord = default;
+
+    /// <summary>Subtrees copied from the last frame, and their quads, in the last frame recorded.</summary>
+    public (int Subtrees, int Quads) Reused => (kept.Reused, kept.CopiedQuads);
 
     /// <summary>
     /// Paints the recorded frame where it differs from the last one and copies it to the window's back buffer
@@ -119,7 +154,15 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         return shown;
     }
 
-    void DrawOrder.IVisitor.Draw(UIObject o, float alpha) => DrawComponents(o, alpha);
+    void DrawOrder.IVisitor.Draw(UIObject o, float alpha)
+    {
+        kept.Enter(o, alpha);
+        DrawComponents(o, alpha);
+    }
+
+    bool DrawOrder.IVisitor.Reuse(UIObject o, float alpha) => kept.TryReuse(o, alpha);
+
+    void DrawOrder.IVisitor.Drawn(UIObject o) => kept.Leave(o);
 
     bool DrawOrder.IVisitor.PushClip(UIObject o)
     {
@@ -139,24 +182,30 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
             switch (c)
             {
                 case Image img:
-                    images.Draw(o, img, alpha);
+                    if (!images.Draw(o, img, alpha)) kept.MarkVolatile();
                     break;
                 case Label l:
                     widgets.Label(o, l, alpha);
                     break;
+                // These follow the clock, the focus or a stream of pictures as well as their own state.
                 case InputField f:
+                    kept.MarkVolatile();
                     widgets.InputField(o, f, alpha, scissors);
                     break;
                 case Dropdown d:
+                    kept.MarkVolatile();
                     widgets.Dropdown(o, d, alpha);
                     break;
                 case Slider s:
+                    kept.MarkVolatile();
                     widgets.Slider(o, s, alpha);
                     break;
                 case VideoSurface v:
+                    kept.MarkVolatile();
                     widgets.Video(o, v, alpha);
                     break;
                 case WebViewSurface w:
+                    kept.MarkVolatile();
                     widgets.WebView(o, w, alpha);
                     break;
             }

@@ -9,6 +9,9 @@ internal sealed class ScissorStack(Batch batch, Func<CanvasMapping> mapping)
 
     public int Depth => stack.Count;
 
+    /// <summary>The innermost clip (nested ones are cut by it), if any.</summary>
+    public (int X, int Y, int W, int H)? Top => stack.TryPeek(out var t) ? t : null;
+
     /// <summary>Clips to the window-aligned bounds of a local rectangle of an object.</summary>
     public void Push(UIObject o, Rect local)
     {

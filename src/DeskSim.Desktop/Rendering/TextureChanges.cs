@@ -33,4 +33,12 @@ internal static class TextureChanges
     public static bool IsOpaque(uint id) => opaque.Contains(id);
 
     public static void Clear() => changes.Clear();
+
+    /// <summary>
+    /// Bumped when texels that quads already recorded may sample are gone or changed in place (a texture destroyed,
+    /// refiltered, an atlas page emptied): drawings kept from before cannot be reused.
+    /// </summary>
+    public static long Epoch { get; private set; }
+
+    public static void Invalidate() => Epoch++;
 }

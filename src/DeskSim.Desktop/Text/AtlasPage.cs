@@ -49,6 +49,8 @@ internal sealed class AtlasPage : IDisposable
     {
         Packer.Clear();
         Generation++;
+        // Its space goes to new labels: kept drawings that sample the old ones are stale.
+        Rendering.TextureChanges.Invalidate();
     }
 
     public void Dispose() => GpuTextures.Destroy(Texture);

@@ -24,7 +24,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Object?.World?.MarkChanged();
+            if (Object is { World: { } w } o) w.ObjectChanged(o);
         }
     }
 
@@ -81,7 +81,10 @@ public abstract class Component
     }
 
     /// <summary>Tells the renderer that something visible changed.</summary>
-    protected void MarkChanged() => Object?.World?.MarkChanged();
+    protected void MarkChanged()
+    {
+        if (Object is { World: { } w } o) w.ObjectChanged(o);
+    }
 
     public override string ToString() => $"{GetType().Name} on {Object?.Path}";
 }

@@ -82,7 +82,7 @@ public sealed class UIObject
         {
             if (rotation == value) return;
             rotation = value;
-            World?.LayoutChanged();
+            World?.LayoutChanged(this);
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class UIObject
             value = Math.Clamp(value, 0f, 1f);
             if (alpha == value) return;
             alpha = value;
-            World?.MarkChanged();
+            World?.ObjectChanged(this);
         }
     }
 
@@ -243,7 +243,21 @@ public sealed class UIObject
     {
         if (field == value) return;
         field = value;
-        World?.LayoutChanged();
+        World?.LayoutChanged(this);
+    }
+
+    /// <summary>
+    /// The world's change count when this object or anything under it last changed visibly (rectangle, activity,
+    /// children, components or their drawn state); a renderer may keep a subtree's drawing while it stays put.
+    /// </summary>
+    public long SubtreeChange { get; private set; }
+
+    /// <summary>Whatever a renderer keeps for this object between frames; the engine never reads it.</summary>
+    public object? RendererData { get; set; }
+
+    internal void Touch(long version)
+    {
+        for (var o = this; o != null && o.SubtreeChange != version; o = o.Parent) o.SubtreeChange = version;
     }
 
     // ---------------------------------------------------------------- tree
@@ -263,6 +277,8 @@ public sealed class UIObject
         if (parent == this) throw new InvalidOperationException("an object cannot be its own parent");
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("an object cannot be moved under its own subtree");
+        // The subtree it leaves changed too.
+        if (Parent is { World: { } left } old) left.ObjectChanged(old);
         Parent?.children.Remove(this);
         Parent = parent;
         if (parent != null)
@@ -272,7 +288,7 @@ public sealed class UIObject
             var w = parent.World;
             if (w != null && World != w) SetWorldRecursive(w);
         }
-        World?.LayoutChanged();
+        World?.LayoutChanged(this);
     }
 
     public void SetSiblingIndex(int index)
@@ -281,7 +297,7 @@ public sealed class UIObject
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        World?.LayoutChanged();
+        World?.LayoutChanged(this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

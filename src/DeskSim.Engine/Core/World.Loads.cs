@@ -184,12 +184,12 @@ public sealed partial class World
             c.Created = true;
             Safely(c, "creation", c.RunCreate);
         }
-        MarkChanged();
+        ObjectChanged(c.Object);
     }
 
     internal void OnActiveChanged(UIObject o, bool active)
     {
-        LayoutChanged();
+        LayoutChanged(o);
         if (active)
         {
             if (o.ActiveInHierarchy) CreateSubtree(o);

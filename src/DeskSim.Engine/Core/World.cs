@@ -75,13 +75,40 @@ public sealed partial class World
 
     public event Action? Quitting;
 
+    /// <summary>
+    /// The last visible change that named no object (a screen load, a language switch, a change made through
+    /// <see cref="MarkChanged"/>): what a renderer kept per subtree cannot be trusted past it.
+    /// </summary>
+    public long UntrackedChange { get; private set; }
+
     internal void LayoutChanged()
     {
         layoutVersion++;
-        ChangeVersion++;
+        MarkChanged();
     }
 
-    public void MarkChanged() => ChangeVersion++;
+    /// <summary>A rectangle of the object or the tree under it changed.</summary>
+    internal void LayoutChanged(UIObject o)
+    {
+        layoutVersion++;
+        ObjectChanged(o);
+    }
+
+    /// <summary>Something visible changed on the object or under it: its subtree's change stamp moves.</summary>
+    internal void ObjectChanged(UIObject o)
+    {
+        ChangeVersion++;
+        o.Touch(ChangeVersion);
+    }
+
+    /// <summary>The pointer moved or hovers something else: only what is drawn afresh each frame follows it.</summary>
+    internal void PointerChanged() => ChangeVersion++;
+
+    public void MarkChanged()
+    {
+        ChangeVersion++;
+        UntrackedChange = ChangeVersion;
+    }
 
     /// <summary>Screen loads requested or still decoding: the next frame has work.</summary>
     internal bool HasPendingLoads => loads.Count > 0 || asyncLoads.Count > 0;

@@ -114,13 +114,13 @@ public sealed class PointerInput
     {
         var delta = p - lastPosition;
         lastPosition = p;
-        if (PointerPosition != p) world.MarkChanged();
+        if (PointerPosition != p) world.PointerChanged();
         PointerPosition = p;
         var hovered = world.HitTest(p);
         if (hovered != Hovered)
         {
             Hovered = hovered;
-            world.MarkChanged();
+            world.PointerChanged();
         }
         if (!PointerHeld || dragTarget == null) return;
         if (!dragging && Vector2.Distance(p, pressPosition) >= DragThreshold)

@@ -31,6 +31,12 @@ public sealed class DrawOrder
 
         /// <summary>Ends the clip of the last <see cref="PushClip"/>, whatever it returned.</summary>
         void PopClip();
+
+        /// <summary>True when the visitor still holds the drawing of the object's whole subtree: it is not walked.</summary>
+        bool Reuse(UIObject o, float alpha) => false;
+
+        /// <summary>The object's subtree has been drawn (after its own <see cref="Draw"/> and its children).</summary>
+        void Drawn(UIObject o) { }
     }
 
     /// <summary>The overlay drawn above everything and offered the pointer first (an open dropdown list), if any.</summary>
@@ -96,15 +102,22 @@ public sealed class DrawOrder
         if (!o.ActiveSelf) return;
         alpha = AlphaUnder(o, alpha);
         if (alpha == 0f) return;
-        if (!o.IsRoot) visitor.Draw(o, alpha);
-        if (o.ChildList.Count == 0) return;
-        var clips = ClipsChildren(o);
-        if (!clips || visitor.PushClip(o))
+        if (!o.IsRoot)
         {
-            var children = Children(o);
-            for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, visitor);
+            if (visitor.Reuse(o, alpha)) return;
+            visitor.Draw(o, alpha);
         }
-        if (clips) visitor.PopClip();
+        if (o.ChildList.Count > 0)
+        {
+            var clips = ClipsChildren(o);
+            if (!clips || visitor.PushClip(o))
+            {
+                var children = Children(o);
+                for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, visitor);
+            }
+            if (clips) visitor.PopClip();
+        }
+        if (!o.IsRoot) visitor.Drawn(o);
     }
 
     private UIObject? HitIn(UIObject o, float alpha, Vector2 p)
