@@ -1,11 +1,6 @@
 using System.Numerics;
-using DeskSim.App;
 using DeskSim.Desktop.Tests.Fixtures;
-using DeskSim.Desktop.Window;
-using DeskSim.Engine;
-using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
-using SkiaSharp;
 
 namespace DeskSim.Desktop.Tests.Rendering;
 
@@ -29,66 +24,42 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_partial_repaint_equals_a_whole_one(string screen, string change, bool keepCopy) => fixture.Run(() =>
+    public void A_partial_repaint_equals_a_whole_one(string screen, string change, bool keepCopy) => RepaintHarness.Run(fixture, screen, (app, host, data) =>
     {
-        var data = Directory.CreateTempSubdirectory("desksim-partial-");
-        WindowServices? ws = null;
-        using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = screen, Console = null, InMemoryPreferences = true },
-            s =>
-            {
-                ws = WindowServices.Register(s.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false);
-                s.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 6, 7, 8, 9, 10)));
-            });
-        using var services = ws!;
-        using var host = new WindowHost(app.World, fixture.Window!, services);
-        try
+        if (keepCopy) host.Renderer.Presenter.KeepCopy();
+        Assert.True(app.Start());
+        var world = app.World;
+        if (change == "a window moved over the icons") world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.abrir();
+        for (var i = 0; i < 5; i++) host.Frame();
+        // A new window's first frames are repainted whole anyway.
+        for (var i = 0; i < 3; i++) host.Redraw();
+        switch (change)
         {
-            if (keepCopy) host.Renderer.Presenter.KeepCopy();
-            Assert.True(app.Start());
-            var world = app.World;
-            if (change == "a window moved over the icons") world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.abrir();
-            for (var i = 0; i < 5; i++) host.Frame();
-            // A new window's first frames are repainted whole anyway.
-            for (var i = 0; i < 3; i++) host.Redraw();
-            switch (change)
-            {
-                case "an icon moved":
-                    var icon = world.FindPath("/Canvas/Icones/Lixeira")!;
-                    icon.AnchoredPosition += new Vector2(37, -21);
-                    break;
-                case "a window moved over the icons":
-                    var window = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.Object;
-                    window.AnchoredPosition += new Vector2(-150, 12);
-                    break;
-                case "a label's colour changed":
-                    world.FindObjectsOfType<Label>().First(l => l.Text == "Lixeira").Color = new Color(250, 220, 40);
-                    break;
-                case "a label's text changed":
-                    world.FindObjectsOfType<Label>().First(l => l.Text.Length > 2).Text = "Mudou 123";
-                    break;
-                case "an object hidden":
-                    world.FindObjectsOfType<Label>().Last().Object.SetActive(false);
-                    break;
-            }
-            host.Frame();
-            Assert.True(host.Renderer.Presenter.LastWasPartial, $"{change}: repainted whole");
-            var partial = Path.Combine(data.FullName, "partial.png");
-            var whole = Path.Combine(data.FullName, "whole.png");
-            host.Screenshot(partial);
-            host.Renderer.Presenter.Invalidate();
-            host.Screenshot(whole);
-            using var a = SKBitmap.Decode(partial);
-            using var b = SKBitmap.Decode(whole);
-            var differing = 0;
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            case "an icon moved":
+                var icon = world.FindPath("/Canvas/Icones/Lixeira")!;
+                icon.AnchoredPosition += new Vector2(37, -21);
+                break;
+            case "a window moved over the icons":
+                var window = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!.Object;
+                window.AnchoredPosition += new Vector2(-150, 12);
+                break;
+            case "a label's colour changed":
+                world.FindObjectsOfType<Label>().First(l => l.Text == "Lixeira").Color = new Color(250, 220, 40);
+                break;
+            case "a label's text changed":
+                world.FindObjectsOfType<Label>().First(l => l.Text.Length > 2).Text = "Mudou 123";
+                break;
+            case "an object hidden":
+                world.FindObjectsOfType<Label>().Last().Object.SetActive(false);
+                break;
         }
-        finally
-        {
-            app.World.Quit();
-            data.Delete(recursive: true);
-        }
+        host.Frame();
+        Assert.True(host.Renderer.Presenter.LastWasPartial, $"{change}: repainted whole");
+        var partial = Path.Combine(data, "partial.png");
+        var whole = Path.Combine(data, "whole.png");
+        host.Screenshot(partial);
+        host.Renderer.Presenter.Invalidate();
+        host.Screenshot(whole);
+        Assert.Equal(0, RepaintHarness.Differing(partial, whole));
     });
 }

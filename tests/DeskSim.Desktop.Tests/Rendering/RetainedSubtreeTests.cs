@@ -1,11 +1,6 @@
 using System.Numerics;
-using DeskSim.App;
 using DeskSim.Desktop.Tests.Fixtures;
-using DeskSim.Desktop.Window;
-using DeskSim.Engine;
-using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
-using SkiaSharp;
 
 namespace DeskSim.Desktop.Tests.Rendering;
 
@@ -25,74 +20,50 @@ public sealed class RetainedSubtreeTests(WindowFixture fixture)
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_frame_with_copied_subtrees_equals_one_painted_afresh(string change) => fixture.Run(() =>
+    public void A_frame_with_copied_subtrees_equals_one_painted_afresh(string change) => RepaintHarness.Run(fixture, "vista", (app, host, data) =>
     {
-        var data = Directory.CreateTempSubdirectory("desksim-retained-");
-        WindowServices? ws = null;
-        using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = "vista", Console = null, InMemoryPreferences = true },
-            s =>
-            {
-                ws = WindowServices.Register(s.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false);
-                s.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 6, 7, 8, 9, 10)));
-            });
-        using var services = ws!;
-        using var host = new WindowHost(app.World, fixture.Window!, services);
-        try
+        Assert.True(app.Start());
+        var world = app.World;
+        var opener = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!;
+        opener.abrir();
+        for (var i = 0; i < 5; i++) host.Frame();
+        var window = opener.Object;
+        // Objects two levels or more inside the open window, drawn now.
+        var nested = window.Descendants().Where(o => o.ActiveInHierarchy && o.Parent != window).ToList();
+        var image = nested.Select(o => o.GetComponent<Image>()).First(i => i is { Enabled: true, Sprite.Length: 0, Color.A: > 0 })!;
+        var label = nested.Select(o => o.GetComponent<Label>()).First(l => l is { Enabled: true, Text.Length: > 1 })!;
+        var hidden = window.Descendants().FirstOrDefault(o => !o.ActiveSelf && o.Parent!.ActiveInHierarchy
+                                                               && o.Descendants(includeSelf: true).Any(d => d.GetComponent<Image>() != null || d.GetComponent<Label>() != null));
+        if (change == "a hidden nested object shown again" && hidden == null)
         {
-            Assert.True(app.Start());
-            var world = app.World;
-            var opener = world.FindPath("/Canvas/Janelas/Lixeira")!.GetComponent<DeskSim.App.Desktop.Windows.abrirjanela>()!;
-            opener.abrir();
-            for (var i = 0; i < 5; i++) host.Frame();
-            var window = opener.Object;
-            // Objects two levels or more inside the open window, drawn now.
-            var nested = window.Descendants().Where(o => o.ActiveInHierarchy && o.Parent != window).ToList();
-            var image = nested.Select(o => o.GetComponent<Image>()).First(i => i is { Enabled: true, Sprite.Length: 0, Color.A: > 0 })!;
-            var label = nested.Select(o => o.GetComponent<Label>()).First(l => l is { Enabled: true, Text.Length: > 1 })!;
-            var hidden = window.Descendants().FirstOrDefault(o => !o.ActiveSelf && o.Parent!.ActiveInHierarchy
-                                                                   && o.Descendants(includeSelf: true).Any(d => d.GetComponent<Image>() != null || d.GetComponent<Label>() != null));
-            if (change == "a hidden nested object shown again" && hidden == null)
-            {
-                hidden = label.Object;
-                hidden.SetActive(false);
-            }
-            for (var i = 0; i < 3; i++) host.Redraw();
-            host.Frame();
-            switch (change)
-            {
-                case "a nested image's colour": image.Color = new Color(250, 30, 120); break;
-                case "a nested label's text": label.Text = "Mudou 123"; break;
-                case "a nested object hidden": label.Object.SetActive(false); break;
-                case "a nested object moved": image.Object.AnchoredPosition += new Vector2(23, -17); break;
-                case "a hidden nested object shown again": hidden!.SetActive(true); break;
-                case "the window around them moved": window.AnchoredPosition += new Vector2(-140, 25); break;
-                case "the window's alpha": window.Alpha = 0.5f; break;
-                case "a nested image disabled": image.Enabled = false; break;
-                case "a nested object brought to the front": image.Object.SetAsFirstSibling(); label.Object.SetAsLastSibling(); break;
-                case "a nested object moved to another parent": label.Object.SetParent(image.Object.Parent); break;
-                case "a nested object scaled": image.Object.Parent!.LocalScale = new Vector2(1.25f, 0.8f); break;
-            }
-            var copied = Path.Combine(data.FullName, "copied.png");
-            var fresh = Path.Combine(data.FullName, "fresh.png");
-            host.Frame();
-            host.Screenshot(copied);
-            Assert.True(host.Renderer.Reused.Subtrees > 0, $"{change}: no subtree was copied, nothing was tested");
-            host.Renderer.Fresh();
-            host.Renderer.Presenter.Invalidate();
-            host.Screenshot(fresh);
-            Assert.Equal(0, host.Renderer.Reused.Subtrees);
-            using var a = SKBitmap.Decode(copied);
-            using var b = SKBitmap.Decode(fresh);
-            var differing = 0;
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            hidden = label.Object;
+            hidden.SetActive(false);
         }
-        finally
+        for (var i = 0; i < 3; i++) host.Redraw();
+        host.Frame();
+        switch (change)
         {
-            app.World.Quit();
-            data.Delete(recursive: true);
+            case "a nested image's colour": image.Color = new Color(250, 30, 120); break;
+            case "a nested label's text": label.Text = "Mudou 123"; break;
+            case "a nested object hidden": label.Object.SetActive(false); break;
+            case "a nested object moved": image.Object.AnchoredPosition += new Vector2(23, -17); break;
+            case "a hidden nested object shown again": hidden!.SetActive(true); break;
+            case "the window around them moved": window.AnchoredPosition += new Vector2(-140, 25); break;
+            case "the window's alpha": window.Alpha = 0.5f; break;
+            case "a nested image disabled": image.Enabled = false; break;
+            case "a nested object brought to the front": image.Object.SetAsFirstSibling(); label.Object.SetAsLastSibling(); break;
+            case "a nested object moved to another parent": label.Object.SetParent(window); break;
+            case "a nested object scaled": image.Object.Parent!.LocalScale = new Vector2(1.25f, 0.8f); break;
         }
+        var copied = Path.Combine(data, "copied.png");
+        var fresh = Path.Combine(data, "fresh.png");
+        host.Frame();
+        host.Screenshot(copied);
+        Assert.True(host.Renderer.Reused.Subtrees > 0, $"{change}: no subtree was copied, nothing was tested");
+        host.Renderer.Fresh();
+        host.Renderer.Presenter.Invalidate();
+        host.Screenshot(fresh);
+        Assert.Equal(0, host.Renderer.Reused.Subtrees);
+        Assert.Equal(0, RepaintHarness.Differing(copied, fresh));
     });
 }
