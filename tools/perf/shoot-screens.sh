@@ -14,7 +14,7 @@ shot() { # SCREEN LANGUAGE-VALUE TAG
   mkdir -p "$data"
   [ -n "$2" ] && printf '{"idioma": "%s", "optionvalue": %s, "aceito": "sim", "Nome": "Ana"}\n' "$2" "$2" > "$data/preferences.json"
   # A frozen clock can keep a program's helpers (the browser) from ending: the picture is taken by then.
-  FAKETIME_DONT_FAKE_MONOTONIC=1 timeout -k 5 60 faketime '2026-03-14 10:42:00' \
+  FAKETIME_DONT_FAKE_MONOTONIC=1 timeout -k 5 25 faketime '2026-03-14 10:42:00' \
     xvfb-run -a -s "-screen 0 1280x720x24" "$app" --data-dir "$data" --size 1280x720 --screen "$1" \
       --screenshot "$out/$3-$1.png" --frames 40 > "$work/$3-$1.log" 2>&1 || true
   [ -f "$out/$3-$1.png" ] || { echo "shoot-screens: $1 ($3) failed"; cat "$work/$3-$1.log"; }

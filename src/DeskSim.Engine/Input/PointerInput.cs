@@ -119,8 +119,11 @@ public sealed class PointerInput
         var hovered = world.HitTest(p);
         if (hovered != Hovered)
         {
+            // A button tints itself while the pointer is over it or over something inside it.
+            if (Hovered is { IsDestroyed: false, World: not null } left) world.ObjectChanged(left);
             Hovered = hovered;
-            world.PointerChanged();
+            if (hovered != null) world.ObjectChanged(hovered);
+            else world.PointerChanged();
         }
         if (!PointerHeld || dragTarget == null) return;
         if (!dragging && Vector2.Distance(p, pressPosition) >= DragThreshold)

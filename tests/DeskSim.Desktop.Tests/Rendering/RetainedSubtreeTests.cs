@@ -16,6 +16,7 @@ public sealed class RetainedSubtreeTests(WindowFixture fixture)
         "a nested image's colour", "a nested label's text", "a nested object hidden", "a nested object moved",
         "a hidden nested object shown again", "the window around them moved", "the window's alpha", "a nested image disabled",
         "a nested object brought to the front", "a nested object moved to another parent", "a nested object scaled",
+        "the pointer over a button in the window",
     ];
 
     [Theory]
@@ -54,6 +55,13 @@ public sealed class RetainedSubtreeTests(WindowFixture fixture)
             case "a nested object brought to the front": image.Object.SetAsFirstSibling(); label.Object.SetAsLastSibling(); break;
             case "a nested object moved to another parent": label.Object.SetParent(window); break;
             case "a nested object scaled": image.Object.Parent!.LocalScale = new Vector2(1.25f, 0.8f); break;
+            case "the pointer over a button in the window":
+                var button = window.Descendants().Select(o => o.GetComponent<Button>())
+                    .First(b => b is { Interactable: true } && b.HoverTint != b.NormalTint && b.Object.ActiveInHierarchy)!;
+                world.Input.PointerMove(button.Object.WorldRect.Center);
+                world.Step(1 / 60.0);
+                Assert.True(button.CurrentTint == button.HoverTint, "the button is not hovered");
+                break;
         }
         var copied = Path.Combine(data, "copied.png");
         var fresh = Path.Combine(data, "fresh.png");
