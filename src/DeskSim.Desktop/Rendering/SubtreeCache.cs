@@ -12,8 +12,10 @@ namespace DeskSim.Desktop.Rendering;
 /// </summary>
 internal sealed class SubtreeCache
 {
-    private sealed class Entry
+    private sealed class Entry(SubtreeCache owner)
     {
+        // Another renderer drawing the same world numbers its frames and lists its quads its own way.
+        public readonly SubtreeCache Owner = owner;
         public long Frame = -1;
         public int Start, Count;
         public long Stamp;
@@ -61,7 +63,7 @@ internal sealed class SubtreeCache
 
     public bool TryReuse(UIObject o, float alpha)
     {
-        if (!reuse || o.RendererData is not Entry e || !e.Kept || e.Frame != number - 1) return false;
+        if (!reuse || o.RendererData is not Entry e || e.Owner != this || !e.Kept || e.Frame != number - 1) return false;
         if (e.Stamp != o.SubtreeChange || e.Alpha != alpha || e.In != batch.Current || e.Scissor != scissors.Top) return false;
         if (!sameLayout && (e.ToWorld != o.LocalToWorld || e.Rect != o.LocalRect || e.Scale != o.LossyScale)) return false;
         var start = frame.Count;
@@ -83,7 +85,7 @@ internal sealed class SubtreeCache
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.RendererData is not Entry e || e.Frame != number - 1) continue;
+            if (c.RendererData is not Entry e || e.Owner != this || e.Frame != number - 1) continue;
             e.Start += shift;
             e.Frame = number;
             Rebase(c, shift);
@@ -93,7 +95,7 @@ internal sealed class SubtreeCache
     /// <summary>Before the object's own components are drawn.</summary>
     public void Enter(UIObject o, float alpha)
     {
-        if (o.RendererData is not Entry e) o.RendererData = e = new Entry();
+        if (o.RendererData is not Entry e || e.Owner != this) o.RendererData = e = new Entry(this);
         e.Frame = -1;
         e.Start = frame.Count;
         e.Stamp = o.SubtreeChange;
