@@ -35,22 +35,32 @@ internal sealed unsafe class QuadStream : IDisposable
     public int Draws { get; private set; }
 
     public int Count => quads;
+
     // Quads handed to the GL between flushes (measured best at 10,000 quads: smaller parts cost more in the end).
     private const int ChunkQuads = 2048;
+
+    // The run being filled: its texture, scissor and first quad.
+    private uint runTexture;
+    private PixelRect runScissor;
+    private int runFirst;
 
     public void Begin()
     {
         quads = 0;
+        runFirst = 0;
         runs.Clear();
     }
 
     /// <summary>Adds a quad drawn with a texture under a scissor (a new run when either differs from the last quad's).</summary>
     public void Add(in DrawnQuad q, PixelRect scissor)
     {
-        if (runs.Count == 0 || runs[^1].Texture != q.Texture || runs[^1].Scissor != scissor)
-            runs.Add(new Run(q.Texture, scissor, quads, 0));
-        var last = runs[^1];
-        runs[^1] = last with { Count = last.Count + 1 };
+        if (quads == 0 || q.Texture != runTexture || scissor != runScissor)
+        {
+            EndRun();
+            runTexture = q.Texture;
+            runScissor = scissor;
+            runFirst = quads;
+        }
         if ((quads + 1) * 4 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
         var i = quads * 4;
         Put(ref corners[i], q.A);
@@ -58,6 +68,11 @@ internal sealed unsafe class QuadStream : IDisposable
         Put(ref corners[i + 2], q.C);
         Put(ref corners[i + 3], q.D);
         quads++;
+    }
+
+    private void EndRun()
+    {
+        if (quads > runFirst) runs.Add(new Run(runTexture, runScissor, runFirst, quads - runFirst));
     }
 
     private static void Put(ref Corner c, in Vertex v)
@@ -75,6 +90,7 @@ internal sealed unsafe class QuadStream : IDisposable
     {
         Draws = 0;
         if (quads == 0) return;
+        EndRun();
         // raylib's pending shapes (a cleared background is not one) go first, in order.
         Rlgl.DrawRenderBatchActive();
         Prepare();
