@@ -9,6 +9,7 @@ using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
+StartupTrace.Mark("main");
 // Subcommands for maintainers (desksim NAME ...), one line each.
 var subcommands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
@@ -70,6 +71,7 @@ catch (DataFolderInUseException e)
 using var heldLock = folderLock;
 if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
 using var signals = EndSignals.Listen();
+StartupTrace.Mark("data folder locked");
 
 if (!cl.Headless) return WindowProgram.Run(cl, script, signals);
 

@@ -29,6 +29,9 @@ internal sealed class VectorArt : IDisposable
     /// </summary>
     public List<Picture> Rasters { get; } = [];
 
+    /// <summary>A rasterisation made ahead of the window (RGBA), uploaded when the art is first drawn at that size.</summary>
+    public (int Width, int Height, byte[] Pixels)? Prepared { get; set; }
+
     public static VectorArt? Load(Stream stream)
     {
         var svg = new SKSvg();

@@ -109,6 +109,28 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     }
 
     /// <summary>
+    /// Does a frame's CPU work ahead, before the window is open and on any thread: lays out and rasterises its
+    /// labels, parses and rasterises its vector art and decodes its pictures, so the first <see cref="Draw"/> only
+    /// uploads them. Nothing is recorded or counted as drawn, and no GPU call is made.
+    /// </summary>
+    public void Prepare(World world, CanvasMapping mapping, int width, int height)
+    {
+        SetPreparing(true);
+        try
+        {
+            Draw(world, mapping, width, height);
+        }
+        finally
+        {
+            SetPreparing(false);
+            FramesDrawn--;
+            Presenter.Next.Clear();
+        }
+    }
+
+    private void SetPreparing(bool on) => Labels.Preparing = Pictures.Preparing = Dynamic.Preparing = on;
+
+    /// <summary>
     /// Paints the recorded frame where it differs from the last one and copies it to the window's back buffer
     /// (between BeginDrawing and the swap). False when nothing changed and <paramref name="always"/> is not set.
     /// </summary>

@@ -20,10 +20,18 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowOptions options)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        if (Interlocked.Exchange(ref open, 1) == 1) throw new InvalidOperationException("a window is already open");
+        if (Interlocked.Exchange(ref open, 1) == 1)
+        {
+            X11Probe.Release();
+            throw new InvalidOperationException("a window is already open");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowPreload.LoadLibraries();
+        StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window: opened");
+        X11Probe.Release();
         var w = new GameWindow(options);
         if (!Raylib.IsWindowReady())
         {

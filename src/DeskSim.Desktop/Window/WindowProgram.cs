@@ -1,5 +1,6 @@
 using DeskSim.App;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -10,9 +11,12 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    private static (DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Started) StartApp(CommandLine cl,
-        List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading, EndSignals? signals)
+    private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared);
+
+    private static Started StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
+        EndSignals? signals, Warmup warm)
     {
+        StartupTrace.Mark("app: begin");
         WindowServices? services = null;
         ChromiumBackend? webViews = null;
         var app = DeskSimApp.Create(
@@ -21,19 +25,18 @@ public static class WindowProgram
             {
                 DesktopServices.Add(b.Services);
                 if (signals != null) b.With(signals);
-                services = WindowServices.Register(b.Services, options);
+                services = WindowServices.Register(b.Services, options, warm.Text.GetAwaiter().GetResult());
                 webViews = ChromiumBackend.Register(b.Services);
                 DeskSim.Desktop.Video.MediaServices.Register(b.Services);
             });
+        StartupTrace.Mark("app: created");
         foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-        return (app, services!, webViews!, app.Start());
-    }
-
-    /// <summary>With DESKSIM_STARTUP_TRACE set, prints when each step of the start was reached.</summary>
-    internal static void T(string what)
-    {
-        if (Environment.GetEnvironmentVariable("DESKSIM_STARTUP_TRACE") != null)
-            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
+        WindowHost.ChooseHanFace(app.World, services!);
+        var ok = app.Start();
+        StartupTrace.Mark("app: first screen built");
+        var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
+        StartupTrace.Mark("app: first frame prepared");
+        return new Started(app, services!, webViews!, ok, prepared);
     }
 
     public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
@@ -44,8 +47,8 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
-        T("main");
-        _ = Warmup.Start(DeskSimApp.FindResources());
+        WindowPreload.UseComposeCache(DataPaths.Resolve(cl.DataDir).DataDir);
+        var warm = Warmup.Start(DeskSimApp.FindResources());
         var options = new WindowOptions
         {
             Width = cl.Width,
@@ -56,8 +59,8 @@ public static class WindowProgram
             SleepWhenIdle = cl.Frames == null,
         };
         var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
-        // The first screen is read and built while the window opens; nothing in it needs the window yet.
-        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals));
+        // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals, warm));
         GameWindow window;
         try
         {
@@ -65,20 +68,21 @@ public static class WindowProgram
         }
         catch (InvalidOperationException e)
         {
+            X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
             starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
-        T("window open");
+        StartupTrace.Mark("window open");
         using (window)
         {
-            var (app, windowServices, webViews, started) = starting.GetAwaiter().GetResult();
+            var (app, windowServices, webViews, started, prepared) = starting.GetAwaiter().GetResult();
             using var disposeApp = app;
             using var disposeServices = windowServices;
             using var browsers = webViews;
-            T("app started");
-            using var host = new WindowHost(app.World, window, windowServices);
-            T("host made");
+            StartupTrace.Mark("app started");
+            using var host = new WindowHost(app.World, window, windowServices, prepared);
+            StartupTrace.Mark("host made");
             if (!started) return 1;
 
             var code = 0;

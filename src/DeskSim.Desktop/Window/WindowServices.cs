@@ -29,13 +29,16 @@ public sealed class WindowServices : IDisposable
     public static WindowServices Register(Services services, bool audio = true) => Register(services, new WindowOptions(), audio);
 
     /// <summary>Registers the services for a window that opens with the given options (it may still be opening).</summary>
-    public static WindowServices Register(Services services, WindowOptions window, bool audio = true)
+    public static WindowServices Register(Services services, WindowOptions window, bool audio = true) =>
+        Register(services, window, null, audio);
+
+    /// <summary>The same, with a text stack made (and warmed) beforehand, or null for a new one.</summary>
+    internal static WindowServices Register(Services services, WindowOptions window, TextLayouter? text, bool audio = true)
     {
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
-        var fonts = new FontLibrary(Path.Combine(assets.Root, "fonts"));
-        var breaker = new IcuLineBreaker();
-        var layouter = new TextLayouter(new TextShaper(fonts), breaker);
+        var layouter = text ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker());
+        var breaker = layouter.Breaker;
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
         services.Add<ITextMeasurer>(new ShapingTextMeasurer(layouter))

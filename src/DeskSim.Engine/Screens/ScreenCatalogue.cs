@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
@@ -46,13 +47,29 @@ public sealed class ScreenCatalogue
     {
         var catalogue = new ScreenCatalogue();
         if (!Directory.Exists(folder)) return catalogue;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
+        // The files are read in parallel (the start waits for the scan); entries are added in name order.
+        var read = new (int Index, ExceptionDispatchInfo? Failure)[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
+            try
+            {
+                read[i] = (ReadBuildIndex(files[i]), null);
+            }
+            catch (Exception e)
+            {
+                read[i] = (0, ExceptionDispatchInfo.Capture(e));
+            }
+        });
+        for (var i = 0; i < files.Length; i++)
+        {
+            var file = files[i];
             var name = Path.GetFileNameWithoutExtension(file);
             string? reason;
             try
             {
-                var entry = new ScreenEntry(name, ReadBuildIndex(file), file);
+                read[i].Failure?.Throw();
+                var entry = new ScreenEntry(name, read[i].Index, file);
                 reason = catalogue.byIndex.TryGetValue(entry.BuildIndex, out var other)
                     ? $"its build index {entry.BuildIndex} is taken by '{other.Name}' ({Path.GetFileName(other.FilePath)})"
                     : null;
