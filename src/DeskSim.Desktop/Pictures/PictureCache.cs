@@ -10,7 +10,7 @@ namespace DeskSim.Desktop.Pictures;
 /// Pictures by path: PNG and JPEG decoded by raylib, SVG rasterised with Svg.Skia at the size it is
 /// drawn. Bounded by bytes: pictures not drawn recently go first.
 /// </summary>
-internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20) : IDisposable
+internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20, ArtCache? artCache = null) : IDisposable
 {
     private readonly Dictionary<string, Picture?> bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
@@ -115,7 +115,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         try
         {
             using var s = Open(path);
-            v = VectorArt.Load(s);
+            v = VectorArt.Load(s, artCache);
             if (v == null) Report(path, "not a readable SVG");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or ArgumentException)

@@ -24,11 +24,11 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private QualityPreset quality = QualityPreset.For(QualityPreset.DefaultLevel);
 
-    public Renderer(TextLayouter layouter, IAssetStore assets, ILog log)
+    public Renderer(TextLayouter layouter, IAssetStore assets, ILog log, ArtCache? artCache = null)
     {
         Atlas = new TextAtlas();
         Labels = new LabelCache(layouter, Atlas);
-        Pictures = new PictureCache(assets, log);
+        Pictures = new PictureCache(assets, log, artCache: artCache);
         Dynamic = new DynamicTextures();
         painter = new Painter(batch, Labels);
         images = new ImagePainter(painter, Pictures, Dynamic);

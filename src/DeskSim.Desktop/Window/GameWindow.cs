@@ -1,3 +1,4 @@
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
 
@@ -27,7 +28,6 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        WindowPreload.LoadLibraries();
         StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         StartupTrace.Mark("window: opened");
@@ -54,6 +54,11 @@ public sealed class GameWindow : IDisposable
         }
         return w;
     }
+
+    private bool? swapKeeps;
+
+    /// <summary>Whether a swap leaves the frame in the back buffer (probed once, before anything is shown).</summary>
+    public bool SwapKeepsBackBuffer => swapKeeps ??= Rendering.FramePresenter.ProbeSwap(Width, Height);
 
     public int Width => Raylib.GetRenderWidth();
 

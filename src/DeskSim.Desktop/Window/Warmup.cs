@@ -1,3 +1,4 @@
+using DeskSim.Engine.Hosting;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Desktop.Text.Icu;
@@ -23,10 +24,10 @@ internal sealed class Warmup
     // Latin only: the faces of other scripts are opened when a screen shows them.
     private static readonly string[] Samples = ["Iniciar Ação"];
 
-    private Warmup(string resources)
+    private Warmup(string resources, bool art)
     {
         Text = Task.Run(() => WarmText(resources));
-        Art = Task.Run(WarmArt);
+        Art = art ? Task.Run(WarmArt) : Task.CompletedTask;
     }
 
     /// <summary>The text stack, laid out with once; null when that failed (the services then make their own).</summary>
@@ -34,7 +35,8 @@ internal sealed class Warmup
 
     public Task Art { get; }
 
-    public static Warmup Start(string resources) => new(resources);
+    /// <summary>Starts warming; the vector art only when it may be parsed (its cache is still empty).</summary>
+    public static Warmup Start(string resources, bool art) => new(resources, art);
 
     private static TextLayouter? WarmText(string resources)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
+using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Automation;
@@ -56,7 +57,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
-        Renderer.Presenter.ProbeSwap(window.Width, window.Height);
+        Renderer.Presenter.UseSwap(window.SwapKeepsBackBuffer);
         var watch = window.Options.CapFrameRate && !window.Options.FixedStep;
         events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);
         // A signal asking the app to end wakes a sleeping window to see it.
@@ -281,7 +282,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);
 
     private static Renderer NewRenderer(World world, WindowServices services) =>
-        new(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
+        new(services.Layouter, world.Services.Get<IAssetStore>(), world.Log, ArtCache.For(world.Services));
 
     /// <summary>
     /// Takes the first frame's step and does the CPU work of its drawing for a window of the given size, while the

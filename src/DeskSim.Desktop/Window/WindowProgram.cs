@@ -1,4 +1,5 @@
 using DeskSim.App;
+using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Web;
@@ -25,7 +26,7 @@ public static class WindowProgram
             {
                 DesktopServices.Add(b.Services);
                 if (signals != null) b.With(signals);
-                services = WindowServices.Register(b.Services, options, warm.Text.GetAwaiter().GetResult());
+                services = WindowServices.Register(b.Services, options, warm.Text);
                 webViews = ChromiumBackend.Register(b.Services);
                 DeskSim.Desktop.Video.MediaServices.Register(b.Services);
             });
@@ -47,8 +48,10 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
-        WindowPreload.UseComposeCache(DataPaths.Resolve(cl.DataDir).DataDir);
-        var warm = Warmup.Start(DeskSimApp.FindResources());
+        var paths = DataPaths.Resolve(cl.DataDir);
+        ComposeCache.Use(paths.CacheDir);
+        // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
+        var warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
         var options = new WindowOptions
         {
             Width = cl.Width,
@@ -73,7 +76,9 @@ public static class WindowProgram
             starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
-        StartupTrace.Mark("window open");
+        // While the first screen is still being made ready.
+        _ = window.SwapKeepsBackBuffer;
+        StartupTrace.Mark("window open, swap probed");
         using (window)
         {
             var (app, windowServices, webViews, started, prepared) = starting.GetAwaiter().GetResult();

@@ -13,14 +13,17 @@ namespace DeskSim.Desktop.Window;
 /// </summary>
 public sealed class WindowServices : IDisposable
 {
-    private WindowServices(TextLayouter layouter, WindowDisplay display, RaylibAudioDevice audio)
+    private readonly Lazy<TextLayouter> text;
+
+    private WindowServices(Lazy<TextLayouter> text, WindowDisplay display, RaylibAudioDevice audio)
     {
-        Layouter = layouter;
+        this.text = text;
         Display = display;
         Audio = audio;
     }
 
-    internal TextLayouter Layouter { get; }
+    /// <summary>The shaper and line breaker (made on first use when they come from a warm-up still running).</summary>
+    internal TextLayouter Layouter => text.Value;
 
     internal WindowDisplay Display { get; }
 
@@ -32,28 +35,31 @@ public sealed class WindowServices : IDisposable
     public static WindowServices Register(Services services, WindowOptions window, bool audio = true) =>
         Register(services, window, null, audio);
 
-    /// <summary>The same, with a text stack made (and warmed) beforehand, or null for a new one.</summary>
-    internal static WindowServices Register(Services services, WindowOptions window, TextLayouter? text, bool audio = true)
+    /// <summary>
+    /// The same, with a text stack being made (and warmed) on another thread, or null for a new one: the services
+    /// wait for it only when text is first measured, so the world is built meanwhile.
+    /// </summary>
+    internal static WindowServices Register(Services services, WindowOptions window, Task<TextLayouter?>? warmed, bool audio = true)
     {
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
-        var layouter = text ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker());
-        var breaker = layouter.Breaker;
+        var text = new Lazy<TextLayouter>(() => warmed?.GetAwaiter().GetResult()
+                                                ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker()));
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
-        services.Add<ITextMeasurer>(new ShapingTextMeasurer(layouter))
-            .Add<ILineBreaker>(breaker)
+        services.Add<ITextMeasurer>(new ShapingTextMeasurer(text))
+            .Add<ILineBreaker>(new DeferredLineBreaker(text))
             .Add<IClipboard>(new RaylibClipboard())
             .Add<IDisplay>(display)
             .Add<IAudioDevice>(device);
         // Advances measured by the approximate measurer must not be mixed with the shaper's.
         TextLayout.ClearCache();
-        return new WindowServices(layouter, display, device);
+        return new WindowServices(text, display, device);
     }
 
     public void Dispose()
     {
         Audio.Dispose();
-        Layouter.Shaper.Fonts.Dispose();
+        if (text.IsValueCreated) Layouter.Shaper.Fonts.Dispose();
     }
 }

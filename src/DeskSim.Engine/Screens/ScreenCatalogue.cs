@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
@@ -47,29 +46,13 @@ public sealed class ScreenCatalogue
     {
         var catalogue = new ScreenCatalogue();
         if (!Directory.Exists(folder)) return catalogue;
-        var files = Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
-        // The files are read in parallel (the start waits for the scan); entries are added in name order.
-        var read = new (int Index, ExceptionDispatchInfo? Failure)[files.Length];
-        Parallel.For(0, files.Length, i =>
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
-            try
-            {
-                read[i] = (ReadBuildIndex(files[i]), null);
-            }
-            catch (Exception e)
-            {
-                read[i] = (0, ExceptionDispatchInfo.Capture(e));
-            }
-        });
-        for (var i = 0; i < files.Length; i++)
-        {
-            var file = files[i];
             var name = Path.GetFileNameWithoutExtension(file);
             string? reason;
             try
             {
-                read[i].Failure?.Throw();
-                var entry = new ScreenEntry(name, read[i].Index, file);
+                var entry = new ScreenEntry(name, ReadBuildIndex(file), file);
                 reason = catalogue.byIndex.TryGetValue(entry.BuildIndex, out var other)
                     ? $"its build index {entry.BuildIndex} is taken by '{other.Name}' ({Path.GetFileName(other.FilePath)})"
                     : null;

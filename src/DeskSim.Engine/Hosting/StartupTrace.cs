@@ -1,13 +1,13 @@
 using System.Diagnostics;
 
-namespace DeskSim.Desktop.Window;
+namespace DeskSim.Engine.Hosting;
 
 /// <summary>
 /// With DESKSIM_STARTUP_TRACE set, notes when each step of the start was reached (from any thread) and prints the
 /// list, measured from the start of the process, once the first frame is on screen. Noting costs a timestamp, so
 /// the trace hardly changes what it measures.
 /// </summary>
-internal static class StartupTrace
+public static class StartupTrace
 {
     private static readonly bool On = Environment.GetEnvironmentVariable("DESKSIM_STARTUP_TRACE") != null;
     private static readonly List<(string What, long At, int Thread)> Marks = [];
