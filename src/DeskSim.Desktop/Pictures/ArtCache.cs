@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
@@ -44,13 +44,13 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         return Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any();
     }
 
+    // A 128-bit content hash; a cryptographic one would load the TLS library at start-up for nothing.
     public static string KeyOf(ReadOnlySpan<byte> svg)
     {
-        var salt = System.Text.Encoding.UTF8.GetBytes(Salt);
-        var all = new byte[svg.Length + salt.Length];
-        svg.CopyTo(all);
-        salt.CopyTo(all.AsSpan(svg.Length));
-        return Convert.ToHexStringLower(SHA256.HashData(all));
+        var hash = new XxHash128();
+        hash.Append(svg);
+        hash.Append(System.Text.Encoding.UTF8.GetBytes(Salt));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
     public (float Width, float Height)? Size(string key)

@@ -26,6 +26,7 @@ internal sealed class Warmup
 
     private Warmup(string resources, bool art)
     {
+        Task.Run(WarmRuntime);
         Text = Task.Run(() => WarmText(resources));
         Art = art ? Task.Run(WarmArt) : Task.CompletedTask;
     }
@@ -37,6 +38,18 @@ internal sealed class Warmup
 
     /// <summary>Starts warming; the vector art only when it may be parsed (its cache is still empty).</summary>
     public static Warmup Start(string resources, bool art) => new(resources, art);
+
+    // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
+    // the translation database go through load a good deal of code at their first use.
+    private static void WarmRuntime()
+    {
+        Console.OpenStandardError().Write([]);
+        const string json = "{ \"a\": [1, 2.5, { \"b\": \"c\" }], \"d\": true, \"e\": null }";
+        _ = System.Text.Json.Nodes.JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })?.ToJsonString();
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        foreach (var p in doc.RootElement.EnumerateObject()) _ = p.Value.ValueKind;
+        StartupTrace.Mark("warm: runtime");
+    }
 
     private static TextLayouter? WarmText(string resources)
     {
