@@ -57,6 +57,9 @@ if (cl.Script != null)
     }
 }
 
+// The window's run takes the lock itself, beside the window's opening.
+if (!cl.Headless) return WindowProgram.Run(cl, script);
+
 // One instance per data folder, taken before anything there (the log's rotation) is touched.
 DataFolderLock folderLock;
 try
@@ -71,9 +74,6 @@ catch (DataFolderInUseException e)
 using var heldLock = folderLock;
 if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
 using var signals = EndSignals.Listen();
-StartupTrace.Mark("data folder locked");
-
-if (!cl.Headless) return WindowProgram.Run(cl, script, signals);
 
 ChromiumBackend? headlessWebViews = null;
 using var app = DeskSimApp.Create(

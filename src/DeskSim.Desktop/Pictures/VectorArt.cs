@@ -75,10 +75,10 @@ internal sealed class VectorArt : IDisposable
     {
         if (picture == null)
         {
-            svg = new SKSvg();
-            // It parsed when the cache first kept it: the same bytes parse again.
-            picture = svg.Load(new MemoryStream(source, writable: false))
-                      ?? throw new InvalidOperationException("the art no longer parses");
+            svg ??= new SKSvg();
+            // It parsed when the cache first kept it, so the same bytes parse again; should they not, nothing shows.
+            picture = svg.Load(new MemoryStream(source, writable: false));
+            if (picture == null) return new byte[width * height * 4];
         }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);

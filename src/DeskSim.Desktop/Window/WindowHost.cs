@@ -316,9 +316,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         var cjk = world.Services.TryGet<IInterfaceLanguage>()?.Current.Face == LanguageFace.Japanese
             ? CjkPreference.Japanese
             : CjkPreference.SimplifiedChinese;
-        if (services.Layouter.Shaper.Cjk == cjk) return false;
-        services.Layouter.Shaper.Cjk = cjk;
-        return true;
+        return services.UseHanFace(cjk);
     }
 
     private void FollowLanguage()

@@ -12,12 +12,36 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared);
+    private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared,
+        DataFolderLock FolderLock, EndSignals Signals);
 
-    private static Started StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
-        EndSignals? signals, Warmup warm)
+    /// <summary>
+    /// Locks the data folder (saying so through <paramref name="locked"/>: null when it is ours, else why not, and
+    /// then nothing more is done), listens for the signals that end the app, builds the app and its first screen and
+    /// prepares the first frame.
+    /// </summary>
+    private static Started? StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
+        DataPaths paths, Warmup warm, TaskCompletionSource<string?> locked)
     {
         StartupTrace.Mark("app: begin");
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Take(paths.ConfigDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            locked.SetResult($"desksim: {e.Message}");
+            return null;
+        }
+        catch (Exception e)
+        {
+            locked.SetException(e);
+            throw;
+        }
+        if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
+        locked.SetResult(null);
+        var signals = EndSignals.Listen();
         WindowServices? services = null;
         ChromiumBackend? webViews = null;
         var app = DeskSimApp.Create(
@@ -25,7 +49,7 @@ public static class WindowProgram
             b =>
             {
                 DesktopServices.Add(b.Services);
-                if (signals != null) b.With(signals);
+                b.With(signals);
                 services = WindowServices.Register(b.Services, options, warm.Text);
                 webViews = ChromiumBackend.Register(b.Services);
                 DeskSim.Desktop.Video.MediaServices.Register(b.Services);
@@ -37,10 +61,11 @@ public static class WindowProgram
         StartupTrace.Mark("app: first screen built");
         var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
         StartupTrace.Mark("app: first frame prepared");
-        return new Started(app, services!, webViews!, ok, prepared);
+        return new Started(app, services!, webViews!, ok, prepared, folderLock, signals);
     }
 
-    public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
+    /// <summary>Runs the app in a window; it takes the data folder's lock itself, beside the window's opening.</summary>
+    public static int Run(CommandLine cl, List<ScriptStep>? script)
     {
         // raylib would end the process without a word: say why and stop.
         if (DisplayCheck.Problem() is { } problem)
@@ -63,7 +88,15 @@ public static class WindowProgram
         };
         var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
         // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
-        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals, warm));
+        var locked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, paths, warm, locked));
+        // Another instance on the same data folder: said before any window shows.
+        if (locked.Task.GetAwaiter().GetResult() is { } inUse)
+        {
+            X11Probe.Release();
+            Console.Error.WriteLine(inUse);
+            return 1;
+        }
         GameWindow window;
         try
         {
@@ -73,7 +106,7 @@ public static class WindowProgram
         {
             X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
-            starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(t => Close(t.Result!), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
         // While the first screen is still being made ready.
@@ -81,7 +114,9 @@ public static class WindowProgram
         StartupTrace.Mark("window open, swap probed");
         using (window)
         {
-            var (app, windowServices, webViews, started, prepared) = starting.GetAwaiter().GetResult();
+            var (app, windowServices, webViews, started, prepared, folderLock, signals) = starting.GetAwaiter().GetResult()!;
+            using var heldLock = folderLock;
+            using var listening = signals;
             using var disposeApp = app;
             using var disposeServices = windowServices;
             using var browsers = webViews;
@@ -123,7 +158,16 @@ public static class WindowProgram
             }
             // The normal end: the preference store writes itself.
             app.World.Quit();
-            return signals?.ExitCode ?? code;
+            return signals.ExitCode ?? code;
         }
+    }
+
+    private static void Close(Started started)
+    {
+        started.App.Dispose();
+        started.Services.Dispose();
+        started.WebViews.Dispose();
+        started.Signals.Dispose();
+        started.FolderLock.Dispose();
     }
 }

@@ -25,6 +25,23 @@ public sealed class WindowServices : IDisposable
     /// <summary>The shaper and line breaker (made on first use when they come from a warm-up still running).</summary>
     internal TextLayouter Layouter => text.Value;
 
+    // The Han face asked for before the text stack was there; it takes it when it comes.
+    private CjkPreference pendingCjk;
+
+    /// <summary>Sets which face Han characters take; true when that changed it. Does not wait for the text stack.</summary>
+    internal bool UseHanFace(CjkPreference cjk)
+    {
+        if (!text.IsValueCreated)
+        {
+            var changed = pendingCjk != cjk;
+            pendingCjk = cjk;
+            return changed;
+        }
+        if (Layouter.Shaper.Cjk == cjk) return false;
+        Layouter.Shaper.Cjk = cjk;
+        return true;
+    }
+
     internal WindowDisplay Display { get; }
 
     internal RaylibAudioDevice Audio { get; }
@@ -43,8 +60,14 @@ public sealed class WindowServices : IDisposable
     {
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
-        var text = new Lazy<TextLayouter>(() => warmed?.GetAwaiter().GetResult()
-                                                ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker()));
+        WindowServices? made = null;
+        var text = new Lazy<TextLayouter>(() =>
+        {
+            var layouter = warmed?.GetAwaiter().GetResult()
+                           ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker());
+            layouter.Shaper.Cjk = made!.pendingCjk;
+            return layouter;
+        });
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
         services.Add<ITextMeasurer>(new ShapingTextMeasurer(text))
@@ -54,7 +77,7 @@ public sealed class WindowServices : IDisposable
             .Add<IAudioDevice>(device);
         // Advances measured by the approximate measurer must not be mixed with the shaper's.
         TextLayout.ClearCache();
-        return new WindowServices(text, display, device);
+        return made = new WindowServices(text, display, device);
     }
 
     public void Dispose()

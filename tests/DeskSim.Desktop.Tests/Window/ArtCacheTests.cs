@@ -47,7 +47,9 @@ public sealed class ArtCacheTests : IDisposable
 
         // The same file with another colour is other art.
         var changed = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(svg).Replace("<svg", "<svg style='opacity:0.5'"));
-        Assert.NotEqual(kept, Load(changed, new ArtCache(dir.FullName, new Log())).Rasterize(40, 40));
+        var other = new ArtCache(dir.FullName, new Log());
+        Assert.NotEqual(kept, Load(changed, other).Rasterize(40, 40));
+        await other.Written;
 
         // A raster cut short, or made for another size, is drawn again rather than shown.
         foreach (var file in Directory.GetFiles(dir.FullName, "*.40x40"))
