@@ -54,7 +54,9 @@ public sealed class DeskSimApp : IDisposable
             .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
             // Our own pure shaper: the app's, not a device's, so every host has it.
             .With<IArabicShaper>(new ArabicShaper())
-            .With<IMediaStorage>(new LocalMediaStorage());
+            .With<IMediaStorage>(new LocalMediaStorage())
+            // The catalogue and the component types are read while the host adds its services.
+            .ReadAhead();
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);

@@ -9,6 +9,7 @@ using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
+StartupTrace.Mark("main");
 // Subcommands for maintainers (desksim NAME ...), one line each.
 var subcommands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
@@ -56,6 +57,9 @@ if (cl.Script != null)
     }
 }
 
+// The window's run takes the lock itself, beside the window's opening.
+if (!cl.Headless) return WindowProgram.Run(cl, script);
+
 // One instance per data folder, taken before anything there (the log's rotation) is touched.
 DataFolderLock folderLock;
 try
@@ -70,8 +74,6 @@ catch (DataFolderInUseException e)
 using var heldLock = folderLock;
 if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
 using var signals = EndSignals.Listen();
-
-if (!cl.Headless) return WindowProgram.Run(cl, script, signals);
 
 ChromiumBackend? headlessWebViews = null;
 using var app = DeskSimApp.Create(

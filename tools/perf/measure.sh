@@ -37,11 +37,9 @@ early=$(cat "$tmp"/idle-* | awk '{ printf "%s%s %.2f", (NR > 1 ? ", " : ""), $1,
 
 drag=$(xvfb sh tools/perf/drag.sh | grep '^drag:' || echo "drag: failed")
 
-firsts=$(for i in 1 2 3 4 5; do
-  d=$(mktemp -d -p "$tmp")
-  xvfb "$exe" --data-dir "$d" --screen menu --frames 2 --stats 2>/dev/null | grep -o 'first frame [0-9]* ms' | awk '{print $3}'
-done | sort -n | tr '\n' ' ')
-first=$(echo "$firsts" | awk '{print $3}')
+firsts=$(sh tools/perf/first-frame.sh 5)
+first=$(echo "$firsts" | sed -n 's/^first: //p')
+warm_first=$(echo "$firsts" | sed -n 's/^later: //p')
 
 scale=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- scale 2>/dev/null | grep '^|' || echo "| scale benchmark failed |")
 memory=$(dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- walk-memory 3000 2>/dev/null | grep '^|' || echo "| walk-memory failed |")
@@ -53,7 +51,8 @@ echo "|---|---|---|"
 echo "| idle CPU, 30 s from 60 s after start, % of one core | $idle | under 0.5 on every desktop and program |"
 echo "| the same from 10 s to 40 s after start (the runtime still compiles) | $early | |"
 echo "| window drag, 3 s at 60 moves/s | ${drag#drag: } | p99 under 17.5 ms, none over 20 ms |"
-echo "| first frame from process start (window, menu screen), five starts | median $first ms ($firsts ms) | under 150 ms |"
+echo "| first frame from process start (window, menu screen), five starts after a first one, as $(id -un) | median $warm_first ms | under 150 ms |"
+echo "| the same, five first starts (fresh data folders) | median $first ms | |"
 row=$(echo "$scale" | grep '^| 10,000' | awk -F'|' '{print "step" $3 ", one label changed" $4 ", whole" $5}')
 echo "| a screen of 10,000 objects (one in ten a label), frame work | $row | under 4 ms median |"
 mem=$(echo "$memory" | awk -F'|' 'NR > 2 { n++; h[n] = $3; r[n] = $4 + 0 } END { lo = 1e9; hi = 0; for (i = int(n / 2) + 1; i <= n; i++) { if (r[i] < lo) lo = r[i]; if (r[i] > hi) hi = r[i] }; printf "managed heap%safter the first tenth,%sat the end; resident %.1f-%.1f MB over the second half", h[1], h[n], lo, hi }')

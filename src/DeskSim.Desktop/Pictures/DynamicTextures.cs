@@ -42,9 +42,12 @@ internal sealed class DynamicTextures : IDisposable
         return false;
     }
 
+    /// <summary>While set (a frame prepared before the window is open), nothing is uploaded or returned.</summary>
+    public bool Preparing { get; set; }
+
     public Texture2D? Get(ITextureSource source, long frame)
     {
-        if (source.Width <= 0 || source.Height <= 0) return null;
+        if (Preparing || source.Width <= 0 || source.Height <= 0) return null;
         var need = source.Width * source.Height * 4;
         var made = false;
         if (!slots.TryGetValue(source, out var slot) || slot.Texture.Width != source.Width || slot.Texture.Height != source.Height)

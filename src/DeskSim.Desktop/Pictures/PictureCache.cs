@@ -10,11 +10,13 @@ namespace DeskSim.Desktop.Pictures;
 /// Pictures by path: PNG and JPEG decoded by raylib, SVG rasterised with Svg.Skia at the size it is
 /// drawn. Bounded by bytes: pictures not drawn recently go first.
 /// </summary>
-internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20) : IDisposable
+internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20, ArtCache? artCache = null) : IDisposable
 {
     private readonly Dictionary<string, Picture?> bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VectorArt?> vectors = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // Pictures decoded ahead (while preparing), uploaded when first drawn.
+    private readonly Dictionary<string, Raylib_cs.Image> decoded = new(StringComparer.Ordinal);
     private const int MaxSide = 4096;
 
     /// <summary>The most pixels a picture may have to be decoded (50 megapixels: 200 MB while it is decoded).</summary>
@@ -26,6 +28,12 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     public long Frame { get; set; }
 
     public long Bytes => bytes;
+
+    /// <summary>
+    /// While set, pictures are only made ready (SVG parsed and rasterised, PNG and JPEG decoded) and nothing is
+    /// returned to draw: no GPU call is made, so this may run on any thread before the window is open.
+    /// </summary>
+    public bool Preparing { get; set; }
 
     public static bool IsVector(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
@@ -76,7 +84,13 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         // Grow in steps so that a slow zoom rasterises a few times, not every frame.
         w = Math.Min(4096, (int)(w * 1.05f) + 1);
         h = Math.Min(4096, (int)(h * 1.05f) + 1);
-        var pixels = art.Rasterize(w, h);
+        if (Preparing)
+        {
+            art.Prepared = (w, h, art.Rasterize(w, h));
+            return null;
+        }
+        var pixels = art.Prepared is { } ready && ready.Width == w && ready.Height == h ? ready.Pixels : art.Rasterize(w, h);
+        art.Prepared = null;
         var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
         var made = new Picture(t) { LastUsedFrame = Frame };
         art.Rasters.Add(made);
@@ -101,7 +115,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         try
         {
             using var s = Open(path);
-            v = VectorArt.Load(s);
+            v = VectorArt.Load(s, artCache);
             if (v == null) Report(path, "not a readable SVG");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or ArgumentException)
@@ -118,6 +132,13 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         if (p == null && bitmaps.ContainsKey(path)) return null;
         p = null;
         var full = FullPath(path);
+        if (Preparing)
+        {
+            if (!decoded.ContainsKey(path) && File.Exists(full) && Check(full, out var declared) == null
+                && (long)declared.Width * declared.Height <= MaxDecodedPixels)
+                decoded[path] = Decode(full);
+            return null;
+        }
         if (!File.Exists(full)) Report(path, "file not found");
         else if (Check(full, out var size) is { } why) Report(path, why);
         else if ((long)size.Width * size.Height > MaxDecodedPixels)
@@ -130,19 +151,10 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
         else
         {
-            var image = Raylib.LoadImage(full);
+            var image = decoded.Remove(path, out var ready) ? ready : Decode(full);
             if (image.Width == 0 || image.Height == 0) Report(path, "not a readable PNG or JPEG picture");
             else
             {
-                // Camera photos can be far larger than any screen: keep at most 4096 pixels a side.
-                if (image.Width > MaxSide || image.Height > MaxSide)
-                {
-                    var k = MathF.Min((float)MaxSide / image.Width, (float)MaxSide / image.Height);
-                    unsafe
-                    {
-                        Raylib.ImageResize(&image, Math.Max(1, (int)(image.Width * k)), Math.Max(1, (int)(image.Height * k)));
-                    }
-                }
                 var t = Raylib.LoadTextureFromImage(image);
                 if (Quality.Mipmaps) GpuTextures.GenerateMipmaps(ref t);
                 GpuTextures.SetFilter(t, Quality.SmoothTextures);
@@ -155,6 +167,21 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         bitmaps[path] = p;
         if (p != null) Trim();
         return p;
+    }
+
+    private static Raylib_cs.Image Decode(string full)
+    {
+        var image = Raylib.LoadImage(full);
+        // Camera photos can be far larger than any screen: keep at most 4096 pixels a side.
+        if (image.Width > MaxSide || image.Height > MaxSide)
+        {
+            var k = MathF.Min((float)MaxSide / image.Width, (float)MaxSide / image.Height);
+            unsafe
+            {
+                Raylib.ImageResize(&image, Math.Max(1, (int)(image.Width * k)), Math.Max(1, (int)(image.Height * k)));
+            }
+        }
+        return image;
     }
 
     // The declared size is read before decoding: a 249 KB file can declare 16,000 x 16,000 pixels.
@@ -258,6 +285,8 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             foreach (var r in v?.Rasters ?? []) GpuTextures.Destroy(r.Texture);
             v?.Dispose();
         }
+        foreach (var image in decoded.Values) Raylib.UnloadImage(image);
+        decoded.Clear();
         bitmaps.Clear();
         vectors.Clear();
         bytes = 0;

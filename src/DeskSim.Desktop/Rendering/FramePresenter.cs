@@ -53,10 +53,9 @@ internal sealed partial class FramePresenter : IDisposable
     /// Finds out whether swaps keep the back buffer: two nearly black frames of different blue are swapped, then
     /// the back buffer is read. Called once, right after the window opened (nothing visible is shown).
     /// </summary>
-    public unsafe void ProbeSwap(int width, int height)
+    public static unsafe bool ProbeSwap(int width, int height)
     {
-        Preserved = false;
-        if (width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0) return false;
         foreach (var blue in new byte[] { 1, 2 })
         {
             Raylib.BeginDrawing();
@@ -69,13 +68,16 @@ internal sealed partial class FramePresenter : IDisposable
         {
             var pixel = 0u;
             ReadPixels(width / 2, height / 2, 1, 1, RgbaFormat, UnsignedByte, &pixel);
-            Preserved = pixel == 0xff020000;
+            return pixel == 0xff020000;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Preserved = false;
+            return false;
         }
     }
+
+    /// <summary>Whether the window's swaps keep the back buffer (<see cref="ProbeSwap"/>).</summary>
+    public void UseSwap(bool keepsBackBuffer) => Preserved = keepsBackBuffer;
 
     private const int RgbaFormat = 0x1908;
     private const int UnsignedByte = 0x1401;

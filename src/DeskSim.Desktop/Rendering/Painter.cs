@@ -139,6 +139,11 @@ internal sealed class Painter(Batch batch, LabelCache labels)
         var scale = RasterScale(o);
         var key = new LabelKey(text, font, bold, size, wrap || ellipsis || shrink ? MathF.Round(box.Width, 1) : 0,
             ellipsis || shrink ? MathF.Round(box.Height, 1) : 0, wrap, ellipsis, shrink, lineSpacing, alignH, scale);
+        if (Labels.Preparing)
+        {
+            Labels.Prepare(key);
+            return null;
+        }
         var e = Labels.Get(key, Frame);
         var block = e.Block;
         var slot = e.Slot;

@@ -25,11 +25,11 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private QualityPreset quality = QualityPreset.For(QualityPreset.DefaultLevel);
 
-    public Renderer(TextLayouter layouter, IAssetStore assets, ILog log)
+    public Renderer(TextLayouter layouter, IAssetStore assets, ILog log, ArtCache? artCache = null)
     {
         Atlas = new TextAtlas();
         Labels = new LabelCache(layouter, Atlas);
-        Pictures = new PictureCache(assets, log);
+        Pictures = new PictureCache(assets, log, artCache: artCache);
         Dynamic = new DynamicTextures();
         painter = new Painter(batch, Labels);
         images = new ImagePainter(painter, Pictures, Dynamic);
@@ -142,6 +142,28 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
 
     /// <summary>Subtrees copied from the last frame, and their quads, in the last frame recorded.</summary>
     public (int Subtrees, int Quads) Reused => (kept.Reused, kept.CopiedQuads);
+
+    /// <summary>
+    /// Does a frame's CPU work ahead, before the window is open and on any thread: lays out and rasterises its
+    /// labels, parses and rasterises its vector art and decodes its pictures, so the first <see cref="Draw"/> only
+    /// uploads them. Nothing is recorded or counted as drawn, and no GPU call is made.
+    /// </summary>
+    public void Prepare(World world, CanvasMapping mapping, int width, int height)
+    {
+        SetPreparing(true);
+        try
+        {
+            Draw(world, mapping, width, height);
+        }
+        finally
+        {
+            SetPreparing(false);
+            FramesDrawn--;
+            Presenter.Next.Clear();
+        }
+    }
+
+    private void SetPreparing(bool on) => Labels.Preparing = Pictures.Preparing = Dynamic.Preparing = on;
 
     /// <summary>
     /// Paints the recorded frame where it differs from the last one and copies it to the window's back buffer

@@ -3,29 +3,42 @@ using SkiaSharp.HarfBuzz;
 
 namespace DeskSim.Desktop.Text;
 
-/// <summary>One font file (or one face of a collection) with its shaper; coverage answers are cached.</summary>
+/// <summary>
+/// One font file (or one face of a collection) with its shaper; coverage answers are cached. A face may be opened
+/// at its first use: a family's chain holds a face for every script, and text in one script never opens the others.
+/// </summary>
 internal sealed class FontFace : IDisposable
 {
     private readonly Dictionary<int, bool> coverage = [];
-    private readonly SKFont probe;
+    private readonly Lazy<Opened> opened;
 
-    public FontFace(string name, SKTypeface typeface, bool synthesizeBold = false)
+    private sealed record Opened(SKTypeface Typeface, SKFont Probe, float Ascent, float Descent, float Leading, bool Usable);
+
+    public FontFace(string name, SKTypeface typeface, bool synthesizeBold = false) : this(name, () => typeface, synthesizeBold)
+    {
+    }
+
+    /// <summary>A face opened at its first use; one that does not open covers nothing.</summary>
+    public FontFace(string name, Func<SKTypeface?> open, bool synthesizeBold = false)
     {
         Name = name;
-        Typeface = typeface;
         SynthesizeBold = synthesizeBold;
-        shaper = new Lazy<SKShaper>(() => new SKShaper(typeface));
-        probe = new SKFont(typeface, 64);
+        opened = new Lazy<Opened>(() => Open(open()));
+        shaper = new Lazy<SKShaper>(() => new SKShaper(Typeface));
+    }
+
+    private static Opened Open(SKTypeface? typeface)
+    {
+        var tf = typeface ?? SKTypeface.Default;
+        var probe = new SKFont(tf, 64);
         probe.GetFontMetrics(out var m);
         // Metrics per unit of size, so any size is a multiplication.
-        Ascent = -m.Ascent / 64f;
-        Descent = m.Descent / 64f;
-        Leading = m.Leading / 64f;
+        return new Opened(tf, probe, -m.Ascent / 64f, m.Descent / 64f, m.Leading / 64f, typeface != null);
     }
 
     public string Name { get; }
 
-    public SKTypeface Typeface { get; }
+    public SKTypeface Typeface => opened.Value.Typeface;
 
     // Made on first use: a fallback face that never draws costs nothing at start.
     private readonly Lazy<SKShaper> shaper;
@@ -35,16 +48,16 @@ internal sealed class FontFace : IDisposable
     /// <summary>True for a regular face standing in for a missing bold one.</summary>
     public bool SynthesizeBold { get; }
 
-    public float Ascent { get; }
+    public float Ascent => opened.Value.Ascent;
 
-    public float Descent { get; }
+    public float Descent => opened.Value.Descent;
 
-    public float Leading { get; }
+    public float Leading => opened.Value.Leading;
 
     public bool Covers(int codepoint)
     {
         if (coverage.TryGetValue(codepoint, out var has)) return has;
-        has = probe.ContainsGlyph(codepoint);
+        has = opened.Value.Usable && opened.Value.Probe.ContainsGlyph(codepoint);
         coverage[codepoint] = has;
         return has;
     }
@@ -62,7 +75,8 @@ internal sealed class FontFace : IDisposable
     public void Dispose()
     {
         if (shaper.IsValueCreated) shaper.Value.Dispose();
-        probe.Dispose();
-        Typeface.Dispose();
+        if (!opened.IsValueCreated) return;
+        opened.Value.Probe.Dispose();
+        if (opened.Value.Usable) opened.Value.Typeface.Dispose();
     }
 }

@@ -99,13 +99,16 @@ internal sealed class FontLibrary : IDisposable
         if (faces.TryGetValue(file, out var face)) return face;
         var path = Path.Combine(folder, file);
         face = null;
-        if (File.Exists(path) && SKTypeface.FromFile(path) is { } tf) face = new FontFace(file, tf);
+        if (File.Exists(path)) face = new FontFace(file, () => SKTypeface.FromFile(path));
         else if (bold)
         {
             // No bold file: the regular face, emboldened while drawing.
             var regular = Bundled(file.Replace("-Bold", "-Regular"), false);
-            if (regular != null && SKTypeface.FromFile(Path.Combine(folder, regular.Name)) is { } rtf)
-                face = new FontFace(file, rtf, synthesizeBold: true);
+            if (regular != null)
+            {
+                var regularPath = Path.Combine(folder, regular.Name);
+                face = new FontFace(file, () => SKTypeface.FromFile(regularPath), synthesizeBold: true);
+            }
         }
         faces[file] = face;
         return face;
@@ -119,7 +122,7 @@ internal sealed class FontLibrary : IDisposable
         {
             system = null;
             var ttc = bold ? "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc" : "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
-            if (File.Exists(ttc) && SKTypeface.FromFile(ttc, collectionIndex) is { } tf) system = new FontFace(key, tf);
+            if (File.Exists(ttc)) system = new FontFace(key, () => SKTypeface.FromFile(ttc, collectionIndex));
             else if (SKFontManager.Default.MatchFamily($"Noto Sans CJK {region}", bold ? SKFontStyle.Bold : SKFontStyle.Normal) is { } m)
             {
                 if (m.FamilyName == $"Noto Sans CJK {region}") system = new FontFace(key, m);

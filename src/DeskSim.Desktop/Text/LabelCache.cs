@@ -18,19 +18,43 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
     {
         if (entries.TryGetValue(key, out var e))
         {
-            if (!e.Slot.IsValid) e.Slot = atlas.Add(TextRasterizer.Rasterize(e.Block, key.Scale), frame);
+            if (e.Prepared is { } ready)
+            {
+                e.Slot = atlas.Add(ready, frame);
+                e.Prepared = null;
+            }
+            else if (!e.Slot.IsValid) e.Slot = atlas.Add(TextRasterizer.Rasterize(e.Block, key.Scale), frame);
             e.LastUsed = frame;
             e.Slot.Page.LastUsedFrame = frame;
             return e;
         }
         Misses++;
-        var block = Layouter.Layout(key.Text, key.Font, key.Bold, key.Size, key.Width, key.Height, key.Wrap, key.Ellipsis, key.LineSpacing, key.AlignH, key.Shrink);
-        var bitmap = TextRasterizer.Rasterize(block, key.Scale);
+        var (block, bitmap) = Make(key);
         e = new Entry(block, atlas.Add(bitmap, frame), bitmap.PadLeft / key.Scale, bitmap.PadTop / key.Scale) { LastUsed = frame };
         if (entries.Count >= maxEntries) Sweep(frame, 60);
         entries[key] = e;
         return e;
     }
+
+    /// <summary>
+    /// Lays out and rasterises a label ahead, without the atlas (no GPU call: any thread, before the window is open);
+    /// the next <see cref="Get"/> of the key only uploads the bitmap.
+    /// </summary>
+    public void Prepare(in LabelKey key)
+    {
+        if (entries.ContainsKey(key)) return;
+        var (block, bitmap) = Make(key);
+        entries[key] = new Entry(block, default, bitmap.PadLeft / key.Scale, bitmap.PadTop / key.Scale) { Prepared = bitmap };
+    }
+
+    private (TextBlock Block, TextBitmap Bitmap) Make(in LabelKey key)
+    {
+        var block = Layouter.Layout(key.Text, key.Font, key.Bold, key.Size, key.Width, key.Height, key.Wrap, key.Ellipsis, key.LineSpacing, key.AlignH, key.Shrink);
+        return (block, TextRasterizer.Rasterize(block, key.Scale));
+    }
+
+    /// <summary>While set, the painter prepares labels (<see cref="Prepare"/>) instead of drawing them.</summary>
+    public bool Preparing { get; set; }
 
     /// <summary>Drops entries unused for more than maxAge drawn frames.</summary>
     public void Sweep(long frame, long maxAge)
@@ -55,5 +79,8 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
         public float PadTop { get; } = padTop;
 
         public long LastUsed { get; set; }
+
+        /// <summary>The bitmap made ahead, still to go to the atlas (the slot is not set until then).</summary>
+        public TextBitmap? Prepared { get; set; }
     }
 }

@@ -4,8 +4,19 @@ using DeskSim.Engine.Platform;
 namespace DeskSim.Desktop.Text;
 
 /// <summary>The engine's text measurer answered by the real shaper, so carets and wrapping match the drawing.</summary>
-internal sealed class ShapingTextMeasurer(TextLayouter layouter) : ITextMeasurer
+internal sealed class ShapingTextMeasurer : ITextMeasurer
 {
+    private readonly Lazy<TextLayouter> stack;
+
+    public ShapingTextMeasurer(TextLayouter layouter) : this(new Lazy<TextLayouter>(layouter))
+    {
+    }
+
+    /// <summary>A measurer whose text stack may still be in the making (warmed on another thread at start-up).</summary>
+    public ShapingTextMeasurer(Lazy<TextLayouter> layouter) => stack = layouter;
+
+    private TextLayouter layouter => stack.Value;
+
     public Vector2 Measure(string text, string font, float size)
     {
         var line = layouter.Shaper.Shape(text, font, false, size);

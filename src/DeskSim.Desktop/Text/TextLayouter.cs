@@ -8,7 +8,7 @@ namespace DeskSim.Desktop.Text;
 /// input fields wrap at the same ones). Right-to-left text arrives in display order, so its paragraphs are
 /// filled from the right end: the first line holds the start of the sentence.
 /// </summary>
-internal sealed class TextLayouter(TextShaper shaper, ILineBreaker breaker)
+internal sealed class TextLayouter(TextShaper shaper, ILineBreaker lineBreaker)
 {
     private readonly List<LineBreak> breaks = [];
 
@@ -19,6 +19,8 @@ internal sealed class TextLayouter(TextShaper shaper, ILineBreaker breaker)
     public const int MaxLineLength = 3000;
 
     public TextShaper Shaper { get; } = shaper;
+
+    public ILineBreaker Breaker { get; } = lineBreaker;
 
     /// <summary>Line height for a family and size, the same figure the engine's measurer reports.</summary>
     public float LineHeight(string family, bool bold, float size, float spacing = 1f)
@@ -184,7 +186,7 @@ internal sealed class TextLayouter(TextShaper shaper, ILineBreaker breaker)
         var list = new List<string>();
         lock (breaks)
         {
-            breaker.Breaks(p, breaks);
+            Breaker.Breaks(p, breaks);
             var start = 0;
             foreach (var b in breaks)
             {

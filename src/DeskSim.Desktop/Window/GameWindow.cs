@@ -1,3 +1,4 @@
+using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
 
@@ -20,10 +21,17 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowOptions options)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        if (Interlocked.Exchange(ref open, 1) == 1) throw new InvalidOperationException("a window is already open");
+        if (Interlocked.Exchange(ref open, 1) == 1)
+        {
+            X11Probe.Release();
+            throw new InvalidOperationException("a window is already open");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window: opened");
+        X11Probe.Release();
         var w = new GameWindow(options);
         if (!Raylib.IsWindowReady())
         {
@@ -46,6 +54,11 @@ public sealed class GameWindow : IDisposable
         }
         return w;
     }
+
+    private bool? swapKeeps;
+
+    /// <summary>Whether a swap leaves the frame in the back buffer (probed once, before anything is shown).</summary>
+    public bool SwapKeepsBackBuffer => swapKeeps ??= Rendering.FramePresenter.ProbeSwap(Width, Height);
 
     public int Width => Raylib.GetRenderWidth();
 

@@ -1,3 +1,4 @@
+using DeskSim.Engine.Hosting;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Desktop.Text.Icu;
@@ -5,29 +6,84 @@ using DeskSim.Desktop.Text.Icu;
 namespace DeskSim.Desktop.Window;
 
 /// <summary>
-/// While the window opens, a background thread shapes and rasterises a little text and vector art once,
-/// so the native libraries are loaded and the code is compiled before the first frame needs them.
+/// While the window opens, two background threads lay out and rasterise a little text in each script and draw a
+/// little vector art, so the native libraries are loaded, the faces opened and the code compiled before the first
+/// screen needs them. The warmed text stack is then the one the window's services use.
 /// </summary>
-internal static class Warmup
+internal sealed class Warmup
 {
-    private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8'><rect width='8' height='8' rx='2' fill='#3a7bd5'/></svg>";
+    // A path, a gradient, a transformed group and a stroke: the parts of the art files the screens use most.
+    private const string Svg = """
+        <svg xmlns='http://www.w3.org/2000/svg' width='16' height='16' viewBox='0 0 16 16'>
+          <defs><linearGradient id='g' x1='0' y1='0' x2='0' y2='1'><stop offset='0' stop-color='#fff'/><stop offset='1' stop-color='#3a7bd5'/></linearGradient></defs>
+          <rect width='16' height='16' rx='3' fill='url(#g)'/>
+          <g transform='translate(2 2) scale(0.75)'><path d='M2 8 L8 2 L14 8 Z' fill='#234' stroke='#fff' stroke-width='1' opacity='0.8'/><circle cx='8' cy='11' r='3' fill='none' stroke='#123'/></g>
+        </svg>
+        """;
 
-    public static Task Start(string resources) => Task.Run(() =>
+    // Latin only: the faces of other scripts are opened when a screen shows them.
+    private static readonly string[] Samples = ["Iniciar Ação"];
+
+    private Warmup(string resources, bool art)
     {
+        Task.Run(WarmRuntime);
+        Text = Task.Run(() => WarmText(resources));
+        Art = art ? Task.Run(WarmArt) : Task.CompletedTask;
+    }
+
+    /// <summary>The text stack, laid out with once; null when that failed (the services then make their own).</summary>
+    public Task<TextLayouter?> Text { get; }
+
+    public Task Art { get; }
+
+    /// <summary>Starts warming; the vector art only when it may be parsed (its cache is still empty).</summary>
+    public static Warmup Start(string resources, bool art) => new(resources, art);
+
+    // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
+    // the translation database go through load a good deal of code at their first use.
+    private static void WarmRuntime()
+    {
+        Console.OpenStandardError().Write([]);
+        const string json = "{ \"a\": [1, 2.5, { \"b\": \"c\" }], \"d\": true, \"e\": null }";
+        _ = System.Text.Json.Nodes.JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })?.ToJsonString();
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        foreach (var p in doc.RootElement.EnumerateObject()) _ = p.Value.ValueKind;
+        StartupTrace.Mark("warm: runtime");
+    }
+
+    private static TextLayouter? WarmText(string resources)
+    {
+        FontLibrary? fonts = null;
         try
         {
-            using var fonts = new FontLibrary(Path.Combine(resources, "fonts"));
-            using var breaker = new IcuLineBreaker();
-            var layouter = new TextLayouter(new TextShaper(fonts), breaker);
-            var block = layouter.Layout("Iniciar नमस्ते", "sans", false, 16, 200, 0, true, false, 1, 0);
-            TextRasterizer.Rasterize(block, 1);
-            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg));
-            using var art = VectorArt.Load(stream);
-            art?.Rasterize(8, 8);
+            fonts = new FontLibrary(Path.Combine(resources, "fonts"));
+            var layouter = new TextLayouter(new TextShaper(fonts), new IcuLineBreaker());
+            foreach (var bold in new[] { false, true })
+                foreach (var text in Samples)
+                    TextRasterizer.Rasterize(layouter.Layout(text, "sans", bold, 16, 200, 0, true, false, 1, 0), 1);
+            StartupTrace.Mark("warm: text");
+            return layouter;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
-            // Only a head start; the first frame does the same work if this fails.
+            // Only a head start; the services make their own text stack if this fails.
+            fonts?.Dispose();
+            return null;
         }
-    });
+    }
+
+    private static void WarmArt()
+    {
+        try
+        {
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg));
+            using var art = VectorArt.Load(stream);
+            art?.Rasterize(16, 16);
+            StartupTrace.Mark("warm: art");
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
+        {
+            // Only a head start: the first frame does the same work if this fails.
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
+using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Automation;
@@ -32,27 +33,35 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
     private readonly EndSignals? signals;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly DisplayEvents events;
+    // Found at the first wait, not before the first frame.
+    private readonly Lazy<DisplayEvents> events;
     private long drawnVersion = -1;
     private int drawnWidth, drawnHeight;
     private double lastFrame, lastDraw = double.NegativeInfinity;
-    private bool slept, wokenByDisplay;
+    private bool slept, wokenByDisplay, firstStepTaken;
 
-    public WindowHost(World world, GameWindow window, WindowServices services)
+    public WindowHost(World world, GameWindow window, WindowServices services) : this(world, window, services, null)
+    {
+    }
+
+    /// <summary>A host drawing with a renderer that may have prepared the first frame (<see cref="PrepareFirstFrame"/>).</summary>
+    internal WindowHost(World world, GameWindow window, WindowServices services, Renderer? prepared)
     {
         World = world;
         this.window = window;
         this.services = services;
         signals = world.Services.TryGet<EndSignals>();
-        Renderer = new Renderer(services.Layouter, world.Services.Get<IAssetStore>(), world.Log);
+        Renderer = prepared ?? NewRenderer(world, services);
+        firstStepTaken = prepared != null;
         services.Display.Renderer = Renderer;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
-        Renderer.Presenter.ProbeSwap(window.Width, window.Height);
-        events = window.Options.CapFrameRate && !window.Options.FixedStep ? DisplayEvents.Find() : DisplayEvents.None;
+        Renderer.Presenter.UseSwap(window.SwapKeepsBackBuffer);
+        var watch = window.Options.CapFrameRate && !window.Options.FixedStep;
+        events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);
         // A signal asking the app to end wakes a sleeping window to see it.
-        if (signals != null) signals.Arrived = events.Wake;
+        if (signals != null) signals.Arrived = () => events.Value.Wake();
     }
 
     public World World { get; }
@@ -105,9 +114,11 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         lastFrame = start;
         FollowLanguage();
         var versionBefore = World.ChangeVersion;
-        if (FramesRun == 1) WindowProgram.T("first step");
-        World.Step(dt);
-        if (FramesRun == 1) WindowProgram.T("stepped");
+        if (FramesRun == 1) StartupTrace.Mark("first step");
+        // A prepared first frame had its step taken with the preparation.
+        if (firstStepTaken) firstStepTaken = false;
+        else World.Step(dt);
+        if (FramesRun == 1) StartupTrace.Mark("stepped");
         services.Audio.Update();
         if (World.Ended) return;
         SyncSystemPointer();
@@ -133,7 +144,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
             Sleeps++;
             slept = true;
             presentAt = double.NaN;
-            wokenByDisplay = events.Wait(idle);
+            wokenByDisplay = events.Value.Wait(idle);
             return;
         }
         // A frame put on screen waited for its slot before the swap; the next one starts at once.
@@ -235,10 +246,10 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         drawnHeight = window.Height;
         lastDraw = clock.Elapsed.TotalSeconds;
         Renderer.Draw(World, Mapping(), window.Width, window.Height);
-        if (FramesRun == 1) WindowProgram.T("recorded");
+        if (FramesRun == 1) StartupTrace.Mark("recorded");
         Raylib.BeginDrawing();
         var shown = Renderer.Present(present || screenshot != null);
-        if (FramesRun == 1) WindowProgram.T("presented");
+        if (FramesRun == 1) StartupTrace.Mark("presented");
         if (screenshot != null)
         {
             var image = Raylib.LoadImageFromScreen();
@@ -262,18 +273,55 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
             if (!double.IsNaN(lastHeldPresent)) DragIntervals.Add(at - lastHeldPresent);
             lastHeldPresent = at;
         }
-        FirstFrameAfterStart ??= DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        if (FirstFrameAfterStart != null) return;
+        FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        StartupTrace.Mark("on screen");
+        StartupTrace.Print();
     }
 
     private CanvasMapping Mapping() => CanvasMapping.For(window.Width, window.Height, World.CanvasSize);
 
-    /// <summary>Han characters take the face the interface language asks for (the Japanese one for Japanese).</summary>
+    private static Renderer NewRenderer(World world, WindowServices services) =>
+        new(services.Layouter, world.Services.Get<IAssetStore>(), world.Log, ArtCache.For(world.Services));
+
+    /// <summary>
+    /// Takes the first frame's step and does the CPU work of its drawing for a window of the given size, while the
+    /// window opens (on another thread; no GPU call): the host given the renderer only uploads and draws, and does
+    /// not step its first frame. The step comes first since the screen's components set their texts (translations,
+    /// a clock) when they start.
+    /// </summary>
+    internal static Renderer PrepareFirstFrame(World world, WindowServices services, int width, int height)
+    {
+        world.Step(Step);
+        var renderer = NewRenderer(world, services);
+        renderer.Quality = QualityPreset.For(services.Display.QualityLevel);
+        try
+        {
+            renderer.Prepare(world, CanvasMapping.For(width, height, world.CanvasSize), width, height);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            // Only a head start: the first frame does the rest itself.
+            world.Log.Info($"the first frame could not be prepared ahead: {e.Message}");
+        }
+        return renderer;
+    }
+
+    /// <summary>
+    /// Han characters take the face the interface language asks for (the Japanese one for Japanese); true when that
+    /// changed the face. Also called before the first screen is built, so its text is measured with the right one.
+    /// </summary>
+    internal static bool ChooseHanFace(World world, WindowServices services)
+    {
+        var cjk = world.Services.TryGet<IInterfaceLanguage>()?.Current.Face == LanguageFace.Japanese
+            ? CjkPreference.Japanese
+            : CjkPreference.SimplifiedChinese;
+        return services.UseHanFace(cjk);
+    }
+
     private void FollowLanguage()
     {
-        var face = World.Services.TryGet<IInterfaceLanguage>()?.Current.Face;
-        var cjk = face == LanguageFace.Japanese ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
-        if (services.Layouter.Shaper.Cjk == cjk) return;
-        services.Layouter.Shaper.Cjk = cjk;
+        if (!ChooseHanFace(World, services)) return;
         Renderer.Labels.Clear();
         TextLayout.ClearCache();
         World.MarkChanged();

@@ -1,5 +1,7 @@
 using DeskSim.App;
+using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Platform;
+using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Web;
 using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
@@ -10,9 +12,36 @@ namespace DeskSim.Desktop.Window;
 /// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
 public static class WindowProgram
 {
-    private static (DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Started) StartApp(CommandLine cl,
-        List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading, EndSignals? signals)
+    private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared,
+        DataFolderLock FolderLock, EndSignals Signals);
+
+    /// <summary>
+    /// Locks the data folder (saying so through <paramref name="locked"/>: null when it is ours, else why not, and
+    /// then nothing more is done), listens for the signals that end the app, builds the app and its first screen and
+    /// prepares the first frame.
+    /// </summary>
+    private static Started? StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
+        DataPaths paths, Warmup warm, TaskCompletionSource<string?> locked)
     {
+        StartupTrace.Mark("app: begin");
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Take(paths.ConfigDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            locked.SetResult($"desksim: {e.Message}");
+            return null;
+        }
+        catch (Exception e)
+        {
+            locked.SetException(e);
+            throw;
+        }
+        if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
+        locked.SetResult(null);
+        var signals = EndSignals.Listen();
         WindowServices? services = null;
         ChromiumBackend? webViews = null;
         var app = DeskSimApp.Create(
@@ -20,23 +49,23 @@ public static class WindowProgram
             b =>
             {
                 DesktopServices.Add(b.Services);
-                if (signals != null) b.With(signals);
-                services = WindowServices.Register(b.Services, options);
+                b.With(signals);
+                services = WindowServices.Register(b.Services, options, warm.Text);
                 webViews = ChromiumBackend.Register(b.Services);
                 DeskSim.Desktop.Video.MediaServices.Register(b.Services);
             });
+        StartupTrace.Mark("app: created");
         foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-        return (app, services!, webViews!, app.Start());
+        WindowHost.ChooseHanFace(app.World, services!);
+        var ok = app.Start();
+        StartupTrace.Mark("app: first screen built");
+        var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
+        StartupTrace.Mark("app: first frame prepared");
+        return new Started(app, services!, webViews!, ok, prepared, folderLock, signals);
     }
 
-    /// <summary>With DESKSIM_STARTUP_TRACE set, prints when each step of the start was reached.</summary>
-    internal static void T(string what)
-    {
-        if (Environment.GetEnvironmentVariable("DESKSIM_STARTUP_TRACE") != null)
-            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
-    }
-
-    public static int Run(CommandLine cl, List<ScriptStep>? script, EndSignals? signals = null)
+    /// <summary>Runs the app in a window; it takes the data folder's lock itself, beside the window's opening.</summary>
+    public static int Run(CommandLine cl, List<ScriptStep>? script)
     {
         // raylib would end the process without a word: say why and stop.
         if (DisplayCheck.Problem() is { } problem)
@@ -44,8 +73,10 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
-        T("main");
-        _ = Warmup.Start(DeskSimApp.FindResources());
+        var paths = DataPaths.Resolve(cl.DataDir);
+        ComposeCache.Use(paths.CacheDir);
+        // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
+        var warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
         var options = new WindowOptions
         {
             Width = cl.Width,
@@ -56,8 +87,16 @@ public static class WindowProgram
             SleepWhenIdle = cl.Frames == null,
         };
         var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
-        // The first screen is read and built while the window opens; nothing in it needs the window yet.
-        var starting = Task.Run(() => StartApp(cl, script, options, leading, signals));
+        // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
+        var locked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, paths, warm, locked));
+        // Another instance on the same data folder: said before any window shows.
+        if (locked.Task.GetAwaiter().GetResult() is { } inUse)
+        {
+            X11Probe.Release();
+            Console.Error.WriteLine(inUse);
+            return 1;
+        }
         GameWindow window;
         try
         {
@@ -65,20 +104,25 @@ public static class WindowProgram
         }
         catch (InvalidOperationException e)
         {
+            X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
-            starting.ContinueWith(t => t.Result.App.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(t => Close(t.Result!), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
-        T("window open");
+        // While the first screen is still being made ready.
+        _ = window.SwapKeepsBackBuffer;
+        StartupTrace.Mark("window open, swap probed");
         using (window)
         {
-            var (app, windowServices, webViews, started) = starting.GetAwaiter().GetResult();
+            var (app, windowServices, webViews, started, prepared, folderLock, signals) = starting.GetAwaiter().GetResult()!;
+            using var heldLock = folderLock;
+            using var listening = signals;
             using var disposeApp = app;
             using var disposeServices = windowServices;
             using var browsers = webViews;
-            T("app started");
-            using var host = new WindowHost(app.World, window, windowServices);
-            T("host made");
+            StartupTrace.Mark("app started");
+            using var host = new WindowHost(app.World, window, windowServices, prepared);
+            StartupTrace.Mark("host made");
             if (!started) return 1;
 
             var code = 0;
@@ -114,7 +158,16 @@ public static class WindowProgram
             }
             // The normal end: the preference store writes itself.
             app.World.Quit();
-            return signals?.ExitCode ?? code;
+            return signals.ExitCode ?? code;
         }
+    }
+
+    private static void Close(Started started)
+    {
+        started.App.Dispose();
+        started.Services.Dispose();
+        started.WebViews.Dispose();
+        started.Signals.Dispose();
+        started.FolderLock.Dispose();
     }
 }

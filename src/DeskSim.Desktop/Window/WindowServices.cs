@@ -13,14 +13,34 @@ namespace DeskSim.Desktop.Window;
 /// </summary>
 public sealed class WindowServices : IDisposable
 {
-    private WindowServices(TextLayouter layouter, WindowDisplay display, RaylibAudioDevice audio)
+    private readonly Lazy<TextLayouter> text;
+
+    private WindowServices(Lazy<TextLayouter> text, WindowDisplay display, RaylibAudioDevice audio)
     {
-        Layouter = layouter;
+        this.text = text;
         Display = display;
         Audio = audio;
     }
 
-    internal TextLayouter Layouter { get; }
+    /// <summary>The shaper and line breaker (made on first use when they come from a warm-up still running).</summary>
+    internal TextLayouter Layouter => text.Value;
+
+    // The Han face asked for before the text stack was there; it takes it when it comes.
+    private CjkPreference pendingCjk;
+
+    /// <summary>Sets which face Han characters take; true when that changed it. Does not wait for the text stack.</summary>
+    internal bool UseHanFace(CjkPreference cjk)
+    {
+        if (!text.IsValueCreated)
+        {
+            var changed = pendingCjk != cjk;
+            pendingCjk = cjk;
+            return changed;
+        }
+        if (Layouter.Shaper.Cjk == cjk) return false;
+        Layouter.Shaper.Cjk = cjk;
+        return true;
+    }
 
     internal WindowDisplay Display { get; }
 
@@ -29,28 +49,40 @@ public sealed class WindowServices : IDisposable
     public static WindowServices Register(Services services, bool audio = true) => Register(services, new WindowOptions(), audio);
 
     /// <summary>Registers the services for a window that opens with the given options (it may still be opening).</summary>
-    public static WindowServices Register(Services services, WindowOptions window, bool audio = true)
+    public static WindowServices Register(Services services, WindowOptions window, bool audio = true) =>
+        Register(services, window, null, audio);
+
+    /// <summary>
+    /// The same, with a text stack being made (and warmed) on another thread, or null for a new one: the services
+    /// wait for it only when text is first measured, so the world is built meanwhile.
+    /// </summary>
+    internal static WindowServices Register(Services services, WindowOptions window, Task<TextLayouter?>? warmed, bool audio = true)
     {
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
-        var fonts = new FontLibrary(Path.Combine(assets.Root, "fonts"));
-        var breaker = new IcuLineBreaker();
-        var layouter = new TextLayouter(new TextShaper(fonts), breaker);
+        WindowServices? made = null;
+        var text = new Lazy<TextLayouter>(() =>
+        {
+            var layouter = warmed?.GetAwaiter().GetResult()
+                           ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker());
+            layouter.Shaper.Cjk = made!.pendingCjk;
+            return layouter;
+        });
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
-        services.Add<ITextMeasurer>(new ShapingTextMeasurer(layouter))
-            .Add<ILineBreaker>(breaker)
+        services.Add<ITextMeasurer>(new ShapingTextMeasurer(text))
+            .Add<ILineBreaker>(new DeferredLineBreaker(text))
             .Add<IClipboard>(new RaylibClipboard())
             .Add<IDisplay>(display)
             .Add<IAudioDevice>(device);
         // Advances measured by the approximate measurer must not be mixed with the shaper's.
         TextLayout.ClearCache();
-        return new WindowServices(layouter, display, device);
+        return made = new WindowServices(text, display, device);
     }
 
     public void Dispose()
     {
         Audio.Dispose();
-        Layouter.Shaper.Fonts.Dispose();
+        if (text.IsValueCreated) Layouter.Shaper.Fonts.Dispose();
     }
 }

@@ -11,13 +11,14 @@ namespace DeskSim.Engine.Hosting;
 /// </summary>
 public sealed class HttpWebLoader : IWebLoader, IDisposable
 {
-    private readonly HttpClient client;
+    // Made at the first request: the HTTP stack costs a start-up that never uses it several milliseconds.
+    private readonly Lazy<HttpClient> client;
 
     public HttpWebLoader(TimeSpan? timeout = null, int maxReplyBytes = 1 << 20)
     {
         Timeout = timeout ?? TimeSpan.FromSeconds(30);
         MaxReplyBytes = maxReplyBytes;
-        client = new HttpClient(new SocketsHttpHandler
+        client = new Lazy<HttpClient>(() => new HttpClient(new SocketsHttpHandler
         {
             // Plain text only: a maintenance tool has no use for cookies or another host's redirect.
             UseCookies = false,
@@ -26,7 +27,7 @@ public sealed class HttpWebLoader : IWebLoader, IDisposable
         })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
+        });
     }
 
     public TimeSpan Timeout { get; }
@@ -44,7 +45,7 @@ public sealed class HttpWebLoader : IWebLoader, IDisposable
             // The query goes out exactly as built: no re-escaping, no upper-casing of "%xx" groups.
             var uri = new Uri(url, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, budget.Token).ConfigureAwait(false);
+            using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, budget.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 400) return new WebReply(status, "", $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
             if (status >= 300) return new WebReply(status, "", $"HTTP {status}: a redirect, not a reply");
@@ -93,5 +94,8 @@ public sealed class HttpWebLoader : IWebLoader, IDisposable
         return encoding.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated) client.Value.Dispose();
+    }
 }

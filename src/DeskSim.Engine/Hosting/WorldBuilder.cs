@@ -26,6 +26,8 @@ public sealed class WorldBuilder
     private string screens;
     private string prefabs;
     private ScreenCatalogue? catalogue;
+    private Task<ScreenCatalogue>? catalogueAhead;
+    private Task<ComponentRegistry>? registryAhead;
 
     /// <param name="resources">The folder holding screens/, prefabs/ and the assets screen files name.</param>
     public WorldBuilder(string resources)
@@ -52,6 +54,7 @@ public sealed class WorldBuilder
     {
         screens = folder;
         catalogue = null;
+        catalogueAhead = null;
         return this;
     }
 
@@ -106,16 +109,38 @@ public sealed class WorldBuilder
         if (Services.TryGet<T>() == null) Services.Add(service);
     }
 
+    /// <summary>
+    /// Starts reading the screen folder's catalogue and the component types on other threads while the host adds
+    /// its services (the start waits for them only in <see cref="Build"/>). Call once the screens, the component
+    /// assemblies and the log are set.
+    /// </summary>
+    public WorldBuilder ReadAhead()
+    {
+        var folder = screens;
+        var log = Services.TryGet<ILog>();
+        var types = assemblies.ToArray();
+        catalogueAhead = Task.Run(() => ScreenCatalogue.FromFolder(folder, log));
+        registryAhead = Task.Run(() => Registry(types));
+        return this;
+    }
+
     /// <summary>The catalogue of the screen folder (read once per builder).</summary>
     public ScreenCatalogue Catalogue() =>
-        catalogue ??= ScreenCatalogue.FromFolder(screens, Services.TryGet<ILog>());
+        catalogue ??= catalogueAhead?.GetAwaiter().GetResult() ?? ScreenCatalogue.FromFolder(screens, Services.TryGet<ILog>());
 
     /// <summary>A strict loader over the builder's component types, assets and prefabs.</summary>
     public ScreenLoader Loader()
     {
-        var registry = new ComponentRegistry();
-        foreach (var a in assemblies) registry.AddAssembly(a);
+        var registry = registryAhead?.GetAwaiter().GetResult() ?? Registry(assemblies);
+        registryAhead = null;
         return new ScreenLoader(registry, Assets(), prefabs);
+    }
+
+    private static ComponentRegistry Registry(IEnumerable<Assembly> types)
+    {
+        var registry = new ComponentRegistry();
+        foreach (var a in types) registry.AddAssembly(a);
+        return registry;
     }
 
     private IAssetStore Assets()

@@ -1,0 +1,143 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Platform;
+
+namespace DeskSim.Desktop.Pictures;
+
+/// <summary>
+/// Rasterisations of vector art kept on disk between runs, by the SVG's content and the pixel size: a start whose
+/// art is all here needs no SVG parser at all (the parser's first use costs over 100 ms of start-up). Entries are
+/// the exact pixels the rasteriser made; they are keyed by the content, the size and the libraries' versions, so a
+/// changed file or library never finds a stale one. Written in the background; trimmed to a budget, oldest first.
+/// </summary>
+internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L << 20)
+{
+    private static readonly byte[] Magic = "DSA1"u8.ToArray();
+    private static readonly string Salt =
+        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}|1";
+
+    private int trimmed;
+    private readonly List<Task> writes = [];
+
+    /// <summary>The writes started so far (tests wait for them).</summary>
+    internal Task Written
+    {
+        get
+        {
+            lock (writes) return Task.WhenAll(writes);
+        }
+    }
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The cache of a world's data folder (its cache folder), or null when it has none.</summary>
+    public static ArtCache? For(Services services) =>
+        services.TryGet<DataPaths>() is { } paths ? new ArtCache(FolderOf(paths), services.Get<ILog>()) : null;
+
+    private static string FolderOf(DataPaths paths) => Path.Combine(paths.CacheDir, "art");
+
+    /// <summary>Whether anything was kept yet (until then a start warms the parser ahead).</summary>
+    public static bool HoldsAny(DataPaths paths)
+    {
+        var folder = FolderOf(paths);
+        return Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any();
+    }
+
+    // A 128-bit content hash; a cryptographic one would load the TLS library at start-up for nothing.
+    public static string KeyOf(ReadOnlySpan<byte> svg)
+    {
+        var hash = new XxHash128();
+        hash.Append(svg);
+        hash.Append(System.Text.Encoding.UTF8.GetBytes(Salt));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
+    }
+
+    public (float Width, float Height)? Size(string key)
+    {
+        var bytes = Read(Path.Combine(Folder, key + ".size"));
+        if (bytes is not { Length: 8 }) return null;
+        var w = BinaryPrimitives.ReadSingleLittleEndian(bytes);
+        var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+        return float.IsFinite(w) && float.IsFinite(h) && w >= 1 && h >= 1 ? (w, h) : null;
+    }
+
+    public void KeepSize(string key, float width, float height)
+    {
+        var bytes = new byte[8];
+        BinaryPrimitives.WriteSingleLittleEndian(bytes, width);
+        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), height);
+        Keep(Path.Combine(Folder, key + ".size"), bytes);
+    }
+
+    /// <summary>The RGBA pixels kept for the art at this size, or null.</summary>
+    public byte[]? Raster(string key, int width, int height)
+    {
+        var bytes = Read(RasterFile(key, width, height));
+        if (bytes == null || bytes.Length != 12 + (long)width * height * 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic)
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height)
+            return null;
+        return bytes[12..];
+    }
+
+    public void KeepRaster(string key, int width, int height, byte[] rgba)
+    {
+        var bytes = new byte[12 + rgba.Length];
+        Magic.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), width);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), height);
+        rgba.CopyTo(bytes, 12);
+        Keep(RasterFile(key, width, height), bytes);
+    }
+
+    private string RasterFile(string key, int width, int height) => Path.Combine(Folder, $"{key}.{width}x{height}");
+
+    private static byte[]? Read(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Keep(string file, byte[] bytes)
+    {
+        var write = Task.Run(() => Write(file, bytes));
+        lock (writes)
+        {
+            writes.RemoveAll(t => t.IsCompleted);
+            writes.Add(write);
+        }
+    }
+
+    private void Write(string file, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.Write(file, bytes);
+            if (Interlocked.Exchange(ref trimmed, 1) == 0) Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"vector art cache: {file} not kept ({e.Message})");
+        }
+    }
+
+    // Once a run: beyond the budget the files written longest ago go until a quarter of it is free.
+    private void Trim()
+    {
+        var files = new DirectoryInfo(Folder).GetFiles().OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var total = files.Sum(f => f.Length);
+        if (total <= budgetBytes) return;
+        foreach (var f in files)
+        {
+            if (total <= budgetBytes * 3 / 4) break;
+            total -= f.Length;
+            f.Delete();
+        }
+    }
+}
