@@ -160,6 +160,8 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
             SetPreparing(false);
             FramesDrawn--;
             Presenter.Next.Clear();
+            // What it walked was not recorded: nothing of it may be copied into the first frame.
+            lastRecord = default;
         }
     }
 
