@@ -5,7 +5,6 @@ using DeskSim.Desktop.Window;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
-using SkiaSharp;
 
 namespace DeskSim.Desktop.Tests.Rendering;
 
@@ -32,14 +31,9 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
     public void A_partial_repaint_equals_a_whole_one(string screen, string change, bool keepCopy) => fixture.Run(() =>
     {
         var data = Directory.CreateTempSubdirectory("desksim-partial-");
-        WindowServices? ws = null;
-        using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = screen, Console = null, InMemoryPreferences = true },
-            s =>
-            {
-                ws = WindowServices.Register(s.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false);
-                s.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 6, 7, 8, 9, 10)));
-            });
-        using var services = ws!;
+        var (app, services) = WindowApp.Create(data.FullName, screen);
+        using var disposeApp = app;
+        using var disposeServices = services;
         using var host = new WindowHost(app.World, fixture.Window!, services);
         try
         {
@@ -77,13 +71,7 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
             host.Screenshot(partial);
             host.Renderer.Presenter.Invalidate();
             host.Screenshot(whole);
-            using var a = SKBitmap.Decode(partial);
-            using var b = SKBitmap.Decode(whole);
-            var differing = 0;
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            Assert.Equal(0, Screenshot.Differing(partial, whole));
         }
         finally
         {
