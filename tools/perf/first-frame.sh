@@ -5,10 +5,11 @@
 # N starts (default 5) each in a fresh data folder (a first start: nothing kept yet), then N in one folder after a
 # first start there (vector art kept in its cache, and for a user other than root Xlib's compose table). Prints
 # "first: MEDIAN (all)" and "later: MEDIAN (all)" in ms. As root, FIRST_FRAME_USER=name runs the starts as that
-# user (with its own cache folders under the temporary folder). Uses the Release build (build it first).
+# user (with its own cache folders under the temporary folder). Uses the Release build (build it first), or the
+# program FIRST_FRAME_EXE names (an installed copy).
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
-exe=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim
+exe=${FIRST_FRAME_EXE:-$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim}
 n=${1:-5}
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)

@@ -24,6 +24,18 @@ internal sealed class Screenshot : IDisposable
         && Math.Abs(c.Green - (int)((rgb >> 8) & 0xff)) <= tolerance
         && Math.Abs(c.Blue - (int)(rgb & 0xff)) <= tolerance;
 
+    /// <summary>How many pixels of two screenshots differ at all.</summary>
+    public static int Differing(string a, string b)
+    {
+        using var x = SKBitmap.Decode(a);
+        using var y = SKBitmap.Decode(b);
+        var differing = 0;
+        for (var row = 0; row < x.Height; row++)
+            for (var col = 0; col < x.Width; col++)
+                if (x.GetPixel(col, row) != y.GetPixel(col, row)) differing++;
+        return differing;
+    }
+
     /// <summary>Copies a screenshot to DESKSIM_SHOTS when that is set, for looking at it.</summary>
     public static void Keep(string path, string name)
     {

@@ -60,6 +60,6 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
         host.Screenshot(partial);
         host.Renderer.Presenter.Invalidate();
         host.Screenshot(whole);
-        Assert.Equal(0, RepaintHarness.Differing(partial, whole));
+        Assert.Equal(0, Screenshot.Differing(partial, whole));
     });
 }

@@ -4,7 +4,6 @@ using DeskSim.App.Screens;
 using DeskSim.Desktop.Tests.Fixtures;
 using DeskSim.Desktop.Window;
 using DeskSim.Engine.Platform;
-using SkiaSharp;
 
 namespace DeskSim.Desktop.Tests.Rendering;
 
@@ -31,13 +30,7 @@ public sealed class PreparedFrameTests(WindowFixture fixture)
             var (alone, laidOut) = FirstFrame(screen, language, prepared: false, Path.Combine(data.FullName, "alone.png"));
             var (ahead, laidOutAhead) = FirstFrame(screen, language, prepared: true, Path.Combine(data.FullName, "ahead.png"));
             Assert.True(laidOutAhead * 4 <= laidOut, $"{laidOutAhead} of {laidOut} labels laid out by the prepared frame");
-            using var a = SKBitmap.Decode(alone);
-            using var b = SKBitmap.Decode(ahead);
-            var differing = 0;
-            for (var y = 0; y < a.Height; y++)
-                for (var x = 0; x < a.Width; x++)
-                    if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            Assert.Equal(0, Screenshot.Differing(alone, ahead));
         }
         finally
         {
@@ -48,14 +41,9 @@ public sealed class PreparedFrameTests(WindowFixture fixture)
     private (string Shot, int Misses) FirstFrame(string screen, Languages language, bool prepared, string shot)
     {
         var data = Directory.CreateTempSubdirectory("desksim-prepared-app-");
-        WindowServices? ws = null;
-        using var app = DeskSimApp.Create(new AppOptions { DataDir = data.FullName, Screen = screen, Console = null, InMemoryPreferences = true },
-            s =>
-            {
-                ws = WindowServices.Register(s.With<IDeviceInfo>(new FixedDeviceInfo()).Services, audio: false);
-                s.Services.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2025, 6, 7, 8, 9, 10)));
-            });
-        using var services = ws!;
+        var (app, services) = WindowApp.Create(data.FullName, screen);
+        using var disposeApp = app;
+        using var disposeServices = services;
         app.Preferences.SetInt(PrefKeys.OptionValue, (int)language);
         try
         {

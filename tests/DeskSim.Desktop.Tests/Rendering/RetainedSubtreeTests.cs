@@ -72,6 +72,6 @@ public sealed class RetainedSubtreeTests(WindowFixture fixture)
         host.Renderer.Presenter.Invalidate();
         host.Screenshot(fresh);
         Assert.Equal(0, host.Renderer.Reused.Subtrees);
-        Assert.Equal(0, RepaintHarness.Differing(copied, fresh));
+        Assert.Equal(0, Screenshot.Differing(copied, fresh));
     });
 }
