@@ -21,12 +21,15 @@ public static class WindowProgram
     /// prepares the first frame.
     /// </summary>
     private static Started? StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
-        DataPaths paths, Warmup warm, TaskCompletionSource<string?> locked)
+        DataPaths paths, TaskCompletionSource<string?> locked, Task<bool> display)
     {
         StartupTrace.Mark("app: begin");
+        Warmup warm;
         DataFolderLock folderLock;
         try
         {
+            // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
+            warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
             folderLock = DataFolderLock.Take(paths.ConfigDir);
         }
         catch (DataFolderInUseException e)
@@ -41,6 +44,12 @@ public static class WindowProgram
         }
         if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
         locked.SetResult(null);
+        // Nothing in the data folder is touched for a start that cannot show a window.
+        if (!display.GetAwaiter().GetResult())
+        {
+            folderLock.Dispose();
+            return null;
+        }
         var signals = EndSignals.Listen();
         WindowServices? services = null;
         ChromiumBackend? webViews = null;
@@ -67,16 +76,9 @@ public static class WindowProgram
     /// <summary>Runs the app in a window; it takes the data folder's lock itself, beside the window's opening.</summary>
     public static int Run(CommandLine cl, List<ScriptStep>? script)
     {
-        // raylib would end the process without a word: say why and stop.
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
         var paths = DataPaths.Resolve(cl.DataDir);
+        // Before any other thread starts: setenv must not race with readers of the environment.
         ComposeCache.Use(paths.CacheDir);
-        // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
-        var warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
         var options = new WindowOptions
         {
             Width = cl.Width,
@@ -89,7 +91,16 @@ public static class WindowProgram
         var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
         // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
         var locked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var starting = Task.Run(() => StartApp(cl, script, options, leading, paths, warm, locked));
+        var display = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Run(() => StartApp(cl, script, options, leading, paths, locked, display.Task));
+        // raylib would end the process without a word: say why and stop.
+        var problem = DisplayCheck.Problem();
+        display.SetResult(problem == null);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         // Another instance on the same data folder: said before any window shows.
         if (locked.Task.GetAwaiter().GetResult() is { } inUse)
         {
