@@ -20,6 +20,19 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
     private int trimmed;
     private readonly List<Task> writes = [];
 
+    /// <summary>Waits (a little at most) for the writes still going, so none is cut off or outlives its folder.</summary>
+    public void Finish()
+    {
+        try
+        {
+            Written.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // A write that failed has said so on the log.
+        }
+    }
+
     /// <summary>The writes started so far (tests wait for them).</summary>
     internal Task Written
     {

@@ -285,6 +285,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             foreach (var r in v?.Rasters ?? []) GpuTextures.Destroy(r.Texture);
             v?.Dispose();
         }
+        artCache?.Finish();
         foreach (var image in decoded.Values) Raylib.UnloadImage(image);
         decoded.Clear();
         bitmaps.Clear();

@@ -28,13 +28,15 @@ public sealed class ArtCacheTests : IDisposable
         await cache.Written;
 
         // A later run: the size and the raster come from the disk (the art is not parsed: see below).
-        var again = Load(svg, new ArtCache(dir.FullName, new Log()));
+        var later = new ArtCache(dir.FullName, new Log());
+        var again = Load(svg, later);
         Assert.Equal((fresh.Width, fresh.Height), (again.Width, again.Height));
         Assert.Equal(fresh.Rasterize(width, height), again.Rasterize(width, height));
         Assert.False(again.Parsed);
         // Another size is drawn from the file, parsed then.
         Assert.Equal(fresh.Rasterize(width / 2, height / 2), again.Rasterize(width / 2, height / 2));
         Assert.True(again.Parsed);
+        await later.Written;
     }
 
     [Fact]
@@ -57,8 +59,10 @@ public sealed class ArtCacheTests : IDisposable
             var bytes = File.ReadAllBytes(file);
             File.WriteAllBytes(file, bytes[..^100]);
         }
-        var after = Load(svg, new ArtCache(dir.FullName, new Log()));
+        var last = new ArtCache(dir.FullName, new Log());
+        var after = Load(svg, last);
         Assert.Equal(kept, after.Rasterize(40, 40));
         Assert.True(after.Parsed);
+        await last.Written;
     }
 }
