@@ -40,10 +40,11 @@ internal sealed class Warmup
     public static Warmup Start(string resources, bool art) => new(resources, art);
 
     // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
-    // the translation database go through load a good deal of code at their first use.
+    // the translation database go through, and the art cache's hash, load a good deal of code at their first use.
     private static void WarmRuntime()
     {
         Console.OpenStandardError().Write([]);
+        _ = ArtCache.KeyOf("<svg/>"u8);
         const string json = "{ \"a\": [1, 2.5, { \"b\": \"c\" }], \"d\": true, \"e\": null }";
         _ = System.Text.Json.Nodes.JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })?.ToJsonString();
         using var doc = System.Text.Json.JsonDocument.Parse(json);

@@ -10,13 +10,15 @@ public sealed record ScreenEntry(string Name, int BuildIndex, string FilePath);
 public sealed class ScreenCatalogue
 {
     private readonly Dictionary<string, ScreenEntry> byName = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<int, ScreenEntry> byIndex = [];
+    private readonly Dictionary<int, ScreenEntry> byIndex = [];
+    // In build-index order. A plain list kept sorted: a sorted dictionary of ints costs the start-up its compilation.
+    private readonly List<ScreenEntry> ordered = [];
 
-    public IEnumerable<ScreenEntry> Entries => byIndex.Values;
+    public IEnumerable<ScreenEntry> Entries => ordered;
 
-    public int Count => byIndex.Count;
+    public int Count => ordered.Count;
 
-    public ScreenEntry? First => byIndex.Count == 0 ? null : byIndex.First().Value;
+    public ScreenEntry? First => ordered.Count == 0 ? null : ordered[0];
 
     public void Add(ScreenEntry entry)
     {
@@ -26,6 +28,9 @@ public sealed class ScreenCatalogue
             throw new InvalidOperationException($"screens '{other.Name}' and '{entry.Name}' share build index {entry.BuildIndex}");
         byName[entry.Name] = entry;
         byIndex[entry.BuildIndex] = entry;
+        var at = ordered.Count;
+        while (at > 0 && ordered[at - 1].BuildIndex > entry.BuildIndex) at--;
+        ordered.Insert(at, entry);
     }
 
     public ScreenEntry? Find(string name) => byName.GetValueOrDefault(name);
