@@ -61,18 +61,12 @@ if (cl.Script != null)
 if (!cl.Headless) return WindowProgram.Run(cl, script);
 
 // One instance per data folder, taken before anything there (the log's rotation) is touched.
-DataFolderLock folderLock;
-try
+if (DataFolder.Lock(DataPaths.Resolve(cl.DataDir), out var refusal) is not { } folderLock)
 {
-    folderLock = DataFolderLock.Take(DataPaths.Resolve(cl.DataDir).ConfigDir);
-}
-catch (DataFolderInUseException e)
-{
-    Console.Error.WriteLine($"desksim: {e.Message}");
+    Console.Error.WriteLine(refusal);
     return 1;
 }
 using var heldLock = folderLock;
-if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
 using var signals = EndSignals.Listen();
 
 ChromiumBackend? headlessWebViews = null;

@@ -14,6 +14,8 @@ namespace DeskSim.Desktop.Pictures;
 internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L << 20)
 {
     private static readonly byte[] Magic = "DSA1"u8.ToArray();
+    // The magic, then the width and the height (32 bits each, little-endian), then the RGBA pixels.
+    private const int HeaderBytes = 12;
     private static readonly string Salt =
         $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}|1";
 
@@ -68,7 +70,16 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
 
     public (float Width, float Height)? Size(string key)
     {
-        var bytes = Read(Path.Combine(Folder, key + ".size"));
+        byte[]? bytes;
+        try
+        {
+            var file = Path.Combine(Folder, key + ".size");
+            bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
         if (bytes is not { Length: 8 }) return null;
         var w = BinaryPrimitives.ReadSingleLittleEndian(bytes);
         var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
@@ -80,36 +91,24 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         var bytes = new byte[8];
         BinaryPrimitives.WriteSingleLittleEndian(bytes, width);
         BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), height);
-        Keep(Path.Combine(Folder, key + ".size"), bytes);
+        Keep(Path.Combine(Folder, key + ".size"), s => s.Write(bytes));
     }
 
-    /// <summary>The RGBA pixels kept for the art at this size, or null.</summary>
+    /// <summary>The RGBA pixels kept for the art at this size, or null. Read straight into the pixel array.</summary>
     public byte[]? Raster(string key, int width, int height)
     {
-        var bytes = Read(RasterFile(key, width, height));
-        if (bytes == null || bytes.Length != 12 + (long)width * height * 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic)
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height)
-            return null;
-        return bytes[12..];
-    }
-
-    public void KeepRaster(string key, int width, int height, byte[] rgba)
-    {
-        var bytes = new byte[12 + rgba.Length];
-        Magic.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), height);
-        rgba.CopyTo(bytes, 12);
-        Keep(RasterFile(key, width, height), bytes);
-    }
-
-    private string RasterFile(string key, int width, int height) => Path.Combine(Folder, $"{key}.{width}x{height}");
-
-    private static byte[]? Read(string file)
-    {
+        var file = RasterFile(key, width, height);
         try
         {
-            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+            if (!File.Exists(file)) return null;
+            using var s = File.OpenRead(file);
+            var pixels = new byte[(long)width * height * 4];
+            if (s.Length != HeaderBytes + pixels.Length) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            s.ReadExactly(header);
+            if (!header.SequenceEqual(HeaderOf(width, height))) return null;
+            s.ReadExactly(pixels);
+            return pixels;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -117,9 +116,31 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         }
     }
 
-    private void Keep(string file, byte[] bytes)
+    /// <summary>Keeps the pixels (in the background; the array must not change afterwards).</summary>
+    public void KeepRaster(string key, int width, int height, byte[] rgba)
     {
-        var write = Task.Run(() => Write(file, bytes));
+        var header = HeaderOf(width, height);
+        Keep(RasterFile(key, width, height), s =>
+        {
+            s.Write(header);
+            s.Write(rgba);
+        });
+    }
+
+    private static byte[] HeaderOf(int width, int height)
+    {
+        var header = new byte[HeaderBytes];
+        Magic.CopyTo(header, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), height);
+        return header;
+    }
+
+    private string RasterFile(string key, int width, int height) => Path.Combine(Folder, $"{key}.{width}x{height}");
+
+    private void Keep(string file, Action<Stream> content)
+    {
+        var write = Task.Run(() => Write(file, content));
         lock (writes)
         {
             writes.RemoveAll(t => t.IsCompleted);
@@ -127,11 +148,11 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         }
     }
 
-    private void Write(string file, byte[] bytes)
+    private void Write(string file, Action<Stream> content)
     {
         try
         {
-            AtomicFile.Write(file, bytes);
+            AtomicFile.Write(file, content);
             if (Interlocked.Exchange(ref trimmed, 1) == 0) Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -49,17 +49,19 @@ internal sealed class VectorArt : IDisposable
         var key = cache != null ? ArtCache.KeyOf(source) : null;
         // Known to the cache: it parsed before, and its size is kept.
         if (key != null && cache!.Size(key) is { } known) return new VectorArt(source, key, cache, known.Width, known.Height);
-        var svg = new SKSvg();
-        var picture = svg.Load(new MemoryStream(source, writable: false));
-        if (picture == null)
-        {
-            svg.Dispose();
-            return null;
-        }
-        var r = picture.CullRect;
-        var art = new VectorArt(source, key, cache, Math.Max(1, r.Width), Math.Max(1, r.Height)) { svg = svg, picture = picture };
+        if (Parse(source) is not { } parsed) return null;
+        var r = parsed.Picture.CullRect;
+        var art = new VectorArt(source, key, cache, Math.Max(1, r.Width), Math.Max(1, r.Height)) { svg = parsed.Svg, picture = parsed.Picture };
         if (key != null) cache!.KeepSize(key, art.Width, art.Height);
         return art;
+    }
+
+    private static (SKSvg Svg, SKPicture Picture)? Parse(byte[] source)
+    {
+        var svg = new SKSvg();
+        if (svg.Load(new MemoryStream(source, writable: false)) is { } picture) return (svg, picture);
+        svg.Dispose();
+        return null;
     }
 
     /// <summary>RGBA pixels of the art stretched to width x height.</summary>
@@ -75,10 +77,9 @@ internal sealed class VectorArt : IDisposable
     {
         if (picture == null)
         {
-            svg ??= new SKSvg();
             // It parsed when the cache first kept it, so the same bytes parse again; should they not, nothing shows.
-            picture = svg.Load(new MemoryStream(source, writable: false));
-            if (picture == null) return new byte[width * height * 4];
+            if (Parse(source) is not { } parsed) return new byte[width * height * 4];
+            (svg, picture) = parsed;
         }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);

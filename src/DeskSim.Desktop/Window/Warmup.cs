@@ -6,9 +6,9 @@ using DeskSim.Desktop.Text.Icu;
 namespace DeskSim.Desktop.Window;
 
 /// <summary>
-/// While the window opens, two background threads lay out and rasterise a little text in each script and draw a
-/// little vector art, so the native libraries are loaded, the faces opened and the code compiled before the first
-/// screen needs them. The warmed text stack is then the one the window's services use.
+/// While the window opens, background threads set up the console and the JSON readers, lay out and rasterise a
+/// little Latin text, and draw a little vector art, so the native libraries are loaded, the faces opened and the
+/// code compiled before the first screen needs them. The warmed text stack is then the one the window's services use.
 /// </summary>
 internal sealed class Warmup
 {
@@ -22,19 +22,17 @@ internal sealed class Warmup
         """;
 
     // Latin only: the faces of other scripts are opened when a screen shows them.
-    private static readonly string[] Samples = ["Iniciar Ação"];
+    private const string Sample = "Iniciar Ação";
 
     private Warmup(string resources, bool art)
     {
         Task.Run(WarmRuntime);
         Text = Task.Run(() => WarmText(resources));
-        Art = art ? Task.Run(WarmArt) : Task.CompletedTask;
+        if (art) Task.Run(WarmArt);
     }
 
     /// <summary>The text stack, laid out with once; null when that failed (the services then make their own).</summary>
     public Task<TextLayouter?> Text { get; }
-
-    public Task Art { get; }
 
     /// <summary>Starts warming; the vector art only when it may be parsed (its cache is still empty).</summary>
     public static Warmup Start(string resources, bool art) => new(resources, art);
@@ -60,8 +58,7 @@ internal sealed class Warmup
             fonts = new FontLibrary(Path.Combine(resources, "fonts"));
             var layouter = new TextLayouter(new TextShaper(fonts), new IcuLineBreaker());
             foreach (var bold in new[] { false, true })
-                foreach (var text in Samples)
-                    TextRasterizer.Rasterize(layouter.Layout(text, "sans", bold, 16, 200, 0, true, false, 1, 0), 1);
+                TextRasterizer.Rasterize(layouter.Layout(Sample, "sans", bold, 16, 200, 0, true, false, 1, 0), 1);
             StartupTrace.Mark("warm: text");
             return layouter;
         }

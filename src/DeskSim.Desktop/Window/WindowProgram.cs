@@ -13,7 +13,17 @@ namespace DeskSim.Desktop.Window;
 public static class WindowProgram
 {
     private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared,
-        DataFolderLock FolderLock, EndSignals Signals);
+        DataFolderLock FolderLock, EndSignals Signals) : IDisposable
+    {
+        public void Dispose()
+        {
+            WebViews.Dispose();
+            Services.Dispose();
+            App.Dispose();
+            Signals.Dispose();
+            FolderLock.Dispose();
+        }
+    }
 
     /// <summary>
     /// Locks the data folder (saying so through <paramref name="locked"/>: null when it is ours, else why not, and
@@ -25,25 +35,21 @@ public static class WindowProgram
     {
         StartupTrace.Mark("app: begin");
         Warmup warm;
-        DataFolderLock folderLock;
+        DataFolderLock? folderLock;
+        string? refusal;
         try
         {
             // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
             warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
-            folderLock = DataFolderLock.Take(paths.ConfigDir);
-        }
-        catch (DataFolderInUseException e)
-        {
-            locked.SetResult($"desksim: {e.Message}");
-            return null;
+            folderLock = DataFolder.Lock(paths, out refusal);
         }
         catch (Exception e)
         {
             locked.SetException(e);
             throw;
         }
-        if (folderLock.Problem != null) Console.Error.WriteLine($"desksim: {folderLock.Problem}; carrying on without it");
-        locked.SetResult(null);
+        locked.SetResult(refusal);
+        if (folderLock == null) return null;
         // Nothing in the data folder is touched for a start that cannot show a window.
         if (!display.GetAwaiter().GetResult())
         {
@@ -117,7 +123,7 @@ public static class WindowProgram
         {
             X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
-            starting.ContinueWith(t => Close(t.Result!), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(t => t.Result!.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
         // While the first screen is still being made ready.
@@ -125,12 +131,8 @@ public static class WindowProgram
         StartupTrace.Mark("window open, swap probed");
         using (window)
         {
-            var (app, windowServices, webViews, started, prepared, folderLock, signals) = starting.GetAwaiter().GetResult()!;
-            using var heldLock = folderLock;
-            using var listening = signals;
-            using var disposeApp = app;
-            using var disposeServices = windowServices;
-            using var browsers = webViews;
+            using var startedApp = starting.GetAwaiter().GetResult()!;
+            var (app, windowServices, _, started, prepared, _, signals) = startedApp;
             StartupTrace.Mark("app started");
             using var host = new WindowHost(app.World, window, windowServices, prepared);
             StartupTrace.Mark("host made");
@@ -171,14 +173,5 @@ public static class WindowProgram
             app.World.Quit();
             return signals.ExitCode ?? code;
         }
-    }
-
-    private static void Close(Started started)
-    {
-        started.App.Dispose();
-        started.Services.Dispose();
-        started.WebViews.Dispose();
-        started.Signals.Dispose();
-        started.FolderLock.Dispose();
     }
 }

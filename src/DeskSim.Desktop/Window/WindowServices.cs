@@ -15,9 +15,14 @@ public sealed class WindowServices : IDisposable
 {
     private readonly Lazy<TextLayouter> text;
 
-    private WindowServices(Lazy<TextLayouter> text, WindowDisplay display, RaylibAudioDevice audio)
+    private WindowServices(Task<TextLayouter?>? warmed, string fonts, WindowDisplay display, RaylibAudioDevice audio)
     {
-        this.text = text;
+        text = new Lazy<TextLayouter>(() =>
+        {
+            var layouter = warmed?.GetAwaiter().GetResult() ?? new TextLayouter(new TextShaper(new FontLibrary(fonts)), new IcuLineBreaker());
+            layouter.Shaper.Cjk = pendingCjk;
+            return layouter;
+        });
         Display = display;
         Audio = audio;
     }
@@ -60,24 +65,17 @@ public sealed class WindowServices : IDisposable
     {
         var log = services.Get<ILog>();
         var assets = services.Get<IAssetStore>();
-        WindowServices? made = null;
-        var text = new Lazy<TextLayouter>(() =>
-        {
-            var layouter = warmed?.GetAwaiter().GetResult()
-                           ?? new TextLayouter(new TextShaper(new FontLibrary(Path.Combine(assets.Root, "fonts"))), new IcuLineBreaker());
-            layouter.Shaper.Cjk = made!.pendingCjk;
-            return layouter;
-        });
         var display = new WindowDisplay(log, window.Width, window.Height, window.FullScreen);
         var device = new RaylibAudioDevice(log, assets, audio);
-        services.Add<ITextMeasurer>(new ShapingTextMeasurer(text))
-            .Add<ILineBreaker>(new DeferredLineBreaker(text))
+        var made = new WindowServices(warmed, Path.Combine(assets.Root, "fonts"), display, device);
+        services.Add<ITextMeasurer>(new ShapingTextMeasurer(made.text))
+            .Add<ILineBreaker>(new DeferredLineBreaker(made.text))
             .Add<IClipboard>(new RaylibClipboard())
             .Add<IDisplay>(display)
             .Add<IAudioDevice>(device);
         // Advances measured by the approximate measurer must not be mixed with the shaper's.
         TextLayout.ClearCache();
-        return made = new WindowServices(text, display, device);
+        return made;
     }
 
     public void Dispose()
