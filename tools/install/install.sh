@@ -1,5 +1,6 @@
 #!/bin/sh
-# Builds DeskSim as a desktop program: a self-contained linux-x64 folder compiled ahead of time (ReadyToRun),
+# Builds DeskSim as a desktop program: a self-contained linux-x64 folder, the app and the runtime compiled ahead of
+# time as one (composite ReadyToRun, the copy `dotnet run -c Release` starts),
 # a command on the PATH, a desktop entry and its icon (XDG), so the desktop's menu can start it.
 #   sh tools/install/install.sh            # into ~/.local (program in ~/.local/lib/desksim)
 #   sh tools/install/install.sh /opt/x     # program in /opt/x/lib/desksim, entry and icon still for this user
@@ -10,10 +11,9 @@ data=${XDG_DATA_HOME:-$HOME/.local/share}
 program="$prefix/lib/desksim"
 echo "publishing to $program"
 rm -rf "$program"
-dotnet publish "$here/src/DeskSim.Desktop" -c Release -r linux-x64 --self-contained true \
-  -p:PublishReadyToRun=true -o "$program" --nologo -v quiet
-# The publish builds in the development build's folder: put that build back as `dotnet run` expects it.
-dotnet build "$here/src/DeskSim.Desktop" -c Release --nologo -v quiet >/dev/null
+# Built in folders of its own: the development build is left as it is.
+dotnet msbuild "$here/src/DeskSim.Desktop" -restore -t:CompositeCopy -p:Configuration=Release \
+  -p:DeskSimCompositeDir="$program/" --nologo -v:quiet
 mkdir -p "$prefix/bin" "$data/applications" "$data/icons/hicolor/scalable/apps"
 ln -sf "$program/desksim" "$prefix/bin/desksim"
 icon="$data/icons/hicolor/scalable/apps/desksim.svg"

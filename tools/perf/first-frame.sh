@@ -5,11 +5,13 @@
 # N starts (default 5) each in a fresh data folder (a first start: nothing kept yet), then N in one folder after a
 # first start there (vector art kept in its cache, and for a user other than root Xlib's compose table). Prints
 # "first: MEDIAN (all)" and "later: MEDIAN (all)" in ms. As root, FIRST_FRAME_USER=name runs the starts as that
-# user (with its own cache folders under the temporary folder). Uses the Release build (build it first), or the
-# program FIRST_FRAME_EXE names (an installed copy).
+# user (with its own cache folders under the temporary folder). Times the copy the README's run command starts
+# (`dotnet run --project src/DeskSim.Desktop -c Release` builds it), else the Release build, or the program
+# FIRST_FRAME_EXE names (an installed copy).
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
-exe=${FIRST_FRAME_EXE:-$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim}
+build=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64
+if [ -x "$build/composite/desksim" ]; then exe=${FIRST_FRAME_EXE:-$build/composite/desksim}; else exe=${FIRST_FRAME_EXE:-$build/desksim}; fi
 n=${1:-5}
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)
@@ -29,8 +31,9 @@ start() {
 }
 folder() { if [ -n "$user" ]; then runuser -u "$user" -- mktemp -d -p "$tmp"; else mktemp -d -p "$tmp"; fi; }
 median() { sort -n | tr '\n' ' ' | awk '{ printf "%s (%s)\n", $(int((NF + 1) / 2)), $0 }'; }
-# One start first, so that the user's shader cache is warm as on any machine that ran the app before.
-start "$(folder)" >/dev/null
+# A few starts first, so that the user's shader cache is warm as on any machine that ran the app before (Mesa
+# writes its cache in the background, and a start that ends after two frames leaves some of it unwritten).
+for i in 1 2 3; do start "$(folder)" >/dev/null; done
 echo "first: $(for i in $(seq "$n"); do start "$(folder)"; done | median)"
 kept=$(folder)
 start "$kept" >/dev/null
