@@ -56,7 +56,7 @@ public sealed class DeskSimApp : IDisposable
             .With<IArabicShaper>(new ArabicShaper())
             .With<IMediaStorage>(new LocalMediaStorage())
             // The catalogue and the component types are read while the host adds its services.
-            .ReadAhead();
+            .ReadAhead(options.Reading);
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
@@ -65,6 +65,10 @@ public sealed class DeskSimApp : IDisposable
         log.Info($"DeskSim {Version}: {world.Catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
         return new DeskSimApp(world, log, prefs, paths, assets, options.Screen);
     }
+
+    /// <summary>Starts reading the shipped screens' catalogue and the component types, for a <see cref="Create"/> to come.</summary>
+    public static WorldBuilder.Reading StartReading(string? resources = null) =>
+        WorldBuilder.StartReading(resources ?? FindResources(), typeof(DeskSimApp).Assembly);
 
     public static string Version =>
         typeof(DeskSimApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

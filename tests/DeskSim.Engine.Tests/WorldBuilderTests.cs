@@ -1,4 +1,5 @@
 using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Tests;
@@ -24,5 +25,27 @@ public class WorldBuilderTests
         Assert.Same(clipboard, world.Services.Get<IClipboard>());
         Assert.All(WorldBuilder.RequiredServices, t => Assert.True(world.Services.Has(t), t.Name));
         Assert.IsType<ApproximateTextMeasurer>(world.Services.Get<ITextMeasurer>());
+    }
+
+    /// <summary>A reading begun before the log existed: its refusals are still said, and only for its own folder.</summary>
+    [Fact]
+    public void A_reading_begun_early_is_taken_over_and_says_its_refusals_once()
+    {
+        var resources = EmptyResources();
+        var screens = Directory.CreateDirectory(Path.Combine(resources, "screens")).FullName;
+        File.WriteAllText(Path.Combine(screens, "good.json"), """{ "buildIndex": 0, "objects": [] }""");
+        File.WriteAllText(Path.Combine(screens, "bad.json"), "{ not json");
+        var early = WorldBuilder.StartReading(resources);
+
+        var log = new Log();
+        var world = new WorldBuilder(resources).With<ILog>(log).ReadAhead(early).Headless().Build();
+        Assert.Equal("good", world.Catalogue.First!.Name);
+        Assert.Single(log.Lines, l => l.Contains("bad.json is left out"));
+
+        // Another folder's reading is not taken: the builder reads its own.
+        var other = EmptyResources();
+        Directory.CreateDirectory(Path.Combine(other, "screens"));
+        var otherWorld = new WorldBuilder(other).With<ILog>(new Log()).ReadAhead(early).Headless().Build();
+        Assert.Null(otherWorld.Catalogue.First);
     }
 }

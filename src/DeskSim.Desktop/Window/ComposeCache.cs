@@ -16,6 +16,21 @@ internal static partial class ComposeCache
     [LibraryImport("libc", EntryPoint = "geteuid")]
     private static partial uint GetEuid();
 
+    private static string? named;
+
+    /// <summary>Makes the folder <see cref="Use"/> named, off the window's path (Xlib writes there once it exists).</summary>
+    public static void CreateFolder()
+    {
+        try
+        {
+            if (named != null) PrivateFiles.CreateFolder(named);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the folder Xlib parses the compose file as it always does.
+        }
+    }
+
     /// <summary>Call first thing, before other threads start: setenv must not race with readers of the environment.</summary>
     public static void Use(string cacheFolder)
     {
@@ -23,12 +38,11 @@ internal static partial class ComposeCache
         {
             if (Environment.GetEnvironmentVariable("XCOMPOSECACHE") == null && GetEuid() != 0)
             {
-                var folder = Path.Combine(cacheFolder, "compose");
-                PrivateFiles.CreateFolder(folder);
-                SetEnv("XCOMPOSECACHE", folder, 0);
+                named = Path.Combine(cacheFolder, "compose");
+                SetEnv("XCOMPOSECACHE", named, 0);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without a cache Xlib parses the compose file as it always does.
         }

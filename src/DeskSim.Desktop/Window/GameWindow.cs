@@ -17,8 +17,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>The display's refresh rate, the frame cap.</summary>
     public int RefreshRate { get; private set; } = 60;
 
-    /// <summary>Opens the window; throws when there is no display (raylib would end the process).</summary>
-    public static GameWindow Open(WindowOptions options)
+    /// <summary>
+    /// Opens the window, <paramref name="hidden"/> until <see cref="Show"/> (a window in full screen always shows);
+    /// throws when there is no display (raylib would end the process).
+    /// </summary>
+    public static GameWindow Open(WindowOptions options, bool hidden = false)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         if (Interlocked.Exchange(ref open, 1) == 1)
@@ -27,7 +30,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("a window is already open");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(hidden && !options.FullScreen ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         StartupTrace.Mark("window: opening");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         StartupTrace.Mark("window: opened");
@@ -53,6 +56,12 @@ public sealed class GameWindow : IDisposable
             Raylib.ToggleFullscreen();
         }
         return w;
+    }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show()
+    {
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private bool? swapKeeps;

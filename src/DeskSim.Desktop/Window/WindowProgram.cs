@@ -37,10 +37,13 @@ public static class WindowProgram
         Warmup warm;
         DataFolderLock? folderLock;
         string? refusal;
+        WorldBuilder.Reading reading;
         try
         {
+            var resources = DeskSimApp.FindResources();
+            reading = DeskSimApp.StartReading(resources);
             // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
-            warm = Warmup.Start(DeskSimApp.FindResources(), art: !ArtCache.HoldsAny(paths));
+            warm = Warmup.Start(resources, art: !ArtCache.HoldsAny(paths));
             folderLock = DataFolder.Lock(paths, out refusal);
         }
         catch (Exception e)
@@ -56,11 +59,12 @@ public static class WindowProgram
             folderLock.Dispose();
             return null;
         }
+        ComposeCache.CreateFolder();
         var signals = EndSignals.Listen();
         WindowServices? services = null;
         ChromiumBackend? webViews = null;
         var app = DeskSimApp.Create(
-            new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null },
+            new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null, Reading = reading },
             b =>
             {
                 DesktopServices.Add(b.Services);
@@ -77,6 +81,14 @@ public static class WindowProgram
         var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
         StartupTrace.Mark("app: first frame prepared");
         return new Started(app, services!, webViews!, ok, prepared, folderLock, signals);
+    }
+
+    /// <summary>Whether the data folder's lock went to another instance (then said).</summary>
+    private static bool InUse(Task<string?> locked)
+    {
+        if (locked.GetAwaiter().GetResult() is not { } refusal) return false;
+        Console.Error.WriteLine(refusal);
+        return true;
     }
 
     /// <summary>Runs the app in a window; it takes the data folder's lock itself, beside the window's opening.</summary>
@@ -98,7 +110,9 @@ public static class WindowProgram
         // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
         var locked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var display = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var starting = Task.Run(() => StartApp(cl, script, options, leading, paths, locked, display.Task));
+        // A thread of its own: the thread pool's start is left to the app thread.
+        var starting = Task.Factory.StartNew(() => StartApp(cl, script, options, leading, paths, locked, display.Task),
+            TaskCreationOptions.LongRunning);
         // raylib would end the process without a word: say why and stop.
         var problem = DisplayCheck.Problem();
         display.SetResult(problem == null);
@@ -107,30 +121,29 @@ public static class WindowProgram
             Console.Error.WriteLine(problem);
             return 1;
         }
-        // Another instance on the same data folder: said before any window shows.
-        if (locked.Task.GetAwaiter().GetResult() is { } inUse)
-        {
-            X11Probe.Release();
-            Console.Error.WriteLine(inUse);
-            return 1;
-        }
+        // Another instance on the same data folder is said before any window shows. A window opens hidden while the
+        // lock is being taken; one in full screen cannot, and opens once the lock is held.
+        var hidden = !options.FullScreen;
+        if (!hidden && InUse(locked.Task)) return 1;
         GameWindow window;
         try
         {
-            window = GameWindow.Open(options);
+            window = GameWindow.Open(options, hidden);
         }
         catch (InvalidOperationException e)
         {
             X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
-            starting.ContinueWith(t => t.Result!.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             return 1;
         }
-        // While the first screen is still being made ready.
-        _ = window.SwapKeepsBackBuffer;
-        StartupTrace.Mark("window open, swap probed");
         using (window)
         {
+            // While the first screen is still being made ready, and before anything shows.
+            _ = window.SwapKeepsBackBuffer;
+            StartupTrace.Mark("window open, swap probed");
+            if (hidden && InUse(locked.Task)) return 1;
+            window.Show();
             using var startedApp = starting.GetAwaiter().GetResult()!;
             var (app, windowServices, _, started, prepared, _, signals) = startedApp;
             StartupTrace.Mark("app started");

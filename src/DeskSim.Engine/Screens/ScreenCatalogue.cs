@@ -77,10 +77,12 @@ public sealed class ScreenCatalogue
             }
             if (reason == null) continue;
             catalogue.refused.Add((file, reason));
-            log?.Error($"screen file {file} is left out: {reason}");
+            log?.Error(RefusalLine(file, reason));
         }
         return catalogue;
     }
+
+    internal static string RefusalLine(string file, string reason) => $"screen file {file} is left out: {reason}";
 
     /// <summary>Reads only as far as the "buildIndex" property, so the scan stays cheap at start-up.</summary>
     internal static int ReadBuildIndex(string file)
