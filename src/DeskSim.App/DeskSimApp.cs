@@ -67,8 +67,8 @@ public sealed class DeskSimApp : IDisposable
     }
 
     /// <summary>Starts reading the shipped screens' catalogue and the component types, for a <see cref="Create"/> to come.</summary>
-    public static WorldBuilder.Reading StartReading(string? resources = null) =>
-        WorldBuilder.StartReading(resources ?? FindResources(), typeof(DeskSimApp).Assembly);
+    public static WorldBuilder.Reading StartReading(string resources) =>
+        WorldBuilder.StartReading(resources, typeof(DeskSimApp).Assembly);
 
     public static string Version =>
         typeof(DeskSimApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

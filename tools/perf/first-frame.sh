@@ -11,7 +11,9 @@
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
 build=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64
-if [ -x "$build/composite/desksim" ]; then exe=${FIRST_FRAME_EXE:-$build/composite/desksim}; else exe=${FIRST_FRAME_EXE:-$build/desksim}; fi
+default=$build/desksim
+[ -x "$build/composite/desksim" ] && default=$build/composite/desksim
+exe=${FIRST_FRAME_EXE:-$default}
 n=${1:-5}
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)

@@ -16,8 +16,8 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
     private static readonly byte[] Magic = "DSA1"u8.ToArray();
     // The magic, then the width and the height (32 bits each, little-endian), then the RGBA pixels.
     private const int HeaderBytes = 12;
-    private static readonly string Salt =
-        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}|1";
+    private static readonly byte[] Salt = System.Text.Encoding.UTF8.GetBytes(
+        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}|1");
 
     private int trimmed;
     private readonly List<Task> writes = [];
@@ -64,7 +64,7 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
     {
         var hash = new XxHash128();
         hash.Append(svg);
-        hash.Append(System.Text.Encoding.UTF8.GetBytes(Salt));
+        hash.Append(Salt);
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 

@@ -67,7 +67,7 @@ internal sealed partial class FramePresenter : IDisposable
         try
         {
             var pixel = 0u;
-            ReadPixels(width / 2, height / 2, 1, 1, RgbaFormat, UnsignedByte, &pixel);
+            Gl.ReadPixels(width / 2, height / 2, 1, 1, Gl.Rgba, Gl.UnsignedByte, &pixel);
             return pixel == 0xff020000;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -78,12 +78,6 @@ internal sealed partial class FramePresenter : IDisposable
 
     /// <summary>Whether the window's swaps keep the back buffer (<see cref="ProbeSwap"/>).</summary>
     public void UseSwap(bool keepsBackBuffer) => Preserved = keepsBackBuffer;
-
-    private const int RgbaFormat = 0x1908;
-    private const int UnsignedByte = 0x1401;
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Keeps a copy of the picture even where the swap keeps the back buffer (tests cover both ways).</summary>
     internal void KeepCopy() => Preserved = false;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace DeskSim.Desktop.Rendering;
 
-/// <summary>The few GL entry points the quad stream needs that raylib does not expose in a usable form.</summary>
+/// <summary>The few GL entry points the renderer and the window need that raylib does not expose in a usable form.</summary>
 internal static unsafe partial class Gl
 {
     private const string Lib = "libGL.so.1";
@@ -17,6 +17,7 @@ internal static unsafe partial class Gl
     public const int Triangles = 0x0004;
     public const int Texture2D = 0x0DE1;
     public const int Texture0 = 0x84C0;
+    public const int Rgba = 0x1908;
 
     [LibraryImport(Lib, EntryPoint = "glGenVertexArrays")]
     public static partial void GenVertexArrays(int n, uint* arrays);
@@ -50,6 +51,12 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Lib, EntryPoint = "glFlush")]
     public static partial void Flush();
+
+    [LibraryImport(Lib, EntryPoint = "glFinish")]
+    public static partial void Finish();
+
+    [LibraryImport(Lib, EntryPoint = "glReadPixels")]
+    public static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     [LibraryImport(Lib, EntryPoint = "glUseProgram")]
     public static partial void UseProgram(uint program);

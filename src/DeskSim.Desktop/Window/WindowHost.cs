@@ -17,7 +17,7 @@ namespace DeskSim.Desktop.Window;
 /// changed (repainting only the part of the window that did). When nothing animates the loop sleeps until input
 /// comes or the next timed change is due (a clock's minute, a routine's wait, a caret blink).
 /// </summary>
-public sealed partial class WindowHost : IAutomationHost, IDisposable
+public sealed class WindowHost : IAutomationHost, IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
@@ -155,9 +155,6 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
-
     private bool canFinish = true;
 
     private void Finish()
@@ -165,7 +162,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
         if (!canFinish) return;
         try
         {
-            GlFinish();
+            Gl.Finish();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -274,7 +271,7 @@ public sealed partial class WindowHost : IAutomationHost, IDisposable
             lastHeldPresent = at;
         }
         if (FirstFrameAfterStart != null) return;
-        FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        FirstFrameAfterStart = StartupTrace.SinceStart();
         StartupTrace.Mark("on screen");
         StartupTrace.Print();
     }

@@ -18,11 +18,14 @@ public static class StartupTrace
         lock (Marks) Marks.Add((what, Stopwatch.GetTimestamp(), Environment.CurrentManagedThreadId));
     }
 
+    /// <summary>The time since the process started.</summary>
+    public static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
     public static void Print()
     {
         if (!On) return;
         var now = Stopwatch.GetTimestamp();
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var sinceStart = SinceStart();
         lock (Marks)
         {
             foreach (var (what, at, thread) in Marks.OrderBy(m => m.At))
