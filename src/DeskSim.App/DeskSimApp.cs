@@ -55,6 +55,8 @@ public sealed class DeskSimApp : IDisposable
             // Our own pure shaper: the app's, not a device's, so every host has it.
             .With<IArabicShaper>(new ArabicShaper())
             .With<IMediaStorage>(new LocalMediaStorage())
+            // Program and lock screens dress in the theme of the desktop the user came from.
+            .WithCurrentTheme(s => Desktop.Themes.ThemeCatalogue.Current(s)?.Name)
             // The catalogue and the component types are read while the host adds its services.
             .ReadAhead(options.Reading);
         host(builder);

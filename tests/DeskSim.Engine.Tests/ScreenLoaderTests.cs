@@ -108,6 +108,39 @@ public class ScreenLoaderTests
         Assert.Equal("Hi (Light)", w.Find("/Canvas/Other/Title").GetComponent<Label>()!.Text);
     }
 
+    /// <summary>
+    /// A screen that asks for the current theme takes it at each load (kept once per theme); with no theme it takes
+    /// the defaults after "|"; under a theme that lacks a key it fails instead of quietly taking the default.
+    /// </summary>
+    [Fact]
+    public void The_current_theme_is_read_at_load_and_its_defaults_only_serve_when_no_theme_is_in_scope()
+    {
+        using var w = new TestWorld(("p", """
+            { "buildIndex": 0, "theme": "@current", "objects": [ { "name": "Canvas", "children": [
+                { "name": "T", "components": [ { "type": "Label", "Text": "${title|plain}", "FontSize": "${size|9}" } ] } ] } ] }
+            """));
+        Directory.CreateDirectory(Path.Combine(w.Root, "themes"));
+        File.WriteAllText(Path.Combine(w.Root, "themes", "light.json"), """{ "title": "Light", "size": 10 }""");
+        File.WriteAllText(Path.Combine(w.Root, "themes", "bare.json"), """{ "size": 12 }""");
+        var entry = w.World.Catalogue.Find("p")!;
+        (string, float) Shown()
+        {
+            w.Load("p");
+            var label = w.Find("/Canvas/T").GetComponent<Label>()!;
+            return (label.Text, label.FontSize);
+        }
+
+        Assert.Equal(("plain", 9f), Shown());
+        w.CurrentTheme = "light";
+        Assert.Equal(("Light", 10f), Shown());
+        Assert.Same(w.Loader.Load(entry), w.Loader.Load(entry));
+        w.CurrentTheme = null;
+        Assert.Equal(("plain", 9f), Shown());
+        w.CurrentTheme = "bare";
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Load(entry));
+        Assert.Contains("unknown parameter 'title'", e.Problem);
+    }
+
     [Theory]
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "Text": "${nothing}" } ] } ] }""", "unknown parameter 'nothing'")]
     [InlineData("""{ "buildIndex": 0, "theme": "ghost", "objects": [] }""", "theme 'ghost' not found")]

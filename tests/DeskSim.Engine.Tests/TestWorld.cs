@@ -23,6 +23,7 @@ public sealed class TestWorld : IDisposable
         World = new WorldBuilder(Root)
             .WithComponents(typeof(TestWorld).Assembly)
             .With<ILog>(Log).With<IPreferences>(Prefs).With<IAssetStore>(Assets)
+            .WithCurrentTheme(_ => CurrentTheme)
             .Headless()
             .Build();
         Loader = World.Loader;
@@ -30,6 +31,9 @@ public sealed class TestWorld : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>What the world answers to "@current": the theme behind the screens a test loads.</summary>
+    public string? CurrentTheme { get; set; }
     public Log Log { get; }
     public FilePreferences Prefs { get; }
     public FolderAssetStore Assets { get; }

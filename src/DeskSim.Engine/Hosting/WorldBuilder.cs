@@ -25,6 +25,8 @@ public sealed class WorldBuilder
     private readonly List<Assembly> assemblies = [];
     private string screens;
     private string prefabs;
+    private string themes;
+    private Func<Services, string?>? currentTheme;
     private ScreenCatalogue? catalogue;
     private Task<ScreenCatalogue>? catalogueAhead;
     private Task<ComponentRegistry>? registryAhead;
@@ -36,6 +38,7 @@ public sealed class WorldBuilder
         Resources = resources;
         screens = Path.Combine(resources, "screens");
         prefabs = Path.Combine(resources, "prefabs");
+        themes = Path.Combine(resources, "themes");
     }
 
     public string Resources { get; }
@@ -70,6 +73,20 @@ public sealed class WorldBuilder
     public WorldBuilder WithPrefabs(string folder)
     {
         prefabs = folder;
+        return this;
+    }
+
+    /// <summary>The theme files screens may name, from another folder than the resources' themes/.</summary>
+    public WorldBuilder WithThemes(string folder)
+    {
+        themes = folder;
+        return this;
+    }
+
+    /// <summary>The app's answer to which theme is current, asked each time a screen that names "@current" loads.</summary>
+    public WorldBuilder WithCurrentTheme(Func<Services, string?> current)
+    {
+        currentTheme = current;
         return this;
     }
 
@@ -173,7 +190,8 @@ public sealed class WorldBuilder
     {
         var registry = registryAhead?.GetAwaiter().GetResult() ?? Registry(assemblies);
         registryAhead = null;
-        return new ScreenLoader(registry, Assets(), prefabs);
+        var current = currentTheme;
+        return new ScreenLoader(registry, Assets(), prefabs, new ScreenThemes(themes, () => current?.Invoke(Services)));
     }
 
     private static ComponentRegistry Registry(IEnumerable<Assembly> types)

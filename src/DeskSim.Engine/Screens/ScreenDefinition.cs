@@ -20,6 +20,9 @@ public sealed class ScreenDefinition
     public string File { get; }
     public IReadOnlyList<string> Assets { get; }
     internal List<ObjectDef> Roots { get; }
+
+    /// <summary>Whether the file or one of its includes took the current theme, so that another theme reads it anew.</summary>
+    public bool CurrentTheme { get; internal init; }
 }
 
 internal sealed class ObjectDef

@@ -9,7 +9,7 @@ public sealed partial class ScreenLoader
     private sealed record PendingComponent(ObjectDef Owner, ComponentDef Def, JsonObject Node);
 
     // chain: the prefabs the parent came out of; an object marked by a prefab's expansion carries its own.
-    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, PrefabChains chains,
+    private ObjectDef ParseObject(string file, JsonNode? node, ObjectDef? parent, List<PendingComponent> pending, ParseState chains,
         string[] chain, JsonObject? scope)
     {
         var parentPath = parent?.Path ?? "";

@@ -5,23 +5,26 @@ using DeskSim.Engine.Files;
 namespace DeskSim.Engine.Screens;
 
 // Prefabs: an include is expanded into the prefab's JSON, with its parameters (ScreenParameters) and overrides
-// applied, before parsing; a screen's "theme" names the parameters' file.
+// applied, before parsing; a screen's "theme" names the parameters' file, "@current" the theme the app says is current.
 public sealed partial class ScreenLoader
 {
-    // Each prefab file is read once per loader; an include works on its own copy.
+    // Each prefab and theme file is read once per loader; an include works on its own copy.
     private readonly Dictionary<string, JsonObject> prefabFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonObject> themeFiles = new(StringComparer.Ordinal);
 
     // Includes nested deeper than this are taken for a cycle the chains could not see.
     private const int MaxPrefabDepth = 64;
 
     /// <summary>
-    /// Which prefabs each JSON object came out of, outermost first, for one parse: an include met again in its
-    /// own chain closes a cycle, at any depth, while objects an including file adds take that file's chain (a
-    /// card placed inside a card is no cycle).
+    /// What one parse keeps track of. Which prefabs each JSON object came out of, outermost first: an include met
+    /// again in its own chain closes a cycle, at any depth, while objects an including file adds take that file's
+    /// chain (a card placed inside a card is no cycle). And whether anything took the current theme.
     /// </summary>
-    private sealed class PrefabChains
+    private sealed class ParseState
     {
         private readonly Dictionary<JsonNode, string[]> marks = new(ReferenceEqualityComparer.Instance);
+
+        public bool TookCurrentTheme;
 
         public string[] Of(JsonNode node, string[] inherited) => marks.GetValueOrDefault(node) ?? inherited;
 
@@ -33,7 +36,7 @@ public sealed partial class ScreenLoader
         }
     }
 
-    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, PrefabChains chains,
+    private (JsonObject Body, JsonObject? Scope) ExpandPrefab(string file, JsonObject include, string parentPath, ParseState chains,
         string[] chain, JsonObject? scope)
     {
         var where = parentPath + "/" + (NameOf(include) ?? "?");
@@ -77,7 +80,7 @@ public sealed partial class ScreenLoader
             throw new ScreenLoadException(prefabFile, "/", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
         // An include may take another theme's values (the theme menu shows every theme).
-        if (include["theme"] != null) scope = ReadTheme(file, include["theme"]);
+        if (include["theme"] != null) scope = ReadTheme(file, include["theme"], chains);
         scope = ScreenParameters.Extend(scope, include["params"], file, where);
         ScreenParameters.Apply(body, scope, prefabFile, "/");
         if (body["prefab"] != null) (body, scope) = ExpandPrefab(prefabFile, body, parentPath, chains, chain, scope);
@@ -160,21 +163,33 @@ public sealed partial class ScreenLoader
 
     private static string? NameOf(JsonObject o) => o["name"] is JsonValue v && v.TryGetValue<string>(out var n) ? n : null;
 
-    private JsonObject? ReadTheme(string file, JsonNode? theme)
+    private JsonObject? ReadTheme(string file, JsonNode? theme, ParseState state)
     {
         if (theme == null) return null;
         if (theme is not JsonValue tv || !tv.TryGetValue<string>(out var name))
-            throw new ScreenLoadException(file, "/", "theme must name a file of resources/themes");
-        var path = ContainedPath.Resolve(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefabFolder))!, "themes"), name + ".json")
-                   ?? throw new ScreenLoadException(file, "/", $"theme '{name}' lies outside the themes folder");
+            throw new ScreenLoadException(file, "/", "theme must name a theme file");
+        if (themes == null) throw new ScreenLoadException(file, "/", $"theme '{name}' is named, but this loader has no themes folder");
+        if (name == ScreenThemes.CurrentName)
+        {
+            state.TookCurrentTheme = true;
+            // No theme behind the screen (opened directly, before any desktop): the files' own looks.
+            if (themes.Current() is not { } current) return null;
+            name = current;
+        }
+        var path = ContainedPath.Resolve(themes.Folder, name + ".json")
+                   ?? throw new ScreenLoadException(file, "/", $"theme '{name}' lies outside the themes folder {themes.Folder}");
+        if (themeFiles.TryGetValue(path, out var known)) return known;
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
-                   ?? throw new ScreenLoadException(path, "/", "a theme must hold one JSON object");
+            var read = JsonNode.Parse(File.ReadAllText(path), ScreenJson.NodeOptions, ScreenJson.DocumentOptions) as JsonObject
+                       ?? throw new ScreenLoadException(path, "/", "a theme must hold one JSON object");
+            read[ScreenParameters.ThemeMark] = name;
+            themeFiles[path] = read;
+            return read;
         }
         catch (IOException)
         {
-            throw new ScreenLoadException(file, "/", $"theme '{name}' not found beside {prefabFolder}");
+            throw new ScreenLoadException(file, "/", $"theme '{name}' not found in {themes.Folder}");
         }
         catch (JsonException e)
         {

@@ -20,23 +20,29 @@ public sealed partial class ScreenLoader
     private readonly IAssetStore assets;
     private readonly string prefabFolder;
     private readonly Lazy<string?> prefabRoot;
-    private readonly Dictionary<string, ScreenDefinition> cache = new(StringComparer.Ordinal);
+    private readonly ScreenThemes? themes;
+    // A screen that asks for the current theme is kept once per theme it was read with.
+    private readonly Dictionary<(string File, string? Theme), ScreenDefinition> cache = [];
     private readonly Dictionary<Type, Dictionary<string, MemberInfo>> members = [];
 
-    public ScreenLoader(ComponentRegistry registry, IAssetStore assets, string prefabFolder)
+    public ScreenLoader(ComponentRegistry registry, IAssetStore assets, string prefabFolder, ScreenThemes? themes = null)
     {
         this.registry = registry;
         this.assets = assets;
         this.prefabFolder = prefabFolder;
+        this.themes = themes;
         prefabRoot = new Lazy<string?>(() => ContainedPath.RealPath(Path.GetFullPath(prefabFolder)));
     }
 
-    /// <summary>The definition of a catalogued screen, parsed once and then kept.</summary>
+    /// <summary>The definition of a catalogued screen, parsed once (once per current theme if it asks for it) and then kept.</summary>
     public ScreenDefinition Load(ScreenEntry entry)
     {
-        if (cache.TryGetValue(entry.FilePath, out var def)) return def;
+        // Keyed by null when the file does not ask; "" stands for "asked, and no theme was current".
+        if (cache.TryGetValue((entry.FilePath, null), out var def)) return def;
+        var current = themes?.Current() ?? "";
+        if (cache.TryGetValue((entry.FilePath, current), out def)) return def;
         def = Parse(entry.FilePath, entry.Name);
-        cache[entry.FilePath] = def;
+        cache[(entry.FilePath, def.CurrentTheme ? current : null)] = def;
         return def;
     }
 
@@ -59,38 +65,38 @@ public sealed partial class ScreenLoader
         foreach (var (key, _) in top)
             if (key is not ("buildIndex" or "objects" or "theme"))
                 throw new ScreenLoadException(file, "/", $"unknown property '{key}'");
-        var scope = ReadTheme(file, top["theme"]);
+        var state = new ParseState();
+        var scope = ReadTheme(file, top["theme"], state);
         ScreenParameters.Apply(top["objects"], scope, file, "/");
         if (top["buildIndex"] is not JsonValue bi || !bi.TryGetValue<int>(out var buildIndex))
             throw new ScreenLoadException(file, "/", "buildIndex must be an integer");
         var roots = new List<ObjectDef>();
         var pending = new List<PendingComponent>();
-        var chains = new PrefabChains();
         if (top["objects"] is JsonArray objs)
         {
             foreach (var n in objs)
-                roots.Add(ParseObject(file, n, null, pending, chains, [], scope));
+                roots.Add(ParseObject(file, n, null, pending, state, [], scope));
         }
         else if (top["objects"] != null) throw new ScreenLoadException(file, "/", "objects must be a list");
         CheckUniqueNames(file, roots, "/");
 
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, roots, assetList);
-        return new ScreenDefinition(name, buildIndex, file, roots, assetList.Distinct().ToList());
+        return new ScreenDefinition(name, buildIndex, file, roots, assetList.Distinct().ToList()) { CurrentTheme = state.TookCurrentTheme };
     }
 
     /// <summary>A prefab of the prefab folder as a one-object definition, checked like a screen, parsed once; for objects made at run time.</summary>
     public ScreenDefinition LoadPrefab(string name)
     {
         var file = Path.Combine(prefabFolder, name + ".json");
-        if (cache.TryGetValue(file, out var def)) return def;
+        if (cache.TryGetValue((file, null), out var def)) return def;
         var pending = new List<PendingComponent>();
-        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, new PrefabChains(), [], null);
+        var root = ParseObject(file, new JsonObject { ["prefab"] = name }, null, pending, new ParseState(), [], null);
         CheckUniqueNames(file, [root], "/");
         var assetList = new List<string>();
         foreach (var p in pending) ResolveFields(file, p, [root], assetList);
         def = new ScreenDefinition(name, -1, file, [root], assetList.Distinct().ToList());
-        cache[file] = def;
+        cache[(file, null)] = def;
         return def;
     }
 

@@ -7,11 +7,16 @@ namespace DeskSim.Engine.Screens;
 /// <summary>
 /// Parameters of screen and prefab files: a string "${bar.height}" takes the parameter's value (number, text,
 /// list...), and "art/${icons}/x.svg" takes it as text; "${bar.height-8}" adds or subtracts a number from a
-/// numeric parameter, and "${xs.2}" takes an item of a list. A screen's "theme" names its parameters' file in
-/// resources/themes; a prefab include adds "params" seen by everything inside that prefab.
+/// numeric parameter, and "${xs.2}" takes an item of a list. A screen's "theme" names its parameters' file among
+/// the theme files; a prefab include adds "params" seen by everything inside that prefab. "${window.body|#f3f5f8}"
+/// gives the value to use when no theme is in scope (a screen opened with no desktop behind it); under a theme,
+/// a missing name is an error like any other, so a theme file that lacks a key fails loudly.
 /// </summary>
 internal static class ScreenParameters
 {
+    /// <summary>The key a theme's parameters carry its name under, telling a theme's scope from mere params.</summary>
+    public const string ThemeMark = "@theme";
+
     /// <summary>The scope inside an include: the outer scope with the include's own parameters on top.</summary>
     public static JsonObject? Extend(JsonObject? scope, JsonNode? own, string file, string where)
     {
@@ -71,6 +76,23 @@ internal static class ScreenParameters
 
     private static JsonNode? Lookup(string expression, JsonObject? scope, string file, string where)
     {
+        var bar = expression.IndexOf('|');
+        if (bar >= 0)
+        {
+            var fallback = expression[(bar + 1)..];
+            expression = expression[..bar];
+            if (scope == null || !scope.ContainsKey(ThemeMark))
+            {
+                try
+                {
+                    return Lookup(expression, scope, file, where);
+                }
+                catch (ScreenLoadException)
+                {
+                    return Literal(fallback);
+                }
+            }
+        }
         var name = expression;
         double offset = 0;
         var op = expression.IndexOfAny(['+', '-']);
@@ -96,6 +118,19 @@ internal static class ScreenParameters
             throw new ScreenLoadException(file, where, $"parameter '{name}' is not a number");
         // Parsed rather than created, so that the number reads as any numeric type, like one from the file.
         return JsonNode.Parse((number + offset).ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    // A number or true/false reads as itself, anything else as text ("#f3f5f8", "right").
+    private static JsonNode? Literal(string text)
+    {
+        try
+        {
+            if (JsonNode.Parse(text) is JsonValue v && !v.TryGetValue<string>(out _)) return v;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return JsonValue.Create(text);
     }
 
     private static string Text(JsonNode? value) => value switch

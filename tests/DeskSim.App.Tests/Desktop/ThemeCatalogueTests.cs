@@ -7,8 +7,8 @@ public class ThemeCatalogueTests
 {
     [Theory]
     [InlineData("{ \"screen\": \"x\" ")]                                        // not JSON
-    [InlineData("{ \"screen\": \"x\", \"label\": \"X\" }")]                      // no window look
-    [InlineData("{ \"screen\": \"x\", \"window\": { \"titleFrom\": \"blue\" } }")] // not a colour
+    [InlineData("{ \"screen\": 5, \"label\": \"X\" }")]                           // a desktop that is no name
+    [InlineData("[ \"screen\", \"x\" ]")]                                          // not an object
     public void A_theme_file_that_cannot_be_read_is_left_out_and_named_in_the_log(string bad)
     {
         var folder = Directory.CreateTempSubdirectory("desksim-themes-").FullName;

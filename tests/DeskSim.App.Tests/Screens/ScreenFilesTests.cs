@@ -7,24 +7,40 @@ namespace DeskSim.App.Tests.Screens;
 
 public class ScreenFilesTests
 {
-    /// <summary>Every screen of the build parses, passes every check and builds.</summary>
+    /// <summary>
+    /// Every screen of the build parses, passes every check and builds: with no desktop behind it, and opened from
+    /// each theme's desktop, so a program's look that names a key or child a theme lacks fails here.
+    /// </summary>
     [Fact]
-    public void Every_screen_file_loads_without_a_fault()
+    public void Every_screen_file_loads_without_a_fault_under_every_theme()
     {
         using var h = AppHarness.Start("bemvindo");
         var faults = new List<string>();
-        foreach (var entry in h.World.Catalogue.Entries)
+        void LoadAll(string behind)
         {
-            try
+            foreach (var entry in h.World.Catalogue.Entries)
             {
-                h.World.Loader.Build(h.World.Loader.Load(entry));
-            }
-            catch (Exception e)
-            {
-                faults.Add($"{entry.Name}: {e.Message}");
+                try
+                {
+                    h.World.Loader.Build(h.World.Loader.Load(entry));
+                }
+                catch (Exception e)
+                {
+                    faults.Add($"{entry.Name} ({behind}): {e.Message}");
+                }
             }
         }
+        LoadAll("no desktop");
+        var themes = ThemeCatalogue.Of(h.World.Services).Themes;
+        foreach (var theme in themes)
+        {
+            h.World.LoadScreen(theme.Screen);
+            h.World.FlushLoads();
+            Assert.Equal(theme.Name, ThemeCatalogue.Current(h.World.Services)?.Name);
+            LoadAll(theme.Name);
+        }
         Assert.Empty(faults);
+        Assert.Equal(7, themes.Count);
         Assert.True(h.World.Catalogue.Count >= 3);
     }
 

@@ -1,16 +1,15 @@
 using System.Text.Json;
-using DeskSim.App.Desktop.Wallpaper;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Desktop.Themes;
 
-/// <summary>One theme file of resources/themes: the preference key recording it, its desktop and its window look.</summary>
-public sealed record ThemeEntry(string Name, string? Key, string Screen, string? Boot, string Label, ThemeStyle Window);
+/// <summary>One theme file of resources/themes: the preference key recording it, its desktop, boot screen and label.</summary>
+public sealed record ThemeEntry(string Name, string? Key, string Screen, string? Boot, string Label);
 
 /// <summary>
-/// The theme files, read once per app. Desktop screens take their look from the same files when they load
-/// ("theme" in the screen file); programs take the look of the recorded theme from here.
+/// The desktop themes, read once per app. Their looks reach screens through the loader alone: a desktop names its
+/// theme file, a program or lock screen "@current", which <see cref="Current"/> answers.
 /// </summary>
 public sealed class ThemeCatalogue
 {
@@ -62,7 +61,7 @@ public sealed class ThemeCatalogue
         {
             try
             {
-                themes.Add(ReadFile(file));
+                if (ReadFile(file) is { } theme) themes.Add(theme);
             }
             catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException or InvalidOperationException or FormatException
                                           or ArgumentException)
@@ -73,52 +72,17 @@ public sealed class ThemeCatalogue
         return new ThemeCatalogue(themes);
     }
 
-    private static ThemeEntry ReadFile(string file)
+    private static ThemeEntry? ReadFile(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(file), Options);
         var r = doc.RootElement;
         string S(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetString() ?? "" : "";
-        var w = r.GetProperty("window");
-        var style = new ThemeStyle
-        {
-            Key = S(r, "key"),
-            Wallpaper = S(r, "wallpaper"),
-            TitleFrom = Color.Parse(S(w, "titleFrom")),
-            TitleTo = Color.Parse(S(w, "titleTo")),
-            TitleText = Color.Parse(S(w, "titleText")),
-            Glyph = Color.Parse(S(w, "glyph")),
-            Body = Color.Parse(S(w, "body")),
-            Border = Color.Parse(S(w, "border")),
-            Close = Color.Parse(S(w, "close")),
-            Radius = w.GetProperty("radius").GetSingle(),
-        };
-        if (w.TryGetProperty("buttons", out var side))
-        {
-            float F(string name, float given) => w.TryGetProperty(name, out var v) ? v.GetSingle() : given;
-            style.ButtonsLeft = side.GetString() == "left";
-            style.CloseX = F("closeX", style.CloseX);
-            style.MaxX = F("maxX", style.MaxX);
-            style.MinX = F("minX", style.MinX);
-            style.ButtonW = F("buttonW", style.ButtonW);
-            style.ButtonH = F("buttonH", style.ButtonH);
-            style.ButtonRadius = F("buttonRadius", style.ButtonRadius);
-            style.IconX = F("iconX", style.IconX);
-            style.TitleLeft = F("titleLeft", style.TitleLeft);
-            style.TitleRight = F("titleRight", style.TitleRight);
-            if (w.TryGetProperty("bevelLight", out var light)) style.BevelLight = Color.Parse(light.GetString() ?? "");
-            if (w.TryGetProperty("bevelDark", out var dark)) style.BevelDark = Color.Parse(dark.GetString() ?? "");
-        }
-        if (r.TryGetProperty("font", out var font)) style.Font = font.GetString() ?? "sans";
-        if (r.TryGetProperty("lock", out var l))
-        {
-            style.LockShade = Color.Parse(S(l, "shade"));
-            style.LockButton = Color.Parse(S(l, "button"));
-            style.LockButtonText = Color.Parse(S(l, "buttonText"));
-            style.LockRadius = l.GetProperty("radius").GetSingle();
-        }
+        var screen = S(r, "screen");
+        // A file that opens no desktop is a look of its own, not a theme to choose or return to.
+        if (screen.Length == 0) return null;
         var key = S(r, "key");
         var boot = r.TryGetProperty("boot", out var b) ? S(b, "screen") : "";
-        return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, S(r, "screen"), boot.Length > 0 ? boot : null,
-            S(r, "label"), style);
+        return new ThemeEntry(Path.GetFileNameWithoutExtension(file), key.Length > 0 ? key : null, screen, boot.Length > 0 ? boot : null,
+            S(r, "label"));
     }
 }

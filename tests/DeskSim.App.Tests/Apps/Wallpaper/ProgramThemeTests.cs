@@ -3,7 +3,8 @@ using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Tests.Apps.Wallpaper;
 
-public class ThemeLookTests
+/// <summary>Programs and the lock screens opened from a desktop take its theme's look and the user's wallpaper.</summary>
+public class ProgramThemeTests
 {
     [Theory]
     [InlineData("calculadora", "w10", "art/shell/wallpapers/dez.svg", "#ffffff", "#1a1a1a")]
@@ -17,10 +18,13 @@ public class ThemeLookTests
         Assert.Equal(Parse(title), h.Get<Label>("/Canvas/Janela/BarraTitulo/Titulo").Color);
     }
 
-    [Fact]
-    public void A_saved_wallpaper_wins_over_the_theme_wallpaper()
+    [Theory]
+    [InlineData("calculadora")]
+    [InlineData("bloqueio")]
+    [InlineData("trocarusuario")]
+    public void A_saved_wallpaper_wins_over_the_theme_wallpaper(string screen)
     {
-        using var h = AppHarness.Start("calculadora", p =>
+        using var h = AppHarness.Start(screen, p =>
         {
             p.SetString("w7", "");
             p.SetString("c", "");
