@@ -75,6 +75,8 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
         noticeObject = new UIObject("Aviso");
         noticeObject.AnchorMin = Vector2.Zero;
         noticeObject.AnchorMax = Vector2.One;
+        // Exactly the page's rectangle: a new object's default size would spill over the toolbar.
+        noticeObject.SizeDelta = Vector2.Zero;
         noticeObject.SetActive(false);
         Object.AddChild(noticeObject);
         var back = noticeObject.AddComponent<Image>();

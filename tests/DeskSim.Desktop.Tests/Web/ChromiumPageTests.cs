@@ -44,7 +44,7 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         Assert.True(App.WaitForLog($"CallOnStarted[{Root}]", from));
         Assert.True(App.WaitForLog($"CallOnLoaded[{Root}]", from));
         Assert.True(App.WaitForLog("CallFromJS[ua=Mozilla/5.0", from));
-        var status = App.App.World.FindPath("/Canvas/Janela/Status/Texto")!.GetComponent<Label>()!.Text;
+        var status = App.App.World.FindPath("/Canvas/Status/Texto")!.GetComponent<Label>()!.Text;
         Assert.StartsWith("ua=Mozilla/5.0", status, StringComparison.Ordinal);
         Assert.Contains("Chrome/", status, StringComparison.Ordinal);
         Assert.True(App.WaitFor(() => Surface.Frame != null), "no page frame arrived");

@@ -66,6 +66,8 @@ internal static class PageHandlers
         while (canvas.Parent != null && canvas.Parent != owner.World.ScreenRoot) canvas = canvas.Parent;
         var holder = new UIObject("WebView");
         canvas.AddChild(holder);
+        // The status overlay sits in a corner of the page: drawn over it, so after it.
+        if (animation?.Object is { } overlay && overlay.Parent == canvas) overlay.SetAsLastSibling();
         var surface = holder.AddComponent<WebViewSurface>();
         surface.Init(For(owner, () => surface, status, animation));
         surface.SetMargins(5, 100, 5, 5);

@@ -21,6 +21,17 @@ public sealed class desativarwebview : Component
         webView ??= pagina is IPageView page ? page.WebView : World.FindObjectOfType<WebViewSurface>();
         var online = Network.IsConnected(Services);
         naoConectado?.SetActive(!online);
+        // The notice covers the page's own rectangle (kept in screen pixels), not the toolbar above it.
+        if (naoConectado != null && webView is { Object.ActiveInHierarchy: true } && naoConectado.Parent == webView.Object.Parent) Cover(naoConectado, webView.Object);
         if (webView != null) webView.Visible = online;
+    }
+
+    private static void Cover(UIObject notice, UIObject page)
+    {
+        if (notice.AnchorMin != page.AnchorMin) notice.AnchorMin = page.AnchorMin;
+        if (notice.AnchorMax != page.AnchorMax) notice.AnchorMax = page.AnchorMax;
+        if (notice.Pivot != page.Pivot) notice.Pivot = page.Pivot;
+        if (notice.SizeDelta != page.SizeDelta) notice.SizeDelta = page.SizeDelta;
+        if (notice.AnchoredPosition != page.AnchoredPosition) notice.AnchoredPosition = page.AnchoredPosition;
     }
 }

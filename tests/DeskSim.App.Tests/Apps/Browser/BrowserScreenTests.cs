@@ -27,14 +27,14 @@ public class BrowserScreenTests
         public void Dispose() => H.Dispose();
     }
 
-    private static Browser Open(string screen, bool online = true, bool withEngine = true)
+    private static Browser Open(string screen, bool online = true, bool withEngine = true, Action<IPreferences>? prefs = null)
     {
         var backend = new FakeWebViewBackend();
         var device = new FixedDeviceInfo
         {
             Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
         };
-        var h = AppHarness.Start(screen, services: s =>
+        var h = AppHarness.Start(screen, prefs, s =>
         {
             s.Add<IDeviceInfo>(device).Add<ISettings>(new FixedSettings().Set("SEARCH_PREFIX", Prefix).Set("HOME_URL", Home));
             if (withEngine) s.Add<IWebViewBackend>(backend);
@@ -125,7 +125,7 @@ public class BrowserScreenTests
         Assert.True(b.H.Logged($"CallOnLoaded[{Home}]"));
         Assert.True(b.H.Logged($"CallFromJS[ua={FakeWebView.Agent}]"));
         Assert.True(b.H.Logged("CallOnError[net::ERR_CONNECTION_REFUSED]"));
-        Assert.Equal("net::ERR_CONNECTION_REFUSED", b.H.Text("/Canvas/Janela/Status/Texto"));
+        Assert.Equal("net::ERR_CONNECTION_REFUSED", b.H.Text("/Canvas/Status/Texto"));
         Assert.Contains(b.View.Scripts, s => s == $"window.{IWebView.BridgeName}('ua=' + navigator.userAgent);");
     }
 
@@ -133,10 +133,10 @@ public class BrowserScreenTests
     public void The_status_fades_in_with_a_message_and_out_again_some_seconds_later()
     {
         using var b = Open("Ie");
-        var status = b.H.Find("/Canvas/Janela/Status");
+        var status = b.H.Find("/Canvas/Status");
         b.H.Wait(1);
         Assert.Equal(1f, status.Alpha);
-        Assert.Equal("ua=" + FakeWebView.Agent, b.H.Text("/Canvas/Janela/Status/Texto"));
+        Assert.Equal("ua=" + FakeWebView.Agent, b.H.Text("/Canvas/Status/Texto"));
         b.H.Wait(8);
         Assert.Equal(0f, status.Alpha);
     }
@@ -178,6 +178,79 @@ public class BrowserScreenTests
         Assert.Equal("copiado da página", b.H.World.Services.Get<IClipboard>().GetText());
     }
 
+    public static TheoryData<string, string> BrowsersAndThemes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in new[] { "Ie", "edge", "googleC" })
+            foreach (var theme in new[] { "", "wxp", "w7", "wvista", "w8", "w10", "linux", "w93" })
+                data.Add(screen, theme);
+        return data;
+    }
+
+    /// <summary>
+    /// Opened from any desktop, the title sits on the bar clear of the icon, tabs and buttons, and the page's
+    /// status overlay lies inside the page, covering no button.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BrowsersAndThemes))]
+    public void The_title_is_drawn_on_its_bar_and_the_status_covers_no_button(string screen, string theme)
+    {
+        var desktop = theme is "linux" or "w93";
+        using var b = Open(desktop ? theme : screen, prefs: p =>
+        {
+            if (theme.Length > 0 && !desktop) p.SetString(theme, "");
+        });
+        if (desktop)
+        {
+            b.H.World.LoadScreen(screen);
+            b.H.Frames(3);
+        }
+        var bar = b.H.Find("/Canvas/Janela/BarraTitulo");
+        var title = b.H.Find("/Canvas/Janela/BarraTitulo/Titulo").WorldRect;
+        Assert.True(title.Width > 100, $"title {title}");
+        Assert.Equal(title, title.Intersect(bar.WorldRect));
+        var status = b.H.Find("/Canvas/Status").WorldRect;
+        var page = b.H.World.FindObjectOfType<WebViewSurface>()!.Object.WorldRect;
+        Assert.Equal(status, status.Intersect(page));
+        foreach (var o in Descendants(b.H.Find("/Canvas/Janela")).Where(o => o.ActiveInHierarchy))
+        {
+            if (o.GetComponent<Button>() != null || o.Parent == bar && o.Name != "Titulo")
+            {
+                Assert.True(Disjoint(o.WorldRect, status), $"status over {o.Name}");
+                if (o.Parent == bar) Assert.True(Disjoint(o.WorldRect, title), $"title {title} under {o.Name} {o.WorldRect}");
+            }
+        }
+    }
+
+    /// <summary>The offline notice and the missing engine's notice cover the page's rectangle, not the toolbar.</summary>
+    [Theory]
+    [InlineData("Ie")]
+    [InlineData("edge")]
+    [InlineData("googleC")]
+    public void Every_notice_lies_on_the_page_rectangle_at_any_window_size(string screen)
+    {
+        using var offline = Open(screen, online: false);
+        using var engineless = Open(screen, withEngine: false);
+        // The notice stands for the page that needs the network: its tab is the one shown.
+        var watcher = offline.H.World.FindObjectOfType<desativarwebview>()!;
+        if (offline.H.World.FindObjectOfType<BrowserTabs>() is { } tabs) tabs.Mostrar(tabs.paginas.IndexOf(watcher.pagina!));
+        foreach (var b in new[] { offline, engineless })
+        {
+            b.H.World.Services.Get<IDisplay>().SetResolution(1920, 1080, true);
+            b.H.Frames(2);
+        }
+        var page = watcher.webView!.Object.WorldRect;
+        Assert.Equal(720f - 100f / 1.5f, page.YMax, 2);
+        Assert.Equal(page, offline.H.Find("/Canvas/SemConexao").WorldRect);
+        var surface = engineless.H.World.FindObjectOfType<WebViewSurface>()!;
+        Assert.NotNull(surface.Notice);
+        Assert.Equal(surface.Object.WorldRect, engineless.H.Find("/Canvas/WebView/Aviso").WorldRect);
+    }
+
+    private static bool Disjoint(Rect a, Rect b) => a.XMax <= b.X || b.XMax <= a.X || a.YMax <= b.Y || b.YMax <= a.Y;
+
+    private static IEnumerable<UIObject> Descendants(UIObject o) => o.Children.SelectMany(c => Descendants(c).Prepend(c));
+
     [Theory]
     [InlineData("Ie")]
     [InlineData("edge")]
@@ -203,7 +276,7 @@ public class BrowserScreenTests
     {
         using var b = Open("Ie", withEngine: false);
         Assert.True(b.H.Logged($"CallOnError[{WebViewSurface.NoEngine}]"));
-        Assert.Equal(WebViewSurface.NoEngine, b.H.Text("/Canvas/Janela/Status/Texto"));
+        Assert.Equal(WebViewSurface.NoEngine, b.H.Text("/Canvas/Status/Texto"));
         Assert.Equal(WebViewSurface.NoEngine, b.H.Text("/Canvas/WebView/Aviso"));
         b.H.Tap(IeHome);
         b.H.Tap(IeBack);
