@@ -1,7 +1,8 @@
 using DeskSim.Engine.Screens;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Core;
 
 /// <summary>Hides the object a binding passes it.</summary>
 public sealed class Hider : Component
