@@ -31,4 +31,47 @@ public class SourceLayoutTests
         }
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
+
+    [Fact]
+    public void The_window_projects_namespaces_import_one_another_without_a_circle()
+    {
+        // Rendering draws pictures and text; pictures and text reach the GPU through Gpu, never through Rendering.
+        var src = Path.Combine(RepositoryRoot(), "src", "DeskSim.Desktop");
+        var imports = new Dictionary<string, HashSet<string>>();
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(src, file).Split(Path.DirectorySeparatorChar);
+            if (relative.Contains("bin") || relative.Contains("obj")) continue;
+            var lines = File.ReadLines(file).ToList();
+            var declared = lines.FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal));
+            if (declared == null) continue;
+            var ns = declared["namespace ".Length..].TrimEnd(';', ' ');
+            if (!imports.TryGetValue(ns, out var set)) imports[ns] = set = [];
+            foreach (var line in lines.TakeWhile(l => !l.StartsWith("namespace ", StringComparison.Ordinal)))
+                if (line.StartsWith("using DeskSim.Desktop.", StringComparison.Ordinal) && !line.Contains('='))
+                    set.Add(line["using ".Length..].TrimEnd(';', ' '));
+        }
+
+        var circles = new List<string>();
+        foreach (var start in imports.Keys.Order())
+        {
+            // Breadth-first from each namespace: reaching it again closes a circle, reported once by its smallest member.
+            var from = new Dictionary<string, string>();
+            var queue = new Queue<string>(imports[start].Where(n => n != start));
+            foreach (var n in queue) from[n] = start;
+            while (queue.Count > 0)
+            {
+                var n = queue.Dequeue();
+                if (n == start) break;
+                foreach (var next in imports.GetValueOrDefault(n) ?? [])
+                    if (next != n && from.TryAdd(next, n)) queue.Enqueue(next);
+            }
+            if (!from.ContainsKey(start)) continue;
+            var path = new List<string> { start };
+            for (var n = from[start]; n != start; n = from[n]) path.Add(n);
+            if (path.Min(StringComparer.Ordinal) == start)
+                circles.Add(string.Join(" imports ", path.Append(start).Reverse()));
+        }
+        Assert.True(circles.Count == 0, string.Join('\n', circles));
+    }
 }

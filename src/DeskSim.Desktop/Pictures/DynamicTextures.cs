@@ -1,4 +1,4 @@
-using DeskSim.Desktop.Rendering;
+using DeskSim.Desktop.Gpu;
 using DeskSim.Engine.Platform;
 using Raylib_cs;
 

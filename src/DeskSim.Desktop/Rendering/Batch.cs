@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeskSim.Desktop.Gpu;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Rendering;

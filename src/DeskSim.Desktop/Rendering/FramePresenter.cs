@@ -1,3 +1,4 @@
+using DeskSim.Desktop.Gpu;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Text;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Text;
 using DeskSim.Engine.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeskSim.Desktop.Rendering;
+using DeskSim.Desktop.Gpu;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Text;
@@ -50,7 +50,7 @@ internal sealed class AtlasPage : IDisposable
         Packer.Clear();
         Generation++;
         // Its space goes to new labels: kept drawings that sample the old ones are stale.
-        Rendering.TextureChanges.Invalidate();
+        TextureChanges.Invalidate();
     }
 
     public void Dispose() => GpuTextures.Destroy(Texture);

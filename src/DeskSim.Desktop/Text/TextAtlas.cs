@@ -1,4 +1,4 @@
-using DeskSim.Desktop.Rendering;
+using DeskSim.Desktop.Gpu;
 
 namespace DeskSim.Desktop.Text;
 

@@ -1,3 +1,4 @@
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;

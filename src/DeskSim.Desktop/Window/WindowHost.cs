@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Desktop.Text;

@@ -36,18 +36,7 @@ public static class ObjectCopy
 
     private static UIObject CopyTree(UIObject t, Dictionary<object, object> map)
     {
-        var o = new UIObject(t.Name)
-        {
-            Tag = t.Tag,
-            AnchorMin = t.AnchorMin,
-            AnchorMax = t.AnchorMax,
-            Pivot = t.Pivot,
-            AnchoredPosition = t.AnchoredPosition,
-            SizeDelta = t.SizeDelta,
-            LocalScale = t.LocalScale,
-            Rotation = t.Rotation,
-            Alpha = t.Alpha,
-        };
+        var o = new UIObject(t.Name) { Tag = t.Tag, RectState = t.RectState };
         if (!t.ActiveSelf) o.SetActive(false);
         map[t] = o;
         foreach (var c in t.Components)

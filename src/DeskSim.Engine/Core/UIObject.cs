@@ -10,14 +10,7 @@ public sealed class UIObject
 {
     private readonly List<UIObject> children = [];
     private readonly List<Component> components = [];
-    private Vector2 anchorMin = new(0.5f, 0.5f);
-    private Vector2 anchorMax = new(0.5f, 0.5f);
-    private Vector2 pivot = new(0.5f, 0.5f);
-    private Vector2 anchoredPosition;
-    private Vector2 sizeDelta = new(100, 100);
-    private Vector2 localScale = Vector2.One;
-    private float rotation;
-    private float alpha = 1f;
+    private RectState rect = RectState.Centered;
     private bool activeSelf = true;
     private string tag = "Untagged";
 
@@ -67,21 +60,21 @@ public sealed class UIObject
         }
     }
 
-    public Vector2 AnchorMin { get => anchorMin; set => SetRect(ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => SetRect(ref anchorMax, value); }
-    public Vector2 Pivot { get => pivot; set => SetRect(ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetRect(ref anchoredPosition, value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => SetRect(ref sizeDelta, value); }
-    public Vector2 LocalScale { get => localScale; set => SetRect(ref localScale, value); }
+    public Vector2 AnchorMin { get => rect.AnchorMin; set => SetRect(ref rect.AnchorMin, value); }
+    public Vector2 AnchorMax { get => rect.AnchorMax; set => SetRect(ref rect.AnchorMax, value); }
+    public Vector2 Pivot { get => rect.Pivot; set => SetRect(ref rect.Pivot, value); }
+    public Vector2 AnchoredPosition { get => rect.AnchoredPosition; set => SetRect(ref rect.AnchoredPosition, value); }
+    public Vector2 SizeDelta { get => rect.SizeDelta; set => SetRect(ref rect.SizeDelta, value); }
+    public Vector2 LocalScale { get => rect.LocalScale; set => SetRect(ref rect.LocalScale, value); }
 
     /// <summary>Rotation about the pivot, in degrees, counter-clockwise.</summary>
     public float Rotation
     {
-        get => rotation;
+        get => rect.Rotation;
         set
         {
-            if (rotation == value) return;
-            rotation = value;
+            if (rect.Rotation == value) return;
+            rect.Rotation = value;
             World?.LayoutChanged(this);
         }
     }
@@ -89,13 +82,26 @@ public sealed class UIObject
     /// <summary>Opacity applied to this object and its subtree.</summary>
     public float Alpha
     {
-        get => alpha;
+        get => rect.Alpha;
         set
         {
             value = Math.Clamp(value, 0f, 1f);
-            if (alpha == value) return;
-            alpha = value;
+            if (rect.Alpha == value) return;
+            rect.Alpha = value;
             World?.ObjectChanged(this);
+        }
+    }
+
+    /// <summary>The rectangle's placement, scale, rotation and opacity as one value, read or replaced whole.</summary>
+    public RectState RectState
+    {
+        get => rect;
+        set
+        {
+            value.Alpha = Math.Clamp(value.Alpha, 0f, 1f);
+            if (rect == value) return;
+            rect = value;
+            World?.LayoutChanged(this);
         }
     }
 
@@ -140,7 +146,7 @@ public sealed class UIObject
         get
         {
             var s = Size;
-            return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
+            return new Rect(-rect.Pivot.X * s.X, -rect.Pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -178,7 +184,7 @@ public sealed class UIObject
         get
         {
             var s = Vector2.One;
-            for (var o = this; o != null && !o.IsRoot; o = o.Parent) s *= o.localScale;
+            for (var o = this; o != null && !o.IsRoot; o = o.Parent) s *= o.rect.LocalScale;
             return s;
         }
     }
@@ -203,16 +209,16 @@ public sealed class UIObject
     private Vector2 AnchorReference()
     {
         var (pmin, psize) = ParentFrame();
-        var amin = pmin + anchorMin * psize;
-        var amax = pmin + anchorMax * psize;
-        return amin + (amax - amin) * pivot;
+        var amin = pmin + rect.AnchorMin * psize;
+        var amax = pmin + rect.AnchorMax * psize;
+        return amin + (amax - amin) * rect.Pivot;
     }
 
     private (Vector2 Min, Vector2 Size) ParentFrame()
     {
         if (Parent == null) return (Vector2.Zero, World?.CanvasSize ?? new Vector2(1280, 720));
         var ps = Parent.Size;
-        return (-Parent.pivot * ps, ps);
+        return (-Parent.rect.Pivot * ps, ps);
     }
 
     private void EnsureTransform()
@@ -227,12 +233,12 @@ public sealed class UIObject
         else
         {
             var (pmin, psize) = ParentFrame();
-            var amin = pmin + anchorMin * psize;
-            var amax = pmin + anchorMax * psize;
-            size = amax - amin + sizeDelta;
-            var pivotPos = amin + (amax - amin) * pivot + anchoredPosition;
-            var local = Matrix3x2.CreateScale(localScale)
-                        * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+            var amin = pmin + rect.AnchorMin * psize;
+            var amax = pmin + rect.AnchorMax * psize;
+            size = amax - amin + rect.SizeDelta;
+            var pivotPos = amin + (amax - amin) * rect.Pivot + rect.AnchoredPosition;
+            var local = Matrix3x2.CreateScale(rect.LocalScale)
+                        * Matrix3x2.CreateRotation(rect.Rotation * MathF.PI / 180f)
                         * Matrix3x2.CreateTranslation(pivotPos);
             localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
         }

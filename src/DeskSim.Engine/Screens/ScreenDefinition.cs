@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 
 namespace DeskSim.Engine.Screens;
@@ -32,14 +31,7 @@ internal sealed class ObjectDef
     public ObjectDef? Parent;
     public string Tag = "Untagged";
     public bool Active = true;
-    public Vector2 AnchorMin = Vector2.Zero;
-    public Vector2 AnchorMax = Vector2.One;
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 Position;
-    public Vector2 SizeDelta;
-    public Vector2 Scale = Vector2.One;
-    public float Rotation;
-    public float Alpha = 1f;
+    public RectState Rect = RectState.FillsParent;
     public readonly List<ComponentDef> Components = [];
     public readonly List<ObjectDef> Children = [];
 }

@@ -29,9 +29,9 @@ public sealed partial class ScreenLoader
         {
             if (obj["tag"] is { } tag) d.Tag = tag.GetValue<string>();
             if (obj["active"] is { } active) d.Active = active.GetValue<bool>();
-            if (obj["rotation"] is { } rot) d.Rotation = rot.GetValue<float>();
-            if (obj["alpha"] is { } alpha) d.Alpha = alpha.GetValue<float>();
-            if (obj["scale"] is { } scale) d.Scale = scale is JsonArray ? ReadVector(scale) : new Vector2(scale.GetValue<float>());
+            if (obj["rotation"] is { } rot) d.Rect.Rotation = rot.GetValue<float>();
+            if (obj["alpha"] is { } alpha) d.Rect.Alpha = alpha.GetValue<float>();
+            if (obj["scale"] is { } scale) d.Rect.LocalScale = scale is JsonArray ? ReadVector(scale) : new Vector2(scale.GetValue<float>());
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
@@ -97,27 +97,27 @@ public sealed partial class ScreenLoader
             var preset = r["anchor"]?.GetValue<string>() ?? (r["size"] != null ? "center" : "stretch");
             if (!Presets.TryGetValue(preset, out var p))
                 throw new ScreenLoadException(file, path, $"unknown anchor '{preset}' (one of {string.Join(", ", Presets.Keys)})");
-            d.AnchorMin = p.Min;
-            d.AnchorMax = p.Max;
-            d.Pivot = p.Pivot;
+            d.Rect.AnchorMin = p.Min;
+            d.Rect.AnchorMax = p.Max;
+            d.Rect.Pivot = p.Pivot;
             foreach (var (key, value) in r)
             {
                 switch (key)
                 {
                     case "anchor": break;
-                    case "anchorMin": d.AnchorMin = ReadVector(value!); break;
-                    case "anchorMax": d.AnchorMax = ReadVector(value!); break;
-                    case "pivot": d.Pivot = ReadVector(value!); break;
-                    case "pos": d.Position = ReadVector(value!); break;
-                    case "size": d.SizeDelta = ReadVector(value!); break;
+                    case "anchorMin": d.Rect.AnchorMin = ReadVector(value!); break;
+                    case "anchorMax": d.Rect.AnchorMax = ReadVector(value!); break;
+                    case "pivot": d.Rect.Pivot = ReadVector(value!); break;
+                    case "pos": d.Rect.AnchoredPosition = ReadVector(value!); break;
+                    case "size": d.Rect.SizeDelta = ReadVector(value!); break;
                     case "margins":
                         // left, bottom, right, top insets from a stretched parent
                         var m = (JsonArray)value!;
                         float l = m[0]!.GetValue<float>(), b = m[1]!.GetValue<float>(), rt = m[2]!.GetValue<float>(), t = m[3]!.GetValue<float>();
-                        d.SizeDelta = new Vector2(-(l + rt), -(b + t));
-                        d.Position = new Vector2(
-                            l * (1 - d.Pivot.X) - rt * d.Pivot.X,
-                            b * (1 - d.Pivot.Y) - t * d.Pivot.Y);
+                        d.Rect.SizeDelta = new Vector2(-(l + rt), -(b + t));
+                        d.Rect.AnchoredPosition = new Vector2(
+                            l * (1 - d.Rect.Pivot.X) - rt * d.Rect.Pivot.X,
+                            b * (1 - d.Rect.Pivot.Y) - t * d.Rect.Pivot.Y);
                         break;
                     default: throw new ScreenLoadException(file, path, $"unknown rect property '{key}'");
                 }

@@ -124,18 +124,7 @@ public sealed partial class ScreenLoader
 
     private static UIObject Create(ObjectDef d, BuildContext ctx)
     {
-        var o = new UIObject(d.Name)
-        {
-            Tag = d.Tag,
-            AnchorMin = d.AnchorMin,
-            AnchorMax = d.AnchorMax,
-            Pivot = d.Pivot,
-            AnchoredPosition = d.Position,
-            SizeDelta = d.SizeDelta,
-            LocalScale = d.Scale,
-            Rotation = d.Rotation,
-            Alpha = d.Alpha,
-        };
+        var o = new UIObject(d.Name) { Tag = d.Tag, RectState = d.Rect };
         if (!d.Active) o.SetActive(false);
         ctx.Objects[d] = o;
         foreach (var cd in d.Components) o.AddComponent((Component)Activator.CreateInstance(cd.Type)!);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.UI;
 
 [Collection("journal")]
 public class DrawOrderTests

@@ -1,7 +1,8 @@
 using System.Collections;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Core;
 
 public class WakeScheduleTests
 {

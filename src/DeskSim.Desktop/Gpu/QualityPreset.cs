@@ -1,4 +1,4 @@
-namespace DeskSim.Desktop.Rendering;
+namespace DeskSim.Desktop.Gpu;
 
 /// <summary>
 /// What a graphics quality level changes. Level 1 ("low") draws with nearest-pixel textures, hard

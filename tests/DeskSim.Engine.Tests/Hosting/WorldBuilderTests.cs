@@ -2,7 +2,7 @@ using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Hosting;
 
 public class WorldBuilderTests
 {

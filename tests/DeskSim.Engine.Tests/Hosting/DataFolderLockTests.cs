@@ -1,6 +1,6 @@
 using DeskSim.Engine.Hosting;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Hosting;
 
 public class DataFolderLockTests : IDisposable
 {

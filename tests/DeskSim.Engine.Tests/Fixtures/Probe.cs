@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Fixtures;
 
 /// <summary>Records its hooks into a shared journal, and offers operations for bindings.</summary>
 public sealed class Probe : Component

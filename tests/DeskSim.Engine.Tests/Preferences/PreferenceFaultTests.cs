@@ -1,8 +1,9 @@
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Preferences;
+using DeskSim.Engine.Tests.Fixtures;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Preferences;
 
 /// <summary>Bad preference files, links and modes: the store never crashes, hangs, leaks or writes through a link.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

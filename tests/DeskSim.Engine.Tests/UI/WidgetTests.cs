@@ -1,8 +1,9 @@
 using System.Numerics;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.UI;
 
 [Collection("journal")]
 public class WidgetTests

@@ -1,7 +1,7 @@
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.UI;
 
 /// <summary>Worlds in parallel test runs share the measured advances: layouts must not step on each other.</summary>
 public class TextLayoutConcurrencyTests

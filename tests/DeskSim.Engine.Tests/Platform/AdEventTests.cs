@@ -1,6 +1,7 @@
 using DeskSim.Engine.Platform.Ads;
+using DeskSim.Engine.Tests.Fixtures;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Platform;
 
 public class AdEventTests
 {

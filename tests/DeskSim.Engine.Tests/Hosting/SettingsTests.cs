@@ -1,7 +1,9 @@
 using DeskSim.Engine.Hosting;
+using DeskSim.Engine.Logging;
+using DeskSim.Engine.Tests.Fixtures;
 using Xunit;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Hosting;
 
 public sealed class SettingsTests
 {
@@ -46,7 +48,7 @@ public sealed class SettingsTests
         {
             var path = Path.Combine(dir.FullName, "settings.json");
             Shell.Run("mkfifo", path);
-            var log = new Logging.Log();
+            var log = new Log();
             var s = await Task.Run(() => new FileSettings(path, log, _ => null)).WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Null(s.Get("SMTP_HOST"));
             Assert.Contains(log.Lines, l => l.Contains("is not a regular file", StringComparison.Ordinal));

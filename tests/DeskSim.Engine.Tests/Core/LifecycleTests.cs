@@ -1,4 +1,6 @@
-namespace DeskSim.Engine.Tests;
+using DeskSim.Engine.Tests.Fixtures;
+
+namespace DeskSim.Engine.Tests.Core;
 
 [Collection("journal")]
 public class LifecycleTests

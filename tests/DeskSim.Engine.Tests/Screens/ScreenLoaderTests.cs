@@ -1,7 +1,9 @@
+using DeskSim.Engine.Logging;
 using DeskSim.Engine.Screens;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Screens;
 
 [Collection("journal")]
 public class ScreenLoaderTests
@@ -198,7 +200,7 @@ public class ScreenLoaderTests
         if (content.StartsWith("link:", StringComparison.Ordinal)) File.CreateSymbolicLink(file, content[5..]);
         else if (content == "fifo") Shell.Run("mkfifo", file);
         else File.WriteAllText(file, content);
-        var log = new Logging.Log();
+        var log = new Log();
         var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"), log);
         Assert.Equal(["bot Linux", "one"], c.Entries.Select(e => e.Name));
         var line = Assert.Single(log.Lines);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Fixtures;
 
 /// <summary>Runs a system tool a test needs (mkfifo), failing the test when it fails.</summary>
 internal static class Shell

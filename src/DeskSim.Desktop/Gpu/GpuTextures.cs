@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace DeskSim.Desktop.Rendering;
+namespace DeskSim.Desktop.Gpu;
 
 /// <summary>Creation and upload of textures; every texture the renderer owns is made here.</summary>
 internal static unsafe class GpuTextures

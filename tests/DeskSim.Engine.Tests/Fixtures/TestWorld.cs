@@ -4,7 +4,7 @@ using DeskSim.Engine.Platform;
 using DeskSim.Engine.Preferences;
 using DeskSim.Engine.Screens;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Fixtures;
 
 /// <summary>A world over a temporary folder of screen files written by the test.</summary>
 public sealed class TestWorld : IDisposable

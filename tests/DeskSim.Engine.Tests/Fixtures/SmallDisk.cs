@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Fixtures;
 
 /// <summary>A tiny tmpfs that fills up at once, to meet a full disk for real (needs the right to mount).</summary>
 public sealed class SmallDisk : IDisposable

@@ -2,7 +2,7 @@ using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Logging;
 using DeskSim.Engine.Preferences;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Preferences;
 
 public class PreferencesTests : IDisposable
 {

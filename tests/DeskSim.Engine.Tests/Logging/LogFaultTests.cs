@@ -1,7 +1,8 @@
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Logging;
+using DeskSim.Engine.Tests.Fixtures;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Logging;
 
 /// <summary>The log never throws, never writes through a link, and keeps its file for the user alone.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeskSim.Desktop.Rendering;
+namespace DeskSim.Desktop.Gpu;
 
 /// <summary>
 /// What happened to textures since the last frame (uploads, filters, new and destroyed names, as texture-space

@@ -1,7 +1,8 @@
 using DeskSim.Engine.Automation;
+using DeskSim.Engine.Tests.Fixtures;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.Automation;
 
 public class ScriptTests
 {

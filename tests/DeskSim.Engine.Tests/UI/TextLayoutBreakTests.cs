@@ -1,7 +1,7 @@
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
-namespace DeskSim.Engine.Tests;
+namespace DeskSim.Engine.Tests.UI;
 
 public class TextLayoutBreakTests
 {
