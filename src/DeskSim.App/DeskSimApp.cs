@@ -69,8 +69,8 @@ public sealed class DeskSimApp : IDisposable
     }
 
     /// <summary>Starts reading the shipped screens' catalogue and the component types, for a <see cref="Create"/> to come.</summary>
-    public static WorldBuilder.Reading StartReading(string resources) =>
-        WorldBuilder.StartReading(resources, typeof(DeskSimApp).Assembly);
+    public static StartupReading StartReading(string resources) =>
+        StartupReading.Start(resources, typeof(DeskSimApp).Assembly);
 
     public static string Version =>
         typeof(DeskSimApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

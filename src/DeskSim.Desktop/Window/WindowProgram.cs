@@ -37,7 +37,7 @@ public static class WindowProgram
         Warmup warm;
         DataFolderLock? folderLock;
         string? refusal;
-        WorldBuilder.Reading reading;
+        StartupReading reading;
         try
         {
             var resources = DeskSimApp.FindResources();
