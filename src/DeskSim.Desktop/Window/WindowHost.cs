@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
@@ -54,6 +53,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         Renderer = prepared ?? NewRenderer(world, services);
         firstStepTaken = prepared != null;
         services.Display.Renderer = Renderer;
+        services.HanFaceChanged += HanFaceChanged;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
@@ -102,7 +102,6 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     {
         var start = BeginFrame();
         ReadInput();
-        FollowLanguage();
         var versionBefore = World.ChangeVersion;
         Update(start);
         if (World.Ended) return;
@@ -348,23 +347,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         return renderer;
     }
 
-    /// <summary>
-    /// Han characters take the face the interface language asks for (the Japanese one for Japanese); true when that
-    /// changed the face. Also called before the first screen is built, so its text is measured with the right one.
-    /// </summary>
-    internal static bool ChooseHanFace(World world, WindowServices services)
+    // Labels shaped in the old face are shaped again, and the frame drawn afresh.
+    private void HanFaceChanged()
     {
-        var cjk = world.Services.TryGet<IInterfaceLanguage>()?.Current.Face == LanguageFace.Japanese
-            ? CjkPreference.Japanese
-            : CjkPreference.SimplifiedChinese;
-        return services.UseHanFace(cjk);
-    }
-
-    private void FollowLanguage()
-    {
-        if (!ChooseHanFace(World, services)) return;
         Renderer.Labels.Clear();
-        TextLayout.ClearCache();
         World.MarkChanged();
     }
 
@@ -374,5 +360,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         for (long n = 0; n < maxFrames && !World.Ended; n++) Frame();
     }
 
-    public void Dispose() => Renderer.Dispose();
+    public void Dispose()
+    {
+        services.HanFaceChanged -= HanFaceChanged;
+        Renderer.Dispose();
+    }
 }

@@ -75,7 +75,6 @@ public static class WindowProgram
             });
         StartupTrace.Mark("app: created");
         foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-        WindowHost.ChooseHanFace(app.World, services!);
         var ok = app.Start();
         StartupTrace.Mark("app: first screen built");
         var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
