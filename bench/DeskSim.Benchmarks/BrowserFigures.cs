@@ -30,7 +30,7 @@ public static class BrowserFigures
         ChromiumBackend? backend = null;
         using var app = DeskSimApp.Create(new AppOptions { DataDir = dataDir, Screen = "windows10", Console = null, InMemoryPreferences = true }, b =>
         {
-            DesktopServices.Add(b.Services);
+            DesktopServices.AddDevices(b.Services);
             b.With<IDeviceInfo>(new FixedDeviceInfo { Reachability = NetworkReachability.ReachableViaLocalAreaNetwork });
             ws = WindowServices.Register(b.Services);
             backend = new ChromiumBackend(b.Services.Get<ILog>(), dataDir, null, Isolated);

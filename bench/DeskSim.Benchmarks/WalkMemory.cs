@@ -33,7 +33,7 @@ public static class WalkMemory
                 b =>
                 {
                     // As the program without a window: the real device services, stand-ins for the rest.
-                    DesktopServices.Add(b.Services);
+                    DesktopServices.AddDevices(b.Services);
                     b.With<ILineBreaker>(new DeskSim.Desktop.Text.Icu.IcuLineBreaker()).Headless();
                 });
             var leading = ScriptRunner.LeadingPreferences(opening);

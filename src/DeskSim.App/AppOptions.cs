@@ -19,7 +19,7 @@ public sealed record AppOptions
     public bool QuietConsole { get; init; }
 
     /// <summary>The catalogue and component types, when their reading began before the app (<see cref="DeskSimApp.StartReading"/>).</summary>
-    public DeskSim.Engine.Hosting.WorldBuilder.Reading? Reading { get; init; }
+    public DeskSim.Engine.Hosting.StartupReading? Reading { get; init; }
 
     /// <summary>Keep preferences in memory only (tests that need no file).</summary>
     public bool InMemoryPreferences { get; init; }

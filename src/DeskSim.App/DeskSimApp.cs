@@ -7,6 +7,7 @@ using DeskSim.Engine.Platform;
 using DeskSim.Engine.Platform.Ads;
 using DeskSim.Engine.Preferences;
 using DeskSim.Engine.Screens;
+using DeskSim.Engine.UI;
 
 namespace DeskSim.App;
 
@@ -42,6 +43,7 @@ public sealed class DeskSimApp : IDisposable
         var resources = options.ResourcesDir ?? FindResources();
         var assets = new FolderAssetStore(resources);
         var prefs = new FilePreferences(options.InMemoryPreferences ? null : paths.PreferencesFile, log);
+        var language = new StoredInterfaceLanguage(prefs);
 
         var builder = new WorldBuilder(resources)
             .WithComponents(typeof(DeskSimApp).Assembly)
@@ -51,7 +53,6 @@ public sealed class DeskSimApp : IDisposable
             .With<ISettings>(new FileSettings(paths.SettingsFile, log))
             // Where components keep their local copies (the browser's asset pages).
             .With(paths)
-            .With<IInterfaceLanguage>(new StoredInterfaceLanguage(prefs))
             // Our own pure shaper: the app's, not a device's, so every host has it.
             .With<IArabicShaper>(new ArabicShaper())
             .With<IMediaStorage>(new LocalMediaStorage())
@@ -59,6 +60,8 @@ public sealed class DeskSimApp : IDisposable
             .WithCurrentTheme(s => Desktop.Themes.ThemeCatalogue.Current(s)?.Name)
             // The catalogue and the component types are read while the host adds its services.
             .ReadAhead(options.Reading);
+        // Before the host's services: they pick their faces by it from the start.
+        language.Announce(TextLanguage.Of(builder.Services));
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
@@ -69,8 +72,8 @@ public sealed class DeskSimApp : IDisposable
     }
 
     /// <summary>Starts reading the shipped screens' catalogue and the component types, for a <see cref="Create"/> to come.</summary>
-    public static WorldBuilder.Reading StartReading(string resources) =>
-        WorldBuilder.StartReading(resources, typeof(DeskSimApp).Assembly);
+    public static StartupReading StartReading(string resources) =>
+        StartupReading.Start(resources, typeof(DeskSimApp).Assembly);
 
     public static string Version =>
         typeof(DeskSimApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

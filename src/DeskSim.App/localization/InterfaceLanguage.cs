@@ -21,6 +21,9 @@ public sealed record InterfaceLanguage(Languages Value, string Name, string OwnN
 
     public int Index => (int)Value;
 
+    /// <summary>The language's BCP 47 tag ("pt-BR", "ja"), what text drawing hears of it.</summary>
+    public string Tag => Code.Replace('_', '-');
+
     public static InterfaceLanguage Of(Languages value) => All[(int)value];
 
     /// <summary>The language stored under "optionvalue"; the default when none or an unknown value is stored.</summary>

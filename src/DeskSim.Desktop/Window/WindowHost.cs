@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using DeskSim.App.Localization;
 using DeskSim.Desktop.Audio;
 using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Pictures;
@@ -55,6 +54,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         Renderer = prepared ?? NewRenderer(world, services);
         firstStepTaken = prepared != null;
         services.Display.Renderer = Renderer;
+        services.HanFaceChanged += HanFaceChanged;
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
@@ -98,48 +98,87 @@ public sealed class WindowHost : IAutomationHost, IDisposable
 
     public long Sleeps { get; private set; }
 
+    /// <summary>One frame: input, the world's step, the drawing (when due) and the wait until the next frame.</summary>
     public void Frame()
+    {
+        var start = BeginFrame();
+        ReadInput();
+        var versionBefore = World.ChangeVersion;
+        Update(start);
+        if (World.Ended) return;
+        SyncSystemPointer();
+        var now = clock.Elapsed.TotalSeconds;
+        var presented = DrawIfDue();
+        Stats.Add((clock.Elapsed.TotalSeconds - start) * 1000);
+        slept = wokenByDisplay = false;
+        WaitForNextFrame(start, now, versionBefore, presented);
+    }
+
+    private double BeginFrame()
     {
         var start = clock.Elapsed.TotalSeconds;
         frameStart = start;
         FramesRun++;
         signals?.EndIfReceived(World);
+        return start;
+    }
+
+    private void ReadInput()
+    {
         var mapping = Mapping();
         // Input is read here, once a frame, and not in the swap: what a wait saw is then never lost.
         Raylib.PollInputEvents();
         input.Gather(World, mapping);
         if (window.CloseRequested) World.Quit();
         if (input.QuitRequested) World.Quit();
+    }
+
+    /// <summary>Steps the world by the time since the last frame (one fixed step in a fixed-step run).</summary>
+    private void Update(double start)
+    {
         // After a sleep the world catches up at once: nothing was running meanwhile.
         var dt = window.Options.FixedStep ? Step : Math.Clamp(start - lastFrame, 0, slept ? 3600 : 0.1);
         lastFrame = start;
-        FollowLanguage();
-        var versionBefore = World.ChangeVersion;
         if (FramesRun == 1) StartupTrace.Mark("first step");
         // A prepared first frame had its step taken with the preparation.
         if (firstStepTaken) firstStepTaken = false;
         else World.Step(dt);
         if (FramesRun == 1) StartupTrace.Mark("stepped");
         services.Audio.Update();
-        if (World.Ended) return;
-        SyncSystemPointer();
-        var now = clock.Elapsed.TotalSeconds;
-        var wake = Renderer.NextWake;
+    }
+
+    /// <summary>Draws the frame when something visible changed; true when it was put on screen.</summary>
+    private bool DrawIfDue()
+    {
         var held = World.Input.PointerHeld;
-        var due = World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
-                  || (wake is { } w && Renderer.Now >= w) || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn)
-                  || wokenByDisplay || held;
-        // While the pointer is held (a drag) every refresh is put on screen, changed or not.
+        if (!DrawDue(held)) return false;
         var presentedBefore = Presented.Count;
-        if (due) Draw(null, present: wokenByDisplay || held);
-        var presented = Presented.Count != presentedBefore;
-        var work = clock.Elapsed.TotalSeconds - start;
-        Stats.Add(work * 1000);
-        slept = wokenByDisplay = false;
+        Draw(null, present: PresentUnchanged(held));
+        return Presented.Count != presentedBefore;
+    }
+
+    private bool DrawDue(bool held)
+    {
+        var wake = Renderer.NextWake;
+        return World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
+               || (wake is { } w && Renderer.Now >= w) || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn)
+               || wokenByDisplay || held;
+    }
+
+    /// <summary>Whether a frame that changed no pixel still goes on screen.</summary>
+    // While the pointer is held (a drag) every refresh is put on screen, changed or not.
+    private bool PresentUnchanged(bool held) => wokenByDisplay || held;
+
+    /// <summary>
+    /// Sleeps until input or the next timed change when nothing runs; else paces to the display (slower once
+    /// nothing has changed for a while). <paramref name="now"/> is when the step ended.
+    /// </summary>
+    private void WaitForNextFrame(double start, double now, long versionBefore, bool presented)
+    {
         if (!window.Options.CapFrameRate) return;
         var refresh = 1.0 / window.RefreshRate;
-        var quiet = window.Options.SleepWhenIdle && !window.Options.FixedStep && input.Enabled && !held && !input.Gathered
-                    && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic;
+        var quiet = window.Options.SleepWhenIdle && !window.Options.FixedStep && input.Enabled && !World.Input.PointerHeld
+                    && !input.Gathered && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic;
         if (quiet && IdleFor(now) is { } idle && idle > refresh)
         {
             Sleeps++;
@@ -150,7 +189,6 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         }
         // A frame put on screen waited for its slot before the swap; the next one starts at once.
         if (presented) return;
-        // Something runs: pace to the display (slower once nothing has changed for a while).
         var slow = clock.Elapsed.TotalSeconds - lastDraw > IdleAfter;
         var left = (slow ? 1.0 / Math.Min(IdleRate, window.RefreshRate) : refresh) - (clock.Elapsed.TotalSeconds - start);
         if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
@@ -254,7 +292,12 @@ public sealed class WindowHost : IAutomationHost, IDisposable
             Raylib.ExportImage(image, screenshot);
             Raylib.UnloadImage(image);
         }
-        if (!shown) return;
+        if (shown) PutOnScreen();
+    }
+
+    /// <summary>Swaps the drawn frame onto the screen in its slot, and notes when it went.</summary>
+    private void PutOnScreen()
+    {
         // The swap alone: raylib's EndDrawing would also read input, which the frame does itself.
         Rlgl.DrawRenderBatchActive();
         // The software renderer fills pixels when it is made to: finish before the wait, so the swap itself is
@@ -305,23 +348,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         return renderer;
     }
 
-    /// <summary>
-    /// Han characters take the face the interface language asks for (the Japanese one for Japanese); true when that
-    /// changed the face. Also called before the first screen is built, so its text is measured with the right one.
-    /// </summary>
-    internal static bool ChooseHanFace(World world, WindowServices services)
+    // Labels shaped in the old face are shaped again, and the frame drawn afresh.
+    private void HanFaceChanged()
     {
-        var cjk = world.Services.TryGet<IInterfaceLanguage>()?.Current.Face == LanguageFace.Japanese
-            ? CjkPreference.Japanese
-            : CjkPreference.SimplifiedChinese;
-        return services.UseHanFace(cjk);
-    }
-
-    private void FollowLanguage()
-    {
-        if (!ChooseHanFace(World, services)) return;
         Renderer.Labels.Clear();
-        TextLayout.ClearCache();
         World.MarkChanged();
     }
 
@@ -331,5 +361,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         for (long n = 0; n < maxFrames && !World.Ended; n++) Frame();
     }
 
-    public void Dispose() => Renderer.Dispose();
+    public void Dispose()
+    {
+        services.HanFaceChanged -= HanFaceChanged;
+        Renderer.Dispose();
+    }
 }

@@ -1,86 +1,45 @@
-using DeskSim.App;
 using DeskSim.Desktop.Pictures;
-using DeskSim.Desktop.Platform;
 using DeskSim.Desktop.Rendering;
-using DeskSim.Desktop.Web;
-using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
-using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Window;
 
-/// <summary>The program with a window: interactive, scripted, or one screenshot after some frames.</summary>
-public static class WindowProgram
+/// <summary>
+/// The program with a window: interactive, scripted, or one screenshot after some frames. The app starts on a
+/// thread of its own while the window opens, hidden until the data folder's lock is ours.
+/// </summary>
+internal sealed class WindowProgram : AppHost
 {
-    private sealed record Started(DeskSimApp App, WindowServices Services, ChromiumBackend WebViews, bool Ok, Renderer? Prepared,
-        DataFolderLock FolderLock, EndSignals Signals) : IDisposable
+    // Null when the data folder's lock went to this instance, else the line saying why not.
+    private readonly TaskCompletionSource<string?> locked = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<bool> display = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private WindowOptions options = new();
+    private Warmup? warm;
+    private WindowServices? services;
+    private Renderer? prepared;
+
+    // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
+    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: !ArtCache.HoldsAny(paths));
+
+    public override bool Locked(string? refusal)
     {
-        public void Dispose()
-        {
-            WebViews.Dispose();
-            Services.Dispose();
-            App.Dispose();
-            Signals.Dispose();
-            FolderLock.Dispose();
-        }
+        locked.SetResult(refusal);
+        if (refusal != null) return false;
+        // Nothing in the data folder is touched for a start that cannot show a window.
+        if (!display.Task.GetAwaiter().GetResult()) return false;
+        ComposeCache.CreateFolder();
+        return true;
     }
 
-    /// <summary>
-    /// Locks the data folder (saying so through <paramref name="locked"/>: null when it is ours, else why not, and
-    /// then nothing more is done), listens for the signals that end the app, builds the app and its first screen and
-    /// prepares the first frame.
-    /// </summary>
-    private static Started? StartApp(CommandLine cl, List<ScriptStep>? script, WindowOptions options, List<ScriptStep> leading,
-        DataPaths paths, TaskCompletionSource<string?> locked, Task<bool> display)
+    public override IDisposable? AddServices(WorldBuilder builder) =>
+        services = WindowServices.Register(builder.Services, options, warm?.Text);
+
+    // The first frame's step and the CPU work of its drawing, while the window opens.
+    public override void Started(AppRun run)
     {
-        StartupTrace.Mark("app: begin");
-        Warmup warm;
-        DataFolderLock? folderLock;
-        string? refusal;
-        WorldBuilder.Reading reading;
-        try
-        {
-            var resources = DeskSimApp.FindResources();
-            reading = DeskSimApp.StartReading(resources);
-            // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
-            warm = Warmup.Start(resources, art: !ArtCache.HoldsAny(paths));
-            folderLock = DataFolder.Lock(paths, out refusal);
-        }
-        catch (Exception e)
-        {
-            locked.SetException(e);
-            throw;
-        }
-        locked.SetResult(refusal);
-        if (folderLock == null) return null;
-        // Nothing in the data folder is touched for a start that cannot show a window.
-        if (!display.GetAwaiter().GetResult())
-        {
-            folderLock.Dispose();
-            return null;
-        }
-        ComposeCache.CreateFolder();
-        var signals = EndSignals.Listen();
-        WindowServices? services = null;
-        ChromiumBackend? webViews = null;
-        var app = DeskSimApp.Create(
-            new AppOptions { DataDir = cl.DataDir, Screen = cl.Screen, QuietConsole = script != null, Reading = reading },
-            b =>
-            {
-                DesktopServices.Add(b.Services);
-                b.With(signals);
-                services = WindowServices.Register(b.Services, options, warm.Text);
-                webViews = ChromiumBackend.Register(b.Services);
-                DeskSim.Desktop.Video.MediaServices.Register(b.Services);
-            });
-        StartupTrace.Mark("app: created");
-        foreach (var step in leading) ScriptRunner.ApplyPreference(app.Preferences, step);
-        WindowHost.ChooseHanFace(app.World, services!);
-        var ok = app.Start();
-        StartupTrace.Mark("app: first screen built");
-        var prepared = ok && !options.FullScreen ? WindowHost.PrepareFirstFrame(app.World, services!, options.Width, options.Height) : null;
+        if (run.FirstScreenShown && !options.FullScreen)
+            prepared = WindowHost.PrepareFirstFrame(run.App!.World, services!, options.Width, options.Height);
         StartupTrace.Mark("app: first frame prepared");
-        return new Started(app, services!, webViews!, ok, prepared, folderLock, signals);
     }
 
     /// <summary>Whether the data folder's lock went to another instance (then said).</summary>
@@ -91,28 +50,37 @@ public static class WindowProgram
         return true;
     }
 
-    /// <summary>Runs the app in a window; it takes the data folder's lock itself, beside the window's opening.</summary>
-    public static int Run(CommandLine cl, List<ScriptStep>? script)
+    private bool StartApp(AppRun run)
     {
-        var paths = DataPaths.Resolve(cl.DataDir);
+        try
+        {
+            return run.Start(this);
+        }
+        catch (Exception e)
+        {
+            // The window waits for the lock's answer: a start that failed before it says so there too.
+            locked.TrySetException(e);
+            throw;
+        }
+    }
+
+    public override int Run(AppRun run)
+    {
+        var cl = run.Line;
         // Before any other thread starts: setenv must not race with readers of the environment.
-        ComposeCache.Use(paths.CacheDir);
-        var options = new WindowOptions
+        ComposeCache.Use(run.Paths.CacheDir);
+        options = new WindowOptions
         {
             Width = cl.Width,
             Height = cl.Height,
             FullScreen = cl.FullScreen,
-            FixedStep = script != null || cl.ScreenshotFile != null,
-            ScriptDriven = script != null,
+            FixedStep = run.Script != null || cl.ScreenshotFile != null,
+            ScriptDriven = run.Script != null,
             SleepWhenIdle = cl.Frames == null,
         };
-        var leading = script == null ? [] : ScriptRunner.LeadingPreferences(script);
         // The first screen is read, built and made ready to draw while the window opens; none of it needs the window.
-        var locked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var display = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         // A thread of its own: the thread pool's start is left to the app thread.
-        var starting = Task.Factory.StartNew(() => StartApp(cl, script, options, leading, paths, locked, display.Task),
-            TaskCreationOptions.LongRunning);
+        var starting = Task.Factory.StartNew(() => StartApp(run), TaskCreationOptions.LongRunning);
         // raylib would end the process without a word: say why and stop.
         var problem = DisplayCheck.Problem();
         display.SetResult(problem == null);
@@ -134,7 +102,7 @@ public static class WindowProgram
         {
             X11Probe.Release();
             Console.Error.WriteLine($"desksim: {e.Message}");
-            starting.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(_ => run.Dispose(), TaskScheduler.Default).Wait();
             return 1;
         }
         using (window)
@@ -144,47 +112,50 @@ public static class WindowProgram
             StartupTrace.Mark("window open, swap probed");
             if (hidden && InUse(locked.Task)) return 1;
             window.Show();
-            using var startedApp = starting.GetAwaiter().GetResult()!;
-            var (app, windowServices, _, started, prepared, _, signals) = startedApp;
-            StartupTrace.Mark("app started");
-            using var host = new WindowHost(app.World, window, windowServices, prepared);
-            StartupTrace.Mark("host made");
+            var started = starting.GetAwaiter().GetResult();
+            using var startedApp = run;
             if (!started) return 1;
-
-            var code = 0;
-            if (script != null)
+            StartupTrace.Mark("app started");
+            using var host = new WindowHost(run.App!.World, window, services!, prepared);
+            StartupTrace.Mark("host made");
+            if (!run.FirstScreenShown) return 1;
+            return run.Finish(host, () => RunFrames(host, cl), () =>
             {
-                var runner = new ScriptRunner(host, () => app.Log.Lines, Console.Error);
-                code = runner.Run(script, leading.Count);
-            }
-            else if (cl.ScreenshotFile != null)
-            {
-                host.RunUntilEnded(cl.Frames ?? 60);
-                try
-                {
-                    host.Screenshot(cl.ScreenshotFile);
-                }
-                catch (IOException e)
-                {
-                    Console.Error.WriteLine($"desksim: {e.Message}");
-                    code = 1;
-                }
-            }
-            else host.RunUntilEnded(cl.Frames ?? long.MaxValue);
-            if (cl.Stats)
-            {
-                Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
-                var gaps = host.Presented.Intervals();
-                var drag = host.DragIntervals;
-                if (drag.Count > 0)
-                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                        $"drag: {drag.Count} intervals, median {drag.Median:F2} ms, p99 {drag.Percentile(99):F2} ms, max {drag.Max:F2} ms, {drag.CountOver(20)} over 20 ms; work median {host.DragWork.Median:F2} ms, p99 {host.DragWork.Percentile(99):F2} ms"));
-                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
-            }
-            // The normal end: the preference store writes itself.
-            app.World.Quit();
-            return signals.ExitCode ?? code;
+                if (cl.Stats) PrintStats(host, run.App!);
+            });
         }
+    }
+
+    // Without a script: one screenshot after some frames, or frames until the app ends.
+    private static int RunFrames(WindowHost host, CommandLine cl)
+    {
+        if (cl.ScreenshotFile == null)
+        {
+            host.RunUntilEnded(cl.Frames ?? long.MaxValue);
+            return 0;
+        }
+        host.RunUntilEnded(cl.Frames ?? 60);
+        try
+        {
+            host.Screenshot(cl.ScreenshotFile);
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"desksim: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static void PrintStats(WindowHost host, DeskSim.App.DeskSimApp app)
+    {
+        Console.WriteLine($"{host.Stats.Summary()}, {host.FramesDrawn} drawn, first frame {host.FirstFrameAfterStart?.TotalMilliseconds ?? 0:F0} ms after start");
+        var gaps = host.Presented.Intervals();
+        var drag = host.DragIntervals;
+        if (drag.Count > 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"drag: {drag.Count} intervals, median {drag.Median:F2} ms, p99 {drag.Percentile(99):F2} ms, max {drag.Max:F2} ms, {drag.CountOver(20)} over 20 ms; work median {host.DragWork.Median:F2} ms, p99 {host.DragWork.Percentile(99):F2} ms"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"presented: {host.Presented.Count}, interval median {gaps.Median:F2} ms, p99 {gaps.Percentile(99):F2} ms, max {gaps.Max:F2} ms; slept {host.Sleeps} times; awake for: {WakeSchedule.KeptAwakeBy(app.World) ?? "nothing"}"));
     }
 }

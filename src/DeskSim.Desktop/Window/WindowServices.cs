@@ -33,6 +33,12 @@ public sealed class WindowServices : IDisposable
     // The Han face asked for before the text stack was there; it takes it when it comes.
     private CjkPreference pendingCjk;
 
+    // The language whose changes the services follow.
+    private TextLanguage? language;
+
+    /// <summary>Raised when Han characters took another face (labels shaped before are then stale).</summary>
+    internal event Action? HanFaceChanged;
+
     /// <summary>Sets which face Han characters take; true when that changed it. Does not wait for the text stack.</summary>
     internal bool UseHanFace(CjkPreference cjk)
     {
@@ -45,6 +51,16 @@ public sealed class WindowServices : IDisposable
         if (Layouter.Shaper.Cjk == cjk) return false;
         Layouter.Shaper.Cjk = cjk;
         return true;
+    }
+
+    /// <summary>Han characters take their Japanese forms in Japanese text, the Simplified Chinese ones in any other.</summary>
+    internal static CjkPreference HanFaceFor(string tag) =>
+        tag == "ja" || tag.StartsWith("ja-", StringComparison.Ordinal) ? CjkPreference.Japanese : CjkPreference.SimplifiedChinese;
+
+    // Before the first screen is built too, so that its text is measured in the right face.
+    private void FollowLanguage(string tag)
+    {
+        if (UseHanFace(HanFaceFor(tag))) HanFaceChanged?.Invoke();
     }
 
     internal WindowDisplay Display { get; }
@@ -75,11 +91,15 @@ public sealed class WindowServices : IDisposable
             .Add<IAudioDevice>(device);
         // Advances measured by the approximate measurer must not be mixed with the shaper's.
         TextLayout.ClearCache();
+        made.language = TextLanguage.Of(services);
+        made.language.Changed += made.FollowLanguage;
+        made.FollowLanguage(made.language.Tag);
         return made;
     }
 
     public void Dispose()
     {
+        if (language != null) language.Changed -= FollowLanguage;
         Audio.Dispose();
         if (text.IsValueCreated) Layouter.Shaper.Fonts.Dispose();
     }

@@ -28,9 +28,8 @@ public sealed class WorldBuilder
     private string themes;
     private Func<Services, string?>? currentTheme;
     private ScreenCatalogue? catalogue;
-    private Task<ScreenCatalogue>? catalogueAhead;
-    private Task<ComponentRegistry>? registryAhead;
-    private ILog? refusalsUnsaid;
+    private StartupReading? ahead;
+    private bool componentsTaken;
 
     /// <param name="resources">The folder holding screens/, prefabs/ and the assets screen files name.</param>
     public WorldBuilder(string resources)
@@ -58,8 +57,7 @@ public sealed class WorldBuilder
     {
         screens = folder;
         catalogue = null;
-        catalogueAhead = null;
-        refusalsUnsaid = null;
+        ahead = null;
         return this;
     }
 
@@ -131,74 +129,33 @@ public sealed class WorldBuilder
     /// <summary>
     /// Starts reading the screen folder's catalogue and the component types on other threads while the host adds
     /// its services (the start waits for them only in <see cref="Build"/>). Call once the screens, the component
-    /// assemblies and the log are set. A reading begun earlier (<see cref="StartReading"/>) is taken over when it
-    /// covers the same folder and types.
+    /// assemblies and the log are set. A reading begun earlier (<see cref="StartupReading.Start"/>) is taken over
+    /// when it covers the same folder and types.
     /// </summary>
-    public WorldBuilder ReadAhead(Reading? begun = null)
+    public WorldBuilder ReadAhead(StartupReading? begun = null)
     {
-        var log = Services.TryGet<ILog>();
-        var types = assemblies.ToArray();
-        var reading = begun != null && begun.Screens == screens && begun.Assemblies.SequenceEqual(types)
-            ? begun
-            : new Reading(screens, types, log);
-        catalogueAhead = reading.Catalogue;
-        // Files refused before the log existed are said once the catalogue is taken.
-        refusalsUnsaid = reading.Log == null ? log : null;
-        registryAhead = reading.Registry;
+        ahead = StartupReading.For(screens, assemblies.ToArray(), Services.TryGet<ILog>(), begun);
+        componentsTaken = false;
         return this;
-    }
-
-    /// <summary>
-    /// Starts reading a resources folder's screen catalogue and component types before the world's services exist;
-    /// a builder takes the reading over in <see cref="ReadAhead"/>.
-    /// </summary>
-    public static Reading StartReading(string resources, params Assembly[] assemblies) =>
-        new(Path.Combine(resources, "screens"), assemblies, null);
-
-    /// <summary>A catalogue and component types being read on other threads.</summary>
-    public sealed class Reading
-    {
-        internal Reading(string screens, Assembly[] assemblies, ILog? log)
-        {
-            Screens = screens;
-            Assemblies = assemblies;
-            Log = log;
-            Catalogue = Task.Run(() => ScreenCatalogue.FromFolder(screens, log));
-            Registry = Task.Run(() => WorldBuilder.Registry(assemblies));
-        }
-
-        internal string Screens { get; }
-        internal Assembly[] Assemblies { get; }
-        internal ILog? Log { get; }
-        internal Task<ScreenCatalogue> Catalogue { get; }
-        internal Task<ComponentRegistry> Registry { get; }
     }
 
     /// <summary>The catalogue of the screen folder (read once per builder).</summary>
     public ScreenCatalogue Catalogue()
     {
         if (catalogue != null) return catalogue;
-        catalogue = catalogueAhead?.GetAwaiter().GetResult() ?? ScreenCatalogue.FromFolder(screens, Services.TryGet<ILog>());
-        if (refusalsUnsaid != null)
-            foreach (var (file, reason) in catalogue.Refused) refusalsUnsaid.Error(ScreenCatalogue.RefusalLine(file, reason));
-        refusalsUnsaid = null;
+        var log = Services.TryGet<ILog>();
+        catalogue = ahead?.Catalogue(log) ?? ScreenCatalogue.FromFolder(screens, log);
         return catalogue;
     }
 
     /// <summary>A strict loader over the builder's component types, assets and prefabs.</summary>
     public ScreenLoader Loader()
     {
-        var registry = registryAhead?.GetAwaiter().GetResult() ?? Registry(assemblies);
-        registryAhead = null;
+        // The types read ahead serve the first loader; a later one reads its own.
+        var registry = ahead != null && !componentsTaken ? ahead.Components() : StartupReading.Registry(assemblies);
+        componentsTaken = true;
         var current = currentTheme;
         return new ScreenLoader(registry, Assets(), prefabs, new ScreenThemes(themes, () => current?.Invoke(Services)));
-    }
-
-    private static ComponentRegistry Registry(IEnumerable<Assembly> types)
-    {
-        var registry = new ComponentRegistry();
-        foreach (var a in types) registry.AddAssembly(a);
-        return registry;
     }
 
     private IAssetStore Assets()

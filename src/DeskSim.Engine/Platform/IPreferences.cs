@@ -18,4 +18,7 @@ public interface IPreferences
 
     /// <summary>Writes pending changes to storage now.</summary>
     void Save();
+
+    /// <summary>Raised with the key after its value changed or it was deleted (not for a write of the same value).</summary>
+    event Action<string>? Changed;
 }

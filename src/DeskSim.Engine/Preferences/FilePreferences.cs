@@ -71,9 +71,13 @@ public sealed class FilePreferences : IPreferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public event Action<string>? Changed;
+
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) dirty = true;
+        if (!values.Remove(key)) return;
+        dirty = true;
+        Changed?.Invoke(key);
     }
 
     public void Save()
@@ -101,6 +105,7 @@ public sealed class FilePreferences : IPreferences
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         dirty = true;
+        Changed?.Invoke(key);
     }
 
     private void WriteStore(Utf8JsonWriter writer)

@@ -47,7 +47,6 @@ public sealed class PreparedFrameTests(WindowFixture fixture)
         app.Preferences.SetInt(PrefKeys.OptionValue, (int)language);
         try
         {
-            WindowHost.ChooseHanFace(app.World, services);
             Assert.True(app.Start());
             var window = fixture.Window!;
             // Made on another thread, as the program does while its window opens.

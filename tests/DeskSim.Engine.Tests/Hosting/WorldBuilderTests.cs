@@ -35,7 +35,7 @@ public class WorldBuilderTests
         var screens = Directory.CreateDirectory(Path.Combine(resources, "screens")).FullName;
         File.WriteAllText(Path.Combine(screens, "good.json"), """{ "buildIndex": 0, "objects": [] }""");
         File.WriteAllText(Path.Combine(screens, "bad.json"), "{ not json");
-        var early = WorldBuilder.StartReading(resources);
+        var early = StartupReading.Start(resources);
 
         var log = new Log();
         var world = new WorldBuilder(resources).With<ILog>(log).ReadAhead(early).Headless().Build();

@@ -34,6 +34,25 @@ public class PreferencesTests : IDisposable
         Assert.False(new FilePreferences(File).HasKey("Nome"));
     }
 
+    [Fact]
+    public void Changed_names_each_key_whose_value_moved_and_stays_quiet_for_the_same_value_or_a_missing_key()
+    {
+        var p = new FilePreferences(null);
+        var heard = new List<string>();
+        p.Changed += heard.Add;
+        p.SetInt("optionvalue", 3);
+        p.SetInt("optionvalue", 3);
+        p.SetString("optionvalue", "3");
+        p.SetString("Nome", "Ana");
+        p.SetString("Nome", "Ana");
+        p.DeleteKey("Nome");
+        p.DeleteKey("Nome");
+        p.DeleteKey("never");
+        // A refused text changes nothing.
+        p.SetString("big", new string('x', FilePreferences.MaxTextLength + 1));
+        Assert.Equal(["optionvalue", "optionvalue", "Nome", "Nome"], heard);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]

@@ -11,17 +11,29 @@ internal sealed class MemoryPreferences : IPreferences
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public event Action<string>? Changed;
+
+    public void SetInt(string key, int value) => Set(key, value);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value) => Set(key, value);
 
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Changed?.Invoke(key);
+    }
 
     public void Save() => Saves++;
+
+    private void Set(string key, object value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        values[key] = value;
+        Changed?.Invoke(key);
+    }
 }
