@@ -11,12 +11,16 @@ mkdir -p "$out"
 app=${2:-$app}
 export app out work
 screens="Ie bloconotas calculadora configuracoes edge explorador googleC imagens musica papeldeparede relatorio videos bloqueio trocarusuario"
+# Display numbers of our own (base to base+5), clear of xvfb-run -a and of other runs.
+base=${SHOOT_DISPLAY:-260}
+for d in $(seq $base $((base + 5))); do [ -e "/tmp/.X$d-lock" ] && { echo "shoot-themed: display :$d is taken; set SHOOT_DISPLAY"; exit 1; }; done
+export base
 jobs=()
 n=0
 for s in $screens; do
   for key in none wxp w7 wvista w8 w10; do
     for lang in pt:"" ja:10 ar:0; do
-      n=$((n + 1)); jobs+=("$((200 + n % 6)) $s $key ${lang%%:*} ${lang#*:}")
+      n=$((n + 1)); jobs+=("$((base + n % 6)) $s $key ${lang%%:*} ${lang#*:}")
     done
   done
 done
@@ -34,7 +38,7 @@ shot() { # DISPLAY SCREEN KEY TAG LANGUAGE-VALUE
 export -f shot
 # Six lanes, each on a display number of its own, one shot after another in each lane.
 for lane in 0 1 2 3 4 5; do
-  ( for j in "${jobs[@]}"; do set -- $j; [ $(( $1 - 200 )) = "$lane" ] && shot "$@"; done ) &
+  ( for j in "${jobs[@]}"; do set -- $j; [ $(( $1 - base )) = "$lane" ] && shot "$@"; done ) &
 done
 wait
 ls "$out" | wc -l
