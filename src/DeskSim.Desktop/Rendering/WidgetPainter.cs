@@ -33,9 +33,9 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         if (f.BackgroundColor.A > 0 && o.GetComponent<Engine.UI.Image>() == null)
             painter.Rect(m, r, f.BackgroundColor.WithAlpha(alpha));
         var inner = new Rect(r.X + f.Padding.X, r.Y + f.Padding.Y, Math.Max(0, r.Width - 2 * f.Padding.X), Math.Max(0, r.Height - 2 * f.Padding.Y));
-        scissors.Push(o, inner);
         var layout = f.Layout;
         var lh = layout.LineHeight;
+        scissors.Push(o, FieldClip(r, inner, f.Multiline, lh));
         // A single line sits in the middle of the field; several lines start at the top.
         var top = f.Multiline ? inner.YMax + f.Scroll.Y : inner.Center.Y + lh / 2;
         var left = inner.X - f.Scroll.X;
@@ -93,6 +93,17 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         }
         if (f.IsFocused && !f.ReadOnly) Caret(o, m, f, layout, top, left, lh, alpha);
         scissors.Pop();
+    }
+
+    /// <summary>
+    /// Where a field's text may draw: inside the padding at the sides; a single line is not cut above or below,
+    /// so letters deeper than the line box (an Arabic final yeh's dots) show whole in a field sized for Latin.
+    /// </summary>
+    internal static Rect FieldClip(Rect field, Rect inner, bool multiline, float lineHeight)
+    {
+        if (multiline) return inner;
+        var reach = Math.Max(field.Height, lineHeight);
+        return new Rect(inner.X, field.Y - reach, inner.Width, field.Height + 2 * reach);
     }
 
     private void Caret(UIObject o, in Matrix3x2 m, InputField f, TextLayout layout, float top, float left, float lh, float alpha)
