@@ -21,6 +21,9 @@ public sealed record InterfaceLanguage(Languages Value, string Name, string OwnN
 
     public int Index => (int)Value;
 
+    /// <summary>Whether the language reads from the right: the ones our Arabic shaper draws.</summary>
+    public bool RightToLeft => Shaping == TextShaping.Arabic;
+
     public static InterfaceLanguage Of(Languages value) => All[(int)value];
 
     /// <summary>The language stored under "optionvalue"; the default when none or an unknown value is stored.</summary>

@@ -126,6 +126,20 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         painter.Rect(m, new Rect(x, top - (line + 1) * lh + lh * 0.1f, w, lh * 0.8f), f.CaretColor.WithAlpha(alpha));
     }
 
+    /// <summary>The ring round a button the keyboard is on, just outside its rectangle.</summary>
+    public void FocusRing(UIObject o, Button b, float alpha)
+    {
+        var m = painter.MatrixOf(o);
+        var px = painter.PixelScale(o);
+        var width = MathF.Max(2f / px, 1.5f);
+        var radius = (o.GetComponent<Engine.UI.Image>()?.CornerRadius ?? 0) + 2 * width;
+        var r = o.LocalRect;
+        var grow = 2 * width;
+        var outline = Outline.RoundedRect(new Rect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow), radius, Outline.SegmentsFor(radius * px));
+        var c = b.FocusColor.WithAlpha(alpha);
+        painter.Ring(m, outline.Points, outline.Offset(-width), c, c);
+    }
+
     public void Dropdown(UIObject o, Dropdown d, float alpha)
     {
         var m = painter.MatrixOf(o);

@@ -152,4 +152,25 @@ public sealed class WindowInputTests(WindowFixture fixture)
         w.Frames(2);
         Assert.Equal(text[..^1], field.Text);
     });
+
+    [Fact]
+    public void Real_tab_and_space_reach_the_button_and_the_field_in_reading_order() => fixture.Run(() =>
+    {
+        using var w = TestWorld.Open(fixture.Window!, "probe");
+        var button = w.World.FindPath("/Canvas/Button")!.GetComponent<Button>()!;
+        var field = w.World.FindPath("/Canvas/Field")!.GetComponent<InputField>()!;
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        w.Frames(2);
+        var (x, y) = XInput.OnScreen(640, 100);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "click", "1");
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "Tab");
+        Assert.True(button.HasFocus);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "space", "Return");
+        Assert.Equal(2, clicks);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "Tab");
+        Assert.True(field.IsFocused);
+        XInput.Send(fixture.DisplayName, w.Host.Frame, "key", "--delay", "30", "shift+Tab");
+        Assert.True(button.HasFocus);
+    });
 }
