@@ -175,6 +175,8 @@ internal sealed class RaylibInput
         if (at < 0) return false;
         var text = presses[at].Text;
         presses.RemoveRange(0, at + 1);
+        // Read too late (the key already mapped to nothing again), the press leaves its text to GLFW.
+        if (text.Length == 0) return false;
         if (Enabled && !heldModifiers.HasFlag(KeyModifiers.Control)) typed.Append(text);
         return true;
     }

@@ -27,7 +27,8 @@ internal sealed unsafe class XKeyText : IDisposable
     private XKeyText(nint display)
     {
         this.display = display;
-        thread = new Thread(Run) { IsBackground = true, Name = "X key text" };
+        // Ahead of the app's own work: a press read late reads the map of a later one.
+        thread = new Thread(Run) { IsBackground = true, Name = "X key text", Priority = ThreadPriority.Highest };
         thread.Start();
     }
 

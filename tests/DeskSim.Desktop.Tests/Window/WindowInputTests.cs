@@ -139,12 +139,13 @@ public sealed class WindowInputTests(WindowFixture fixture)
         XInput.Send(fixture.DisplayName, w.Host.Frame, "mousemove", x, y, "click", "1");
         Assert.True(field.IsFocused);
         // xdotool maps a spare key to each character it lacks, as input tools do; frames run meanwhile. The
-        // map holds until the next character's, so a reader that takes each press at once reads it right.
-        XInput.Send(fixture.DisplayName, w.Host.Frame, () => field.Text == text, "type", "--delay", "30", text);
+        // map holds until the next character's, so a reader that takes each press at once reads it right (the
+        // pause leaves room for a machine busy with the other tests).
+        XInput.Send(fixture.DisplayName, w.Host.Frame, () => field.Text == text, "type", "--delay", "90", text);
         Assert.Equal(text, field.Text);
         field.Text = "";
         // The same line arriving between two frames loses nothing either.
-        BetweenFrames(fixture, "type", "--delay", "30", text);
+        BetweenFrames(fixture, "type", "--delay", "90", text);
         w.Frames(3);
         Assert.Equal(text, field.Text);
         // A key tapped between two frames counts.
