@@ -22,9 +22,17 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
         var color = Painter.Multiply(l.Color, tint, alpha);
         painter.Text(o, painter.MatrixOf(o), o.LocalRect, l.Text, l.Font, l.Bold, l.FontSize, color,
-            l.Alignment.Horizontal(), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
+            ReadingAlignment(o, l.Text, l.Alignment.Horizontal()), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
             l.Overflow != TextOverflow.Overflow, l.LineSpacing, shrink: l.Overflow != TextOverflow.Overflow);
     }
+
+    /// <summary>
+    /// A caption in a right-to-left interface that reads from the right starts at its box's right edge: one the
+    /// screen aligns left is aligned right. Centred and right-aligned ones stay (a right-aligned caption leans on
+    /// what is beside it), and so do digits, clocks and Latin names.
+    /// </summary>
+    internal static float ReadingAlignment(UIObject o, string text, float alignH) =>
+        alignH == 0 && o.World is { RightToLeft: true } && Text.TextLayouter.IsRightToLeft(text) ? 1 : alignH;
 
     public void InputField(UIObject o, InputField f, float alpha, ScissorStack scissors)
     {
@@ -42,8 +50,8 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         if (f.Text.Length == 0)
         {
             if (f.Placeholder.Length > 0)
-                painter.Text(o, m, new Rect(left, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
-                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), 0, 0, f.Multiline, false, false);
+                painter.Text(o, m, new Rect(inner.X, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
+                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
         }
         else
         {
