@@ -51,7 +51,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         {
             if (f.Placeholder.Length > 0)
                 painter.Text(o, m, new Rect(inner.X, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
-                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
+                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), f.HasControlsInside ? 0 : ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
         }
         else
         {

@@ -97,12 +97,13 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     /// <summary>
     /// Scroll offsets in canvas units: y from the top (multi-line), x from the left (single line). A single line
     /// shorter than the field sits at its right end when the interface reads from the right: x is then negative.
+    /// A field with controls of its own inside (a clear button at its end) keeps its text at the left, clear of them.
     /// </summary>
     public Vector2 Scroll
     {
         get
         {
-            if (Multiline || Object?.World is not { RightToLeft: true }) return scroll;
+            if (Multiline || Object?.World is not { RightToLeft: true } || HasControlsInside) return scroll;
             var spare = Inner.X - Layout.Width;
             return spare > 0 ? new Vector2(-spare, scroll.Y) : scroll;
         }
@@ -110,6 +111,17 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     }
 
     private Vector2 scroll;
+
+    /// <summary>Whether controls of the field's own sit inside it (its text then keeps to the left, clear of them).</summary>
+    public bool HasControlsInside
+    {
+        get
+        {
+            foreach (var c in Object.Children)
+                if (c.ActiveSelf) return true;
+            return false;
+        }
+    }
 
     /// <summary>What is drawn: the text, or dots for a password.</summary>
     public string DisplayText => ContentType == ContentType.Password ? new string('•', text.Length) : text;
