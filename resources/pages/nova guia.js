@@ -1,15 +1,16 @@
-// The start page's greeting and clock, in the browser's own language.
+// The start page's greeting and clock, in the language the app wrote into the page.
 (function () {
+  var titulo = document.getElementById("saudacao");
   function saudacao(h) {
-    if (h < 12) return "Bom dia";
-    if (h < 18) return "Boa tarde";
-    return "Boa noite";
+    if (h < 12) return titulo.dataset.textoManha;
+    if (h < 18) return titulo.dataset.textoTarde;
+    return titulo.dataset.textoNoite;
   }
   function atualizar() {
     var agora = new Date();
-    document.getElementById("saudacao").textContent = saudacao(agora.getHours());
+    titulo.textContent = saudacao(agora.getHours());
     document.getElementById("hora").textContent =
-      agora.toLocaleTimeString([], { hour: "2-digit", minute: "2-digit" });
+      agora.toLocaleTimeString(document.documentElement.lang || [], { hour: "2-digit", minute: "2-digit" });
   }
   atualizar();
   setInterval(atualizar, 15000);

@@ -65,6 +65,7 @@ public sealed class DeskSimApp : IDisposable
         host(builder);
         var world = builder.Build();
         Desktop.Themes.DesktopSession.Attach(world);
+        world.ReadsRightToLeft = () => InterfaceLanguage.Chosen(prefs).RightToLeft;
         // Adverts: our own house network unless the host brought another one.
         if (world.Services.TryGet<IAdNetwork>() == null) world.Services.Add<IAdNetwork>(new HouseAdNetwork(world));
         log.Info($"DeskSim {Version}: {world.Catalogue.Count} screens in {resources}; data in {paths.ConfigDir}");
@@ -86,6 +87,14 @@ public sealed class DeskSimApp : IDisposable
         {
             Log.Error("there is no screen to start on: the resources folder has no screen files");
             return false;
+        }
+        // A screen opened directly gets what the first screen would have left it: the one translation lookup,
+        // so that it speaks the recorded language.
+        if (name != World.Catalogue.First?.Name && !LanguageManager.HasInstance(World))
+        {
+            var holder = new UIObject("LanguageManager");
+            World.PersistentRoot.AddChild(holder);
+            holder.AddComponent<LanguageManager>();
         }
         World.LoadScreen(name);
         World.FlushLoads();

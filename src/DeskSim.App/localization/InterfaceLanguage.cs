@@ -24,6 +24,9 @@ public sealed record InterfaceLanguage(Languages Value, string Name, string OwnN
     /// <summary>The language's BCP 47 tag ("pt-BR", "ja"), what text drawing hears of it.</summary>
     public string Tag => Code.Replace('_', '-');
 
+    /// <summary>Whether the language reads from the right: the ones our Arabic shaper draws.</summary>
+    public bool RightToLeft => Shaping == TextShaping.Arabic;
+
     public static InterfaceLanguage Of(Languages value) => All[(int)value];
 
     /// <summary>The language stored under "optionvalue"; the default when none or an unknown value is stored.</summary>

@@ -57,6 +57,20 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return entry.Shaped[lang] ??= Shape(meaning);
     }
 
+    /// <summary>
+    /// The translation of a source text as the database holds it, never shaped (for text another engine lays out,
+    /// such as a page); null when there is none.
+    /// </summary>
+    public string? Translation(string sourceText, Languages targetLanguage)
+    {
+        var db = Database;
+        if (index == null || !index.IsCurrent(db)) index = new LookupIndex(db);
+        var lang = (int)targetLanguage;
+        if (lang is < 0 or >= LookupIndex.Entry.LanguageCount) return null;
+        var entry = index.Find(sourceText ?? "");
+        return entry.Word == null ? null : entry.Meanings[lang];
+    }
+
     /// <summary>The plain algorithm: first word equal to the key, then its first translation of the language.</summary>
     private string Scan(LanguageDatabase db, string sourceText, Languages targetLanguage)
     {

@@ -156,7 +156,7 @@ internal sealed class Painter(Batch batch, LabelCache labels)
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (clip)
         {
-            var c = q.Intersect(box);
+            var c = q.Intersect(VisibleBox(box, block));
             if (c.Width <= 0 || c.Height <= 0) return block;
             u0 = (c.X - q.X) / q.Width;
             u1 = (c.XMax - q.X) / q.Width;
@@ -187,6 +187,16 @@ internal sealed class Painter(Batch batch, LabelCache labels)
         Batch.Quad(new Vertex(p0, new Vector2(su0, sv0), color), new Vertex(p1, new Vector2(su0, sv1), color),
             new Vertex(p2, new Vector2(su1, sv1), color), new Vertex(p3, new Vector2(su1, sv0), color));
         return block;
+    }
+
+    /// <summary>
+    /// What a clipping label shows of its text: its box, cut at the sides; when every line fits, the ink of the
+    /// letters that reach past the line boxes (an Arabic final yeh's dots, marks over a capital) is kept.
+    /// </summary>
+    internal static Rect VisibleBox(Rect box, TextBlock block)
+    {
+        if (block.Height > box.Height + 0.5f) return box;
+        return new Rect(box.X, box.Y - block.InkBelow, box.Width, box.Height + block.InkBelow + block.InkAbove);
     }
 
     /// <summary>The window's scale times the object's own, the latter in steps of about 9 % so a scale animation reuses bitmaps.</summary>

@@ -212,6 +212,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
                 case Label l:
                     widgets.Label(o, l, alpha);
                     break;
+                case Button { HasFocus: true } b:
+                    widgets.FocusRing(o, b, alpha);
+                    break;
                 // These follow the clock, the focus or a stream of pictures as well as their own state.
                 case InputField f:
                     kept.MarkVolatile();

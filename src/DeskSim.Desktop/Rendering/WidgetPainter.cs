@@ -22,9 +22,17 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var tint = o.GetComponent<Button>()?.CurrentTint ?? Color.White;
         var color = Painter.Multiply(l.Color, tint, alpha);
         painter.Text(o, painter.MatrixOf(o), o.LocalRect, l.Text, l.Font, l.Bold, l.FontSize, color,
-            l.Alignment.Horizontal(), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
+            ReadingAlignment(o, l.Text, l.Alignment.Horizontal()), l.Alignment.Vertical(), l.Wrap, l.Overflow == TextOverflow.Ellipsis,
             l.Overflow != TextOverflow.Overflow, l.LineSpacing, shrink: l.Overflow != TextOverflow.Overflow);
     }
+
+    /// <summary>
+    /// A caption in a right-to-left interface that reads from the right starts at its box's right edge: one the
+    /// screen aligns left is aligned right. Centred and right-aligned ones stay (a right-aligned caption leans on
+    /// what is beside it), and so do digits, clocks and Latin names.
+    /// </summary>
+    internal static float ReadingAlignment(UIObject o, string text, float alignH) =>
+        alignH == 0 && o.World is { RightToLeft: true } && Text.TextLayouter.IsRightToLeft(text) ? 1 : alignH;
 
     public void InputField(UIObject o, InputField f, float alpha, ScissorStack scissors)
     {
@@ -33,17 +41,17 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         if (f.BackgroundColor.A > 0 && o.GetComponent<Engine.UI.Image>() == null)
             painter.Rect(m, r, f.BackgroundColor.WithAlpha(alpha));
         var inner = new Rect(r.X + f.Padding.X, r.Y + f.Padding.Y, Math.Max(0, r.Width - 2 * f.Padding.X), Math.Max(0, r.Height - 2 * f.Padding.Y));
-        scissors.Push(o, inner);
         var layout = f.Layout;
         var lh = layout.LineHeight;
+        scissors.Push(o, FieldClip(r, inner, f.Multiline, lh));
         // A single line sits in the middle of the field; several lines start at the top.
         var top = f.Multiline ? inner.YMax + f.Scroll.Y : inner.Center.Y + lh / 2;
         var left = inner.X - f.Scroll.X;
         if (f.Text.Length == 0)
         {
             if (f.Placeholder.Length > 0)
-                painter.Text(o, m, new Rect(left, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
-                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), 0, 0, f.Multiline, false, false);
+                painter.Text(o, m, new Rect(inner.X, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
+                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), f.HasControlsInside ? 0 : ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
         }
         else
         {
@@ -95,6 +103,17 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         scissors.Pop();
     }
 
+    /// <summary>
+    /// Where a field's text may draw: inside the padding at the sides; a single line is not cut above or below,
+    /// so letters deeper than the line box (an Arabic final yeh's dots) show whole in a field sized for Latin.
+    /// </summary>
+    internal static Rect FieldClip(Rect field, Rect inner, bool multiline, float lineHeight)
+    {
+        if (multiline) return inner;
+        var reach = Math.Max(field.Height, lineHeight);
+        return new Rect(inner.X, field.Y - reach, inner.Width, field.Height + 2 * reach);
+    }
+
     private void Caret(UIObject o, in Matrix3x2 m, InputField f, TextLayout layout, float top, float left, float lh, float alpha)
     {
         var now = clock();
@@ -113,6 +132,20 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var x = left + layout.XOf(f.CaretIndex);
         var w = Math.Max(1.5f / painter.PixelScale(o), 1f);
         painter.Rect(m, new Rect(x, top - (line + 1) * lh + lh * 0.1f, w, lh * 0.8f), f.CaretColor.WithAlpha(alpha));
+    }
+
+    /// <summary>The ring round a button the keyboard is on, just outside its rectangle.</summary>
+    public void FocusRing(UIObject o, Button b, float alpha)
+    {
+        var m = painter.MatrixOf(o);
+        var px = painter.PixelScale(o);
+        var width = MathF.Max(2f / px, 1.5f);
+        var radius = (o.GetComponent<Engine.UI.Image>()?.CornerRadius ?? 0) + 2 * width;
+        var r = o.LocalRect;
+        var grow = 2 * width;
+        var outline = Outline.RoundedRect(new Rect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow), radius, Outline.SegmentsFor(radius * px));
+        var c = b.FocusColor.WithAlpha(alpha);
+        painter.Ring(m, outline.Points, outline.Offset(-width), c, c);
     }
 
     public void Dropdown(UIObject o, Dropdown d, float alpha)

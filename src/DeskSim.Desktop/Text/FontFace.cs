@@ -12,7 +12,7 @@ internal sealed class FontFace : IDisposable
     private readonly Dictionary<int, bool> coverage = [];
     private readonly Lazy<Opened> opened;
 
-    private sealed record Opened(SKTypeface Typeface, SKFont Probe, float Ascent, float Descent, float Leading, bool Usable);
+    private sealed record Opened(SKTypeface Typeface, SKFont Probe, float Ascent, float Descent, float Leading, float InkTop, float InkBottom, bool Usable);
 
     public FontFace(string name, SKTypeface typeface, bool synthesizeBold = false) : this(name, () => typeface, synthesizeBold)
     {
@@ -33,7 +33,7 @@ internal sealed class FontFace : IDisposable
         var probe = new SKFont(tf, 64);
         probe.GetFontMetrics(out var m);
         // Metrics per unit of size, so any size is a multiplication.
-        return new Opened(tf, probe, -m.Ascent / 64f, m.Descent / 64f, m.Leading / 64f, typeface != null);
+        return new Opened(tf, probe, -m.Ascent / 64f, m.Descent / 64f, m.Leading / 64f, -m.Top / 64f, m.Bottom / 64f, typeface != null);
     }
 
     public string Name { get; }
@@ -53,6 +53,12 @@ internal sealed class FontFace : IDisposable
     public float Descent => opened.Value.Descent;
 
     public float Leading => opened.Value.Leading;
+
+    /// <summary>How far the face's highest glyph rises above the baseline, per unit of size.</summary>
+    public float InkTop => opened.Value.InkTop;
+
+    /// <summary>How far the face's deepest glyph reaches below the baseline (the final yeh's dots), per unit of size.</summary>
+    public float InkBottom => opened.Value.InkBottom;
 
     public bool Covers(int codepoint)
     {

@@ -84,7 +84,32 @@ internal sealed class TextLayouter(TextShaper shaper, ILineBreaker lineBreaker)
                 if (Shaper.Measure(lines[i], chain, size) > width) lines[i] = Ellipsize(lines[i], width, chain, size, force: true);
         }
         var shaped = lines.Select(l => Shaper.Shape(l, chain, size)).ToList();
-        return new TextBlock(shaped, lineHeight, primary.Ascent * size, primary.Descent * size, alignH);
+        var block = new TextBlock(shaped, lineHeight, primary.Ascent * size, primary.Descent * size, alignH);
+        return WithInk(block, size);
+    }
+
+    /// <summary>
+    /// How far the drawn faces reach past the line boxes: Arabic letters go deeper and higher than the Latin face
+    /// the boxes are measured by, and a box that holds the line must still show them whole.
+    /// </summary>
+    private static TextBlock WithInk(TextBlock block, float size)
+    {
+        float top = 0, bottom = 0;
+        foreach (var line in block.Lines)
+            foreach (var run in line.Runs)
+            {
+                top = MathF.Max(top, run.Face.InkTop * size);
+                bottom = MathF.Max(bottom, run.Face.InkBottom * size);
+            }
+        if (top == 0 && bottom == 0) return block;
+        // Antialiasing and hinting spread the ink a little past the outlines.
+        var spread = 0.15f * size;
+        var baseline = block.BaselineOffset;
+        return block with
+        {
+            InkAbove = MathF.Max(0, top + spread - baseline),
+            InkBelow = MathF.Max(0, bottom + spread - (block.LineHeight - baseline)),
+        };
     }
 
     /// <summary>Greedy fill at break opportunities (spaces, between CJK characters); long words break by character.</summary>

@@ -15,7 +15,7 @@ internal static class TextRasterizer
         var size = block.Lines.Count > 0 ? block.Lines[0].Size : 1;
         // Room for glyphs reaching past their advance box and for marks above the ascent.
         var padX = MathF.Ceiling(size * scale * 0.15f) + 1;
-        var padY = MathF.Ceiling(size * scale * 0.3f) + 1;
+        var padY = MathF.Ceiling(MathF.Max(size * 0.3f, MathF.Max(block.InkAbove, block.InkBelow)) * scale) + 1;
         var w = (int)MathF.Ceiling(block.Width * scale + 2 * padX);
         var h = (int)MathF.Ceiling(block.Height * scale + 2 * padY);
         // Textures have a size limit; what lies past it is not drawn.

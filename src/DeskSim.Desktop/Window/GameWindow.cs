@@ -79,6 +79,7 @@ public sealed class GameWindow : IDisposable
     {
         if (closed) return;
         closed = true;
+        GlfwEvents.Uninstall();
         Raylib.CloseWindow();
         Interlocked.Exchange(ref open, 0);
     }

@@ -26,6 +26,7 @@ internal static class KeyMap
         KeyboardKey.X => Key.X,
         KeyboardKey.Z => Key.Z,
         KeyboardKey.Q => Key.Q,
+        KeyboardKey.Space => Key.Space,
         _ => Key.None,
     };
 

@@ -65,6 +65,22 @@ public sealed partial class World
 
     public IKeyboardFocus? Focus { get; private set; }
 
+    /// <summary>Whether the interface reads from the right (Arabic, Urdu): the keyboard's order follows it.</summary>
+    public bool RightToLeft
+    {
+        get => ReadsRightToLeft?.Invoke() ?? rightToLeft;
+        set
+        {
+            ReadsRightToLeft = null;
+            rightToLeft = value;
+        }
+    }
+
+    private bool rightToLeft;
+
+    /// <summary>Asked for <see cref="RightToLeft"/> when set: the app answers from the chosen language.</summary>
+    public Func<bool>? ReadsRightToLeft { get; set; }
+
     public IPointerOverlay? Overlay { get; private set; }
 
     /// <summary>Keys pressed while no input field has the focus.</summary>

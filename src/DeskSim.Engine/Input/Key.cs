@@ -22,6 +22,7 @@ public enum Key
     X,
     Z,
     Q,
+    Space,
 }
 
 [Flags]

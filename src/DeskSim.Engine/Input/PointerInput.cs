@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeskSim.Engine.UI;
 
 namespace DeskSim.Engine.Input;
 
@@ -94,7 +95,11 @@ public sealed class PointerInput
                 if (world.Focus is { } f && e.Text is { Length: > 0 } t) f.OnText(t);
                 break;
             case InputKind.Key:
-                if (world.Focus is { } fk) fk.OnKey(e.Key, e.Modifiers);
+                // Tab moves through the screen, except in a text that takes tabs (Shift+Tab leaves it).
+                if (e.Key == Key.Tab && (e.Modifiers.HasFlag(KeyModifiers.Shift) || world.Focus is not InputField { Multiline: true, ReadOnly: false }))
+                    FocusOrder.Move(world, e.Modifiers.HasFlag(KeyModifiers.Shift));
+                else if (world.Focus is { } fk) fk.OnKey(e.Key, e.Modifiers);
+                else if (e.Key == Key.Enter && FocusOrder.DefaultButton(world) is { } go) go.Click();
                 else world.RaiseKey(e.Key, e.Modifiers);
                 break;
         }
@@ -169,8 +174,7 @@ public sealed class PointerInput
         pressTarget = Handler<IPointerDownHandler>(hit);
         clickTarget = Handler<IPointerClickHandler>(hit);
         dragTarget = Handler<IDragHandler>(hit);
-        var focus = hit == null ? null : FirstUp<IKeyboardFocus>(hit);
-        world.SetFocus(focus);
+        world.SetFocus(hit == null ? null : FocusUnder(hit));
         if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, data, h => h.OnPointerDown(data));
         world.MarkChanged();
     }
@@ -216,11 +220,12 @@ public sealed class PointerInput
         return null;
     }
 
-    private static T? FirstUp<T>(UIObject hit) where T : class
+    /// <summary>What a tap gives the keyboard to: the field under it; a button takes the keyboard only from Tab.</summary>
+    private static IKeyboardFocus? FocusUnder(UIObject hit)
     {
         for (var o = hit; o != null && !o.IsRoot; o = o.Parent)
             foreach (var c in o.Components)
-                if (c is T t && c.IsLive) return t;
+                if (c is IKeyboardFocus t and not Button && c.IsLive) return t;
         return null;
     }
 

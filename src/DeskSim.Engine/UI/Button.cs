@@ -3,7 +3,7 @@ using DeskSim.Engine.Screens;
 namespace DeskSim.Engine.UI;
 
 /// <summary>A clickable object: runs its bindings and its subscribers on a click.</summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IKeyboardFocus
 {
     private bool interactable = true;
 
@@ -62,6 +62,38 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public void OnPointerClick(PointerEventData e) => Click();
 
     /// <summary>Clicks the button as the pointer would.</summary>
+    /// <summary>The button Enter presses when nothing on the screen has the keyboard (a form's go-on button).</summary>
+    public bool Default { get; set; }
+
+    /// <summary>The colour of the ring shown while the keyboard is on the button.</summary>
+    public Color FocusColor { get; set; } = new(0, 120, 215);
+
+    /// <summary>Whether the keyboard is on the button (reached with Tab; a tap does not put it there).</summary>
+    public bool HasFocus { get; private set; }
+
+    public void OnFocus()
+    {
+        HasFocus = true;
+        MarkChanged();
+    }
+
+    public void OnBlur()
+    {
+        HasFocus = false;
+        MarkChanged();
+    }
+
+    /// <summary>Enter and Space press the button as a tap does; other keys go where they would with no focus.</summary>
+    public void OnKey(Key key, KeyModifiers modifiers)
+    {
+        if (key is Key.Enter or Key.Space) Click();
+        else Object.World?.RaiseKey(key, modifiers);
+    }
+
+    public void OnText(string text)
+    {
+    }
+
     public void Click()
     {
         if (!interactable || !IsLive) return;

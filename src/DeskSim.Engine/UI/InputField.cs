@@ -94,8 +94,34 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
 
     public string SelectedText => text[SelectionStart..SelectionEnd];
 
-    /// <summary>Scroll offsets in canvas units: y from the top (multi-line), x from the left (single line).</summary>
-    public Vector2 Scroll { get; private set; }
+    /// <summary>
+    /// Scroll offsets in canvas units: y from the top (multi-line), x from the left (single line). A single line
+    /// shorter than the field sits at its right end when the interface reads from the right: x is then negative.
+    /// A field with controls of its own inside (a clear button at its end) keeps its text at the left, clear of them.
+    /// </summary>
+    public Vector2 Scroll
+    {
+        get
+        {
+            if (Multiline || Object?.World is not { RightToLeft: true } || HasControlsInside) return scroll;
+            var spare = Inner.X - Layout.Width;
+            return spare > 0 ? new Vector2(-spare, scroll.Y) : scroll;
+        }
+        private set => scroll = value;
+    }
+
+    private Vector2 scroll;
+
+    /// <summary>Whether controls of the field's own sit inside it (its text then keeps to the left, clear of them).</summary>
+    public bool HasControlsInside
+    {
+        get
+        {
+            foreach (var c in Object.Children)
+                if (c.ActiveSelf) return true;
+            return false;
+        }
+    }
 
     /// <summary>What is drawn: the text, or dots for a password.</summary>
     public string DisplayText => ContentType == ContentType.Password ? new string('•', text.Length) : text;
@@ -348,7 +374,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         else
         {
             var cx = lay.XOf(caret);
-            var x = Scroll.X;
+            var x = scroll.X;
             if (cx < x) x = cx;
             if (cx > x + inner.X) x = cx - inner.X;
             SetScroll(new Vector2(x, 0));
@@ -362,8 +388,8 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         var maxY = Math.Max(0, lay.Height - inner.Y);
         var maxX = Math.Max(0, lay.Width - inner.X);
         s = new Vector2(Math.Clamp(s.X, 0, maxX), Math.Clamp(s.Y, 0, maxY));
-        if (s == Scroll) return;
-        Scroll = s;
+        if (s == scroll) return;
+        scroll = s;
         MarkChanged();
     }
 }

@@ -282,7 +282,7 @@ public class DesktopScreenTests
         h.Tap(Menu + "/Locais/Sobre");
         h.Tap("/Canvas/Janelas/Sobre/Conteudo/Atualizar");
         Assert.False(h.Visible(Menu));
-        Assert.Equal("05/03/202421:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
+        Assert.Equal("05/03/2024 21:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
     }
 
     [Theory]
@@ -334,7 +334,7 @@ public class DesktopScreenTests
         h.Tap("/Canvas/Icones/Sobre");
         Assert.Equal("Ana", h.Text("/Canvas/Janelas/Sobre/Conteudo/Usuario"));
         h.Tap("/Canvas/Janelas/Sobre/Conteudo/Atualizar");
-        Assert.Equal("05/03/202421:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
+        Assert.Equal("05/03/2024 21:07", h.Text("/Canvas/Janelas/Sobre/Conteudo/Modificado"));
         h.Tap("/Canvas/Barra/Iniciar");
         Assert.Equal("Ana", h.Text(Menu + "/Cabecalho/Nome"));
     }

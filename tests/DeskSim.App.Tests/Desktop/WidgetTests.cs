@@ -26,7 +26,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_date_stamp_changes_only_when_refreshed_and_runs_the_year_into_the_hour()
+    public void The_date_stamp_changes_only_when_refreshed_and_keeps_the_date_apart_from_the_time()
     {
         using var w = new ShellWorld();
         w.Time.Now = new DateTime(2024, 3, 5, 21, 7, 30);
@@ -37,7 +37,7 @@ public class WidgetTests
         w.Frames(3);
         Assert.Equal("nunca", label.Text);
         stamp.atualizardata();
-        Assert.Equal("05/03/202421:07", label.Text);
+        Assert.Equal("05/03/2024 21:07", label.Text);
     }
 
     [Theory]

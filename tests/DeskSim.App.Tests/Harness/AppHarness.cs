@@ -48,16 +48,10 @@ public sealed class AppHarness : IDisposable
         return h;
     }
 
-    /// <summary>
-    /// Starts a screen directly in a language. Normally the lookup's one instance comes from the language
-    /// screen; a screen started directly gets one by hand.
-    /// </summary>
+    /// <summary>Starts a screen directly in a language (the app gives a screen started so the lookup's one instance).</summary>
     public static AppHarness StartInLanguage(string screen, DeskSim.App.Localization.Languages language, Action<Services>? services = null)
     {
         var h = Start(screen, p => p.SetInt("optionvalue", (int)language), services);
-        var holder = new UIObject("Idiomas");
-        h.World.ScreenRoot.AddChild(holder);
-        holder.AddComponent<DeskSim.App.Localization.LanguageManager>();
         h.Frames(2);
         return h;
     }

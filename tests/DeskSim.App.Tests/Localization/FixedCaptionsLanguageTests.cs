@@ -90,6 +90,6 @@ public class FixedCaptionsLanguageTests
         Assert.Equal("not checked yet", h.Text(stamp));
         h.Tap("/Canvas/Janelas/Sobre/Conteudo/Atualizar");
         h.Frames(3);
-        Assert.Matches(@"^\d{2}/\d{2}/\d{6}:\d{2}$", h.Text(stamp));
+        Assert.Matches(@"^\d{2}/\d{2}/\d{4} \d{2}:\d{2}$", h.Text(stamp));
     }
 }

@@ -32,6 +32,10 @@ public class SingletonTests
     public void Without_a_manager_the_labels_keep_their_texts_and_the_miss_is_logged_once()
     {
         using var h = AppHarness.Start("termos");
+        // A screen started directly is given the manager; this one goes before the screen is shown again.
+        h.World.Destroy(LanguageManager.instance(h.World)!.Object);
+        h.World.LoadScreen("termos");
+        h.World.FlushLoads();
         h.Frames(3);
         Assert.Null(LanguageManager.instance(h.World));
         Assert.Equal("Termos de Uso", h.Text("/Canvas/Card/Titulo"));

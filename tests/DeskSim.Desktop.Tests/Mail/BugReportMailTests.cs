@@ -65,7 +65,7 @@ public sealed class BugReportMailTests : IDisposable
         using (var app = Start(server.Port))
         {
             Do(app, "tap /Canvas/Janela/Conteudo/Mensagem\ntype \"o botão trava\"");
-            Assert.Equal("Sent with success!", SendAndWait(app));
+            Assert.Equal("Enviado com sucesso!", SendAndWait(app));
             var mail = Assert.Single(server.Messages);
             Assert.Equal([Account], mail.To);
             Do(app, $"dump {Path.Combine(data, "sent.json")}");

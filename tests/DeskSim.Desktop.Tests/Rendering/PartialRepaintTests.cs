@@ -47,7 +47,8 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
                 world.FindObjectsOfType<Label>().First(l => l.Text == "Lixeira").Color = new Color(250, 220, 40);
                 break;
             case "a label's text changed":
-                world.FindObjectsOfType<Label>().First(l => l.Text.Length > 2).Text = "Mudou 123";
+                // The display: a label no translator sets again on the next frame.
+                world.FindPath("/Canvas/Janela/Conteudo/Visor/Resultado")!.GetComponent<Label>()!.Text = "Mudou 123";
                 break;
             case "an object hidden":
                 world.FindObjectsOfType<Label>().Last().Object.SetActive(false);

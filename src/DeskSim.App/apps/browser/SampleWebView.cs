@@ -1,8 +1,9 @@
 using System.Collections;
+using DeskSim.App.Localization;
 using DeskSim.Engine;
-using DeskSim.Engine.Screens;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
+using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Apps.Browser;
@@ -61,6 +62,7 @@ public sealed class SampleWebView : Component, IPageView
                     yield break;
                 }
             }
+            if (ext == ".html") bytes = InLanguage(bytes);
             string destination;
             try
             {
@@ -77,6 +79,16 @@ public sealed class SampleWebView : Component, IPageView
                 yield break;
             }
         }
+    }
+
+    /// <summary>The page in the interface language, its words from the translation database.</summary>
+    private byte[] InLanguage(byte[] page)
+    {
+        var manager = LanguageManager.instance(World);
+        if (manager == null) return page;
+        var language = InterfaceLanguage.Chosen(Services.TryGet<IPreferences>());
+        var html = System.Text.Encoding.UTF8.GetString(page);
+        return System.Text.Encoding.UTF8.GetBytes(PageWords.Translate(html, language, w => manager.Translation(w, language.Value)));
     }
 
     public void voltar() => webView?.GoBack();

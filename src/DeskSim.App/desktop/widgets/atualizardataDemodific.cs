@@ -10,13 +10,15 @@ public sealed class atualizardataDemodific : Component
 {
     public Label? data;
 
-    // The date runs straight into the time, as this stamp has always shown it.
+    // The date and the time in the formats the taskbar clock shows them, a blank between (run together they
+    // read as one number: "01/01/202720:50").
     public void atualizardata()
     {
         var time = Services.TryGet<IDeviceTime>() ?? new SystemDeviceTime();
         if (data == null) return;
         // From now on the stamp is a date, no longer the translated "not yet checked".
         foreach (var translator in data.Object.GetComponents<Idioma>()) translator.Enabled = false;
-        data.Text = time.Now.ToString("dd/MM/yyyyHH:mm", CultureInfo.InvariantCulture);
+        var now = time.Now;
+        data.Text = now.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture) + " " + now.ToString("HH:mm", CultureInfo.InvariantCulture);
     }
 }

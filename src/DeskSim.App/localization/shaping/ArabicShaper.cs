@@ -68,10 +68,13 @@ public sealed class ArabicShaper : IArabicShaper
             var previous = Neighbour(s, i, -1);
             var joinsBefore = previous is { JoinsNext: true } && letter.JoinsPrevious;
 
-            if (ch == Lam && i + 1 < s.Length && LamAlef.TryGetValue(s[i + 1], out var lig))
+            // Lam and alef make one ligature, with any marks between them kept after it.
+            var alef = NextLetterIndex(s, i);
+            if (ch == Lam && alef > 0 && LamAlef.TryGetValue(s[alef], out var lig))
             {
                 sb.Append(joinsBefore ? lig.Final : lig.Isolated);
-                i++;
+                sb.Append(s, i + 1, alef - i - 1);
+                i = alef;
                 continue;
             }
 
@@ -84,20 +87,46 @@ public sealed class ArabicShaper : IArabicShaper
                 (false, true) => letter.Initial,
                 _ => letter.Isolated,
             };
+            // A letter made of another's form and a mark (heh goal with hamza) stays itself when alone: the
+            // font draws it whole, and a neighbourless letter needs no joining.
+            if (letter.Mark != 0 && !joinsBefore && !joinsAfter)
+            {
+                sb.Append(ch);
+                continue;
+            }
             sb.Append(form != 0 ? (char)form : ch);
             if (letter.Mark != 0) sb.Append((char)letter.Mark);
         }
         return sb.ToString();
     }
 
-    /// <summary>The nearest letter before or after a position, looking past marks; null when something else comes first.</summary>
+    private const char NonJoiner = '\u200C';
+    private const char Joiner = '\u200D';
+
+    // The zero-width joiner asks both neighbours to join it, as a tatweel would.
+    private static readonly ArabicLetter JoinCausing = new(Joiner, JoiningType.C, 0, 0, 0, 0, 0);
+
+    /// <summary>
+    /// The nearest letter before or after a position, looking past marks; null when something else comes first.
+    /// A zero-width non-joiner stops the look (the two letters stay apart); a zero-width joiner joins.
+    /// </summary>
     private static ArabicLetter? Neighbour(string s, int i, int step)
     {
         for (var j = i + step; j >= 0 && j < s.Length; j += step)
         {
+            if (s[j] == NonJoiner) return null;
+            if (s[j] == Joiner) return JoinCausing;
             if (IsTransparent(s[j])) continue;
             return Letters.TryGetValue(s[j], out var l) ? l : null;
         }
         return null;
+    }
+
+    /// <summary>The index of the next character after a position that is not a mark, or -1.</summary>
+    private static int NextLetterIndex(string s, int i)
+    {
+        for (var j = i + 1; j < s.Length; j++)
+            if (s[j] is NonJoiner or Joiner || !IsTransparent(s[j])) return j;
+        return -1;
     }
 }

@@ -5,7 +5,7 @@ namespace DeskSim.App.Localization.Shaping;
 /// <summary>
 /// The visual order of one line for a left-to-right renderer, after the bidirectional algorithm without
 /// explicit embeddings: paragraph direction from the first strong character, weak and neutral types
-/// resolved, runs reversed by level, mirrored brackets in right-to-left runs, marks kept after their base.
+/// resolved, runs reversed by level, mirrored brackets in right-to-left runs, marks (and joiners) kept after their base.
 /// </summary>
 internal static class BidiOrder
 {
@@ -28,29 +28,59 @@ internal static class BidiOrder
 
     public static string Visual(string line)
     {
-        if (line.Length == 0) return line;
+        var order = VisualOrder(line, out var clusters, out var levels);
+        if (order == null) return line;
+
+        // L4: mirrored glyphs in right-to-left runs.
+        var sb = new StringBuilder(line.Length);
+        foreach (var k in order)
+        {
+            var (start, length) = clusters[k];
+            var cp = CodePointAt(line, start, out var units);
+            if ((levels[k] & 1) == 1 && Mirrors.TryGetValue(cp, out var mirror))
+            {
+                sb.Append(char.ConvertFromUtf32(mirror));
+                sb.Append(line, start + units, length - units);
+            }
+            else sb.Append(line, start, length);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The clusters of a line (a base with its marks, as UTF-16 start and length), their resolved levels, and their
+    /// drawing order from the left; null when the line holds nothing right to left and stays as it is.
+    /// </summary>
+    internal static int[]? VisualOrder(string line, out List<(int Start, int Length)> clusters, out int[] levels)
+    {
+        clusters = [];
+        levels = [];
+        if (line.Length == 0) return null;
 
         // Clusters: a base with the marks that follow it (and a surrogate pair) move as one.
-        var clusters = new List<(int Start, int Length)>();
         var types = new List<BidiClass>();
+        var marked = new List<bool>();
         var hasRtl = false;
         for (var i = 0; i < line.Length;)
         {
             var cp = CodePointAt(line, i, out var units);
             var cls = ClassOf(cp);
             if (cls is BidiClass.R or BidiClass.AL or BidiClass.AN) hasRtl = true;
-            if (cls == BidiClass.NSM && clusters.Count > 0)
+            // Boundary neutrals (joiners, soft hyphens) are taken out of the resolution, so they ride with their neighbour.
+            if (cls is BidiClass.NSM or BidiClass.BN && clusters.Count > 0)
             {
                 clusters[^1] = (clusters[^1].Start, clusters[^1].Length + units);
+                if (cls == BidiClass.NSM) marked[^1] = true;
             }
             else
             {
                 clusters.Add((i, units));
                 types.Add(cls);
+                marked.Add(false);
             }
             i += units;
         }
-        if (!hasRtl) return line;
+        if (!hasRtl) return null;
 
         var n = types.Count;
         var t = types.ToArray();
@@ -76,9 +106,10 @@ internal static class BidiOrder
         for (var i = 0; i < n; i++)
             if (t[i] == BidiClass.AL) t[i] = BidiClass.R;
 
-        // W4: a single separator between two numbers of the same kind joins them.
+        // W4: a single separator between two numbers of the same kind joins them (one with a mark is two).
         for (var i = 1; i < n - 1; i++)
         {
+            if (marked[i]) continue;
             if (t[i] == BidiClass.ES && t[i - 1] == BidiClass.EN && t[i + 1] == BidiClass.EN) t[i] = BidiClass.EN;
             else if (t[i] == BidiClass.CS && t[i - 1] == t[i + 1] && t[i - 1] is BidiClass.EN or BidiClass.AN) t[i] = t[i - 1];
         }
@@ -119,7 +150,7 @@ internal static class BidiOrder
         }
 
         // I1, I2.
-        var levels = new int[n];
+        levels = new int[n];
         for (var i = 0; i < n; i++)
         {
             levels[i] = paragraphLevel == 0
@@ -151,20 +182,7 @@ internal static class BidiOrder
             }
         }
 
-        // L4: mirrored glyphs in right-to-left runs.
-        var sb = new StringBuilder(line.Length);
-        foreach (var k in order)
-        {
-            var (start, length) = clusters[k];
-            var cp = CodePointAt(line, start, out var units);
-            if ((levels[k] & 1) == 1 && Mirrors.TryGetValue(cp, out var mirror))
-            {
-                sb.Append(char.ConvertFromUtf32(mirror));
-                sb.Append(line, start + units, length - units);
-            }
-            else sb.Append(line, start, length);
-        }
-        return sb.ToString();
+        return order;
     }
 
     private static bool IsNeutral(BidiClass c) =>

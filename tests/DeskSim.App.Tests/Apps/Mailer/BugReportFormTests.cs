@@ -11,6 +11,7 @@ public class BugReportFormTests
     private const string Content = "/Canvas/Janela/Conteudo/";
     private const string Status = Content + "Estado";
 
+    // In Portuguese, the language of a user who never chose one: the form's fixed messages go through the lookup.
     private static AppHarness Form(FakeMailSender sender) =>
         AppHarness.Start("relatorio", services: s => s.Add<IMailSender>(sender));
 
@@ -31,7 +32,7 @@ public class BugReportFormTests
         var sender = new FakeMailSender();
         using var h = Form(sender);
         Send(h);
-        Assert.Equal("Write The bug Or a suggestion", h.Text(Status));
+        Assert.Equal("Escreva o bug ou uma sugestão", h.Text(Status));
         Assert.Empty(sender.Mails);
     }
 
@@ -45,7 +46,7 @@ public class BugReportFormTests
         Send(h, text);
         var mail = Assert.Single(sender.Mails);
         Assert.Equal(new OutgoingMail("support@desksim.test", "support@desksim.test", "report Bug or Suggest", "Bug Or sugest: " + text), mail);
-        Assert.Equal("Sent with success!", h.Text(Status));
+        Assert.Equal("Enviado com sucesso!", h.Text(Status));
         Assert.Equal(text, h.Get<InputField>(Content + "Mensagem").Text);
         Assert.True(h.Logged("bug report sent"));
     }
@@ -56,7 +57,7 @@ public class BugReportFormTests
         var sender = new FakeMailSender();
         using var h = Form(sender);
         Send(h, "first");
-        Assert.Equal("Sent with success!", h.Text(Status));
+        Assert.Equal("Enviado com sucesso!", h.Text(Status));
         sender.Outcome = new MailResult(MailFailure.LoginRefused, "the login was refused while logging in to mail:587 (535)");
         Send(h);
         Assert.Equal(bugsend.FailureTexts[MailFailure.LoginRefused], h.Text(Status));
@@ -81,7 +82,7 @@ public class BugReportFormTests
 
         sender.Complete(MailResult.Success);
         h.Frames(2);
-        Assert.Equal("Sent with success!", h.Text(Status));
+        Assert.Equal("Enviado com sucesso!", h.Text(Status));
         Assert.False(h.Visible(Content + "Roda"));
         Send(h);
         Assert.Equal(2, sender.Mails.Count);

@@ -28,8 +28,10 @@ public class ArabicShaperTests
         { "ڈاک", "FB8E FE8D FB88", true, true },
         { "بڑا", "FE8D FB8D FE91", true, true },
         { "آۓ", "FBB0 FE81", true, true },
-        // Heh goal with hamza above has no forms of its own: heh goal's form, then the hamza mark.
-        { "ۂ", "FBA6 0654", true, true },
+        // Heh goal with hamza above has no forms of its own: joined, heh goal's form and the hamza mark;
+        // alone, the letter itself, which the font draws whole.
+        { "ۂ", "06C2", true, true },
+        { "بۂ", "FBA7 0654 FE91", true, true },
         // Digits become Arabic-Indic and keep their reading order inside the right-to-left line.
         { "رقم 68", "0666 0668 0020 FEE2 FED7 FEAD", true, true },
         { "رقم 68", "0036 0038 0020 FEE2 FED7 FEAD", true, false },
@@ -38,6 +40,15 @@ public class ArabicShaperTests
         { "افتح Web Browser", "0057 0065 0062 0020 0042 0072 006F 0077 0073 0065 0072 0020 FEA2 FE98 FED3 FE8D", true, true },
         // Brackets in the right-to-left run are mirrored.
         { "القرص المحلي (C:)", "0028 003A 0043 0029 0020 FEF2 FEE0 FEA4 FEE4 FEDF FE8D 0020 FEB9 FEAE FED8 FEDF FE8D", true, true },
+        // A zero-width non-joiner keeps two letters apart; a zero-width joiner joins the letter before it.
+        // Either rides after the letter it follows, as a mark does.
+        { "ب\u200Cب", "FE8F FE8F 200C", true, true },
+        { "ب\u200D", "FE91 200D", true, true },
+        { "ی\u200Cکے", "FBAF FB90 FBFC 200C", true, true },
+        // A kept mark sits on its letter without breaking the join, lam-alef included.
+        { "بَب", "FE90 FE91 064E", false, true },
+        { "لَا", "FEFB 064E", false, true },
+        { "سلَام", "FEE1 FEFC 064E FEB3", false, true },
         // Lines are ordered one by one.
         { "سلام\nلا", "FEE1 FEFC FEB3 000A FEFB", true, true },
         // A line without right-to-left text is left alone, apart from the digits.

@@ -1,0 +1,66 @@
+using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.App.Tests.Screens;
+
+/// <summary>Fields in a right-to-left interface start at their right edge.</summary>
+public sealed class RightToLeftFieldTests
+{
+    private const string Title = "/Canvas/Janela/Conteudo/Titulo";
+
+    private static AppHarness Notes(int language, string title = "Ana")
+    {
+        var h = AppHarness.Start("bloconotas", p => p.SetInt("optionvalue", language));
+        h.Frames(2);
+        h.Get<InputField>(Title).Text = title;
+        h.Frames(1);
+        return h;
+    }
+
+    private static float Spare(InputField f) => f.Object.Size.X - 2 * f.Padding.X - f.Layout.Width;
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(15, true)]
+    [InlineData(3, false)]
+    [InlineData(10, false)]
+    public void A_short_line_sits_at_the_right_end_only_in_arabic_and_urdu(int language, bool fromTheRight)
+    {
+        using var h = Notes(language);
+        var f = h.Get<InputField>(Title);
+        Assert.True(Spare(f) > 0);
+        Assert.Equal(fromTheRight ? -Spare(f) : 0, f.Scroll.X, 3);
+    }
+
+    [Fact]
+    public void A_field_with_its_own_clear_button_inside_keeps_its_text_clear_of_it()
+    {
+        using var h = AppHarness.Start("menu", p =>
+        {
+            p.SetString("Nome", "Ana");
+            p.SetInt("optionvalue", 0);
+        });
+        h.Frames(2);
+        Assert.Equal(0, h.Get<InputField>("/Canvas/Card/Campo").Scroll.X);
+    }
+
+    [Fact]
+    public void A_tap_left_of_a_right_aligned_line_puts_the_caret_at_its_start_and_right_of_it_at_its_end()
+    {
+        using var h = Notes(0);
+        var o = h.Find(Title);
+        var f = o.GetComponent<InputField>()!;
+        var r = o.WorldRect;
+        Assert.Equal(0, f.IndexAtPoint(new System.Numerics.Vector2(r.X + f.Padding.X + 2, r.Center.Y)));
+        Assert.Equal(3, f.IndexAtPoint(new System.Numerics.Vector2(r.XMax - f.Padding.X - 1, r.Center.Y)));
+        // Typing keeps the caret inside the field, past the field's width too.
+        h.Tap(Title);
+        foreach (var n in new[] { 5, 80 })
+        {
+            h.Type(new string('\u0645', n));
+            var caretX = f.Layout.XOf(f.CaretIndex) - f.Scroll.X;
+            Assert.InRange(caretX, -0.01f, f.Object.Size.X - 2 * f.Padding.X + 0.01f);
+        }
+        Assert.True(Spare(f) < 0);
+    }
+}
