@@ -7,6 +7,8 @@ public sealed partial class ChromiumWebView
 {
     private readonly Channel<Func<Task>> commands = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private Task? worker;
+    // Cancelled when the browser or its page ends: a call waiting for an answer that cannot come is let go.
+    private CancellationTokenSource alive = new();
 
     private void Enqueue(Func<Task> command)
     {
@@ -19,9 +21,15 @@ public sealed partial class ChromiumWebView
         await foreach (var command in commands.Reader.ReadAllAsync())
         {
             if (disposed) break;
+            // A command given after the end (the one that starts the browser again) is not bound to the old one.
+            var token = dead ? CancellationToken.None : alive.Token;
             try
             {
-                await command();
+                await command().WaitAsync(token);
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                if (!disposed) backend.Log.Info("web view: a call to the ended web engine was let go");
             }
             catch (Exception e)
             {

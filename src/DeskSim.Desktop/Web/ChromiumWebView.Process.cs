@@ -14,11 +14,15 @@ public sealed partial class ChromiumWebView
     private ICDPSession? browserSession;
     private Process? process;
     private string? profile;
+    private int watched;
 
     private async Task StartAsync()
     {
         var root = backend.ProfilesDir;
         profile = Path.Combine(root, $"{Environment.ProcessId}-{Guid.NewGuid():N}");
+        // Told before it exists: if we are ended from here on, the watchdog still finds the browser and the folder.
+        watched = backend.Watchdog.Watch(profile);
+        if (watched == 0) backend.Log.Error("web view: no watchdog could start; Chromium may outlive a killed app");
         PrivateFiles.CreateFolder(profile);
         var args = new List<string>
         {
@@ -31,6 +35,7 @@ public sealed partial class ChromiumWebView
             "--no-default-browser-check",
             "--mute-audio",
             "--password-store=basic",
+            $"--js-flags=--max-old-space-size={ChromiumLaunchScript.ScriptHeapMegabytes}",
         };
         if (Environment.IsPrivilegedProcess)
         {
@@ -41,12 +46,14 @@ public sealed partial class ChromiumWebView
         args.AddRange(backend.ExtraArgs);
         var options = new LaunchOptions
         {
-            ExecutablePath = backend.Executable,
+            ExecutablePath = backend.Launcher(),
             HeadlessMode = HeadlessMode.True,
             Args = args.ToArray(),
             UserDataDir = profile,
             DefaultViewport = new ViewPortOptions { Width = width, Height = height },
             Timeout = 20_000,
+            // No call waits for an answer longer than this, whatever the browser is doing.
+            ProtocolTimeout = 60_000,
             // Everything Chromium writes (its NSS store, caches) stays inside the profile folder.
             Env =
             {
@@ -71,6 +78,13 @@ public sealed partial class ChromiumWebView
             ProcessId = process.Id;
             backend.Launched(process.Id);
         }
+        if (disposed)
+        {
+            // The view was left while the browser was starting: it ends here, not with the app.
+            await CloseBrowserAsync();
+            RemoveProfile();
+            return;
+        }
         browser.Disconnected += (_, _) => Ended("the web engine ended");
         browser.TargetCreated += (_, e) => ClosePopup(e.Target);
         var pages = await browser.PagesAsync();
@@ -89,6 +103,7 @@ public sealed partial class ChromiumWebView
         await browserSession.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny", eventsEnabled = true });
         screencasting = false;
         await ApplySizeAsync();
+        if (alive.IsCancellationRequested) alive = new CancellationTokenSource();
         dead = false;
         notice = null;
     }
@@ -99,7 +114,11 @@ public sealed partial class ChromiumWebView
         return end < 0 ? text : text[..end].TrimEnd();
     }
 
-    private async Task<bool> EnsureAliveAsync()
+    /// <summary>
+    /// Starts the browser, or starts it again once after it died; <paramref name="restore"/> reopens the page it
+    /// was on, which a call that opens a page of its own does not want (the page may be what ended it).
+    /// </summary>
+    private async Task<bool> EnsureAliveAsync(bool restore = true)
     {
         if (session != null && !dead) return true;
         if (disposed) return false;
@@ -118,8 +137,10 @@ public sealed partial class ChromiumWebView
         restarted = true;
         backend.Log.Info("web view: the web engine ended; starting it again");
         await CloseBrowserAsync();
+        RemoveProfile();
         await StartAsync();
         if (session == null) return false;
+        if (!restore) return session != null && !dead;
         if (currentUrl.Length > 0 && !currentUrl.StartsWith("about:", StringComparison.Ordinal)) await NavigateAsync(currentUrl);
         else if (lastRequested.Length > 0) await NavigateAsync(lastRequested);
         return session != null && !dead;
@@ -132,11 +153,16 @@ public sealed partial class ChromiumWebView
         session = null;
         notice = restarted ? why : why + "; act on the page to start it again";
         backend.Log.Error($"web view: {why}");
+        alive.Cancel();
     }
 
     private async Task CloseAsync()
     {
-        if (worker != null) await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(25)));
+        // A command under way (a page that does not answer) gets a moment; the browser ends regardless.
+        if (worker != null) await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(2)));
+        await CloseBrowserAsync();
+        // A launch under way when the view was left ends its own browser (StartAsync); this waits for it a little.
+        if (worker != null) await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(3)));
         await CloseBrowserAsync();
         RemoveProfile();
         frame.Release();
@@ -154,7 +180,7 @@ public sealed partial class ChromiumWebView
         {
             try
             {
-                await b.CloseAsync().WaitAsync(TimeSpan.FromSeconds(5));
+                await b.CloseAsync().WaitAsync(TimeSpan.FromSeconds(3));
             }
             catch (Exception e) when (e is PuppeteerException or TimeoutException or IOException or InvalidOperationException or ObjectDisposedException)
             {
@@ -185,6 +211,7 @@ public sealed partial class ChromiumWebView
             try
             {
                 if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+                backend.Watchdog.Release(Interlocked.Exchange(ref watched, 0));
                 return;
             }
             catch (IOException)

@@ -85,7 +85,7 @@ public sealed partial class ChromiumWebView : IWebView
         }
         Enqueue(async () =>
         {
-            if (!await EnsureAliveAsync()) return;
+            if (!await EnsureAliveAsync(restore: false)) return;
             await NavigateAsync(url);
         });
     }
@@ -127,6 +127,7 @@ public sealed partial class ChromiumWebView : IWebView
         if (disposed) return;
         disposed = true;
         commands.Writer.TryComplete();
+        alive.Cancel();
         backend.Closing(this, Task.Run(CloseAsync));
     }
 

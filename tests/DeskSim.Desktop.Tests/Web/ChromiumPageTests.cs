@@ -18,7 +18,7 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
     {
         var from = Mark();
         Surface.Load(url);
-        Assert.True(App.WaitForLog($"CallOnStarted[{url}]", from), $"{url} did not start loading");
+        Assert.True(App.WaitForLog($"CallOnStarted[{url}]", from), $"{url} did not start loading: " + string.Join("\n", App.Log.Skip(from)));
         if (untilLoaded) Assert.True(App.WaitForLog($"CallOnLoaded[{url}]", from), $"{url} did not load");
     }
 
@@ -116,7 +116,7 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
     }
 
     [Fact]
-    public void A_page_that_never_finishes_or_weighs_50_mb_leaves_the_app_responsive()
+    public void A_page_that_never_finishes_or_weighs_50_mb_leaves_the_app_responsive_and_the_next_page_opens()
     {
         var from = Mark();
         Load(Root + "slow");
@@ -125,7 +125,9 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         var frames = App.App.World.FrameCount;
         App.Run(1);
         Assert.True(App.App.World.FrameCount - frames > 30);
-        Assert.True(App.WaitForLog($"CallOnLoaded[{Root}big]", from, seconds: 60), "the big page did not finish");
+        // Its document takes more memory than a renderer may hold: the renderer ends and the notice says so.
+        Assert.True(App.WaitFor(() => Surface.Notice?.Contains("renderer crashed", StringComparison.Ordinal) == true, 60),
+            "the big page neither ended its renderer nor finished: " + string.Join("\n", App.Log.Skip(from)));
         Assert.DoesNotContain(App.Log.Skip(from), l => l.Contains($"CallOnLoaded[{Root}slow]", StringComparison.Ordinal));
         from = Mark();
         Load(Root + "p1");

@@ -74,6 +74,14 @@ public sealed class PageServer : IDisposable
                     res.ContentLength64 = bytes.Length;
                     await res.OutputStream.WriteAsync(bytes);
                     break;
+                case "/eat":
+                    // Script objects without end: the renderer's heap reaches the cap and the renderer ends.
+                    await Html(res, Page("Eat", "<script>let a=[];setInterval(()=>{for(let i=0;i<5;i++)a.push(new Array(1e6).fill(Math.random()))},5)</script>"));
+                    break;
+                case "/eat-buffers":
+                    // Buffers without end: past the cap each new one is refused, and the page goes on.
+                    await Html(res, Page("EatBuffers", "<script>let a=[];setInterval(()=>{try{for(let i=0;i<20;i++)a.push(new Uint8Array(1<<20).fill(1))}catch(e){}},5)</script>"));
+                    break;
                 case "/big":
                     await Big(res, 50 << 20);
                     break;
