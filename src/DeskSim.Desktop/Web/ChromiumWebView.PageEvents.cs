@@ -13,6 +13,12 @@ public sealed partial class ChromiumWebView
     private volatile string mainFrameId = "";
     private volatile string currentUrl = "";
     private volatile bool loadReported;
+    private long bridgeWindow;
+    private int bridgeCount;
+    private long bridgeDropped;
+
+    /// <summary>The longest page message passed on, and how many a second.</summary>
+    public const int MaxBridgeChars = 16 * 1024, BridgeMessagesPerSecond = 50;
 
     private void ReportError(string? loaderId, string text)
     {
@@ -48,11 +54,7 @@ public sealed partial class ChromiumWebView
                 QueueFrame(data.GetProperty("data").GetString() ?? "");
                 break;
             case "Runtime.bindingCalled":
-                if (data.GetProperty("name").GetString() == IWebView.BridgeName)
-                {
-                    var payload = data.GetProperty("payload").GetString() ?? "";
-                    reports.Enqueue(() => handlers.Message?.Invoke(payload));
-                }
+                if (data.GetProperty("name").GetString() == IWebView.BridgeName) FromBridge(data.GetProperty("payload").GetString() ?? "");
                 break;
             case "Network.requestWillBeSent":
                 if (data.TryGetProperty("type", out var type) && type.GetString() == "Document"
@@ -101,6 +103,32 @@ public sealed partial class ChromiumWebView
                 Ended("the page's renderer crashed");
                 break;
         }
+    }
+
+    /// <summary>
+    /// What page script sends through the bridge, held to a size and a rate: a page cannot fill our memory or our
+    /// log, and the count of what it lost is said once it may send again.
+    /// </summary>
+    private void FromBridge(string payload)
+    {
+        var now = Environment.TickCount64;
+        if (now - bridgeWindow >= 1000)
+        {
+            bridgeWindow = now;
+            bridgeCount = 0;
+        }
+        if (++bridgeCount > BridgeMessagesPerSecond)
+        {
+            bridgeDropped++;
+            return;
+        }
+        if (bridgeDropped > 0)
+        {
+            backend.Log.Info($"web view: {bridgeDropped:N0} page message(s) left out (more than {BridgeMessagesPerSecond} a second)");
+            bridgeDropped = 0;
+        }
+        if (payload.Length > MaxBridgeChars) payload = $"{payload[..MaxBridgeChars]}… ({payload.Length - MaxBridgeChars:N0} characters cut)";
+        reports.Enqueue(() => handlers.Message?.Invoke(payload));
     }
 
     private void ReportLoaded()

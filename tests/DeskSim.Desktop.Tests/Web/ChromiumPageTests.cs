@@ -133,4 +133,22 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         Load(Root + "p1");
         Assert.True(App.WaitForLog($"CallOnLoaded[{Root}p1]", from));
     }
+
+    [Fact]
+    public void A_page_cannot_forge_flood_or_fill_the_log_through_the_bridge()
+    {
+        var from = Mark();
+        Load(Root + "bridge-flood", untilLoaded: true);
+        Assert.True(App.WaitForLog("CallFromJS[fim]", from, seconds: 20), string.Join("\n", App.Log.Skip(from).Take(20)));
+        var seen = App.Log.Skip(from).ToList();
+        var big = Assert.Single(seen, l => l.Contains("CallFromJS[grande", StringComparison.Ordinal));
+        Assert.True(big.Length < 3000, $"{big.Length} characters");
+        Assert.Contains("characters cut", big);
+        // At most a second's worth of the flood passed the bridge; the rest is counted.
+        Assert.InRange(seen.Count(l => l.Contains("CallFromJS[n", StringComparison.Ordinal)), 1, Desktop.Web.ChromiumWebView.BridgeMessagesPerSecond);
+        Assert.Contains(seen, l => l.Contains("page message(s) left out", StringComparison.Ordinal));
+        var file = File.ReadAllLines(Path.Combine(App.DataDir, "desksim.log"));
+        Assert.DoesNotContain(file, l => l.Contains("FORGED", StringComparison.Ordinal) && !l.Contains("CallFromJS[n", StringComparison.Ordinal));
+        Assert.Contains(file, l => l.Contains("CallFromJS[n1\\n2027-01-01 00:00:00.000 [error] FORGED\\r\\e[2J]", StringComparison.Ordinal));
+    }
 }

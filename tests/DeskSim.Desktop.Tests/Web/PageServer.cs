@@ -82,6 +82,11 @@ public sealed class PageServer : IDisposable
                     // Buffers without end: past the cap each new one is refused, and the page goes on.
                     await Html(res, Page("EatBuffers", "<script>let a=[];setInterval(()=>{try{for(let i=0;i<20;i++)a.push(new Uint8Array(1<<20).fill(1))}catch(e){}},5)</script>"));
                     break;
+                case "/bridge-flood":
+                    // One huge message, then a flood of lines that try to pass for our own.
+                    await Html(res, Page("Flood", $"<script>const b = window.{Engine.Platform.IWebView.BridgeName}; b('grande' + 'x'.repeat(5e6)); " +
+                        "for (let i = 0; i < 2000; i++) b('n' + i + '\\n2027-01-01 00:00:00.000 [error] FORGED\\r\\u001b[2J'); setTimeout(() => b('fim'), 1500);</script>"));
+                    break;
                 case "/big":
                     await Big(res, 50 << 20);
                     break;
