@@ -16,6 +16,6 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
-    /// <summary>Writes pending changes to storage now.</summary>
-    void Save();
+    /// <summary>Writes pending changes to storage now: true when every change is on disk (or the store has no file).</summary>
+    bool Save();
 }

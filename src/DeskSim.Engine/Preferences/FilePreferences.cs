@@ -76,9 +76,12 @@ public sealed class FilePreferences : IPreferences
         if (values.Remove(key)) dirty = true;
     }
 
-    public void Save()
+    public bool Save()
     {
-        if (!dirty || Path == null || Problem != null) return;
+        if (Path == null) return true;
+        // A store set aside for this session writes nothing: its changes are not on disk.
+        if (Problem != null) return false;
+        if (!dirty) return true;
         try
         {
             // The JSON writer buffers, in pieces of bounded size: the file stream needs no buffer of its own.
@@ -88,10 +91,12 @@ public sealed class FilePreferences : IPreferences
                 WriteStore(writer);
             });
             dirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Error($"preferences cannot be written to {Path}: {e.Message}");
+            return false;
         }
     }
 

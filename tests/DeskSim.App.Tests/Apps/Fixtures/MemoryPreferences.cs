@@ -23,5 +23,12 @@ internal sealed class MemoryPreferences : IPreferences
 
     public void DeleteKey(string key) => values.Remove(key);
 
-    public void Save() => Saves++;
+    /// <summary>What the next saves answer (a full disk when false).</summary>
+    public bool Writable { get; set; } = true;
+
+    public bool Save()
+    {
+        Saves++;
+        return Writable;
+    }
 }
