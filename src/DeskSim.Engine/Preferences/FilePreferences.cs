@@ -202,19 +202,35 @@ public sealed class FilePreferences : IPreferences
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            object value = p.Value.ValueKind switch
+            object? value = p.Value.ValueKind switch
             {
-                JsonValueKind.Number => p.Value.GetInt32(),
+                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
                 JsonValueKind.String => p.Value.GetString()!,
-                _ => throw new JsonException($"the value of '{p.Name}' is neither a number nor a text"),
+                _ => null,
             };
+            if (value == null)
+            {
+                // One key a hand or another program got wrong costs that key, not the user's whole store.
+                var held = p.Value.ValueKind == JsonValueKind.Number ? $"the number {p.Value.GetRawText()}, not a whole number of 32 bits" : $"{Describe(p.Value.ValueKind)}";
+                log?.Error($"preferences: the key '{p.Name}' holds {held}, neither a whole number nor a text; it is left out");
+                continue;
+            }
             // A hand-edited file may name a key twice: the last one counts, as for any JSON reader that keeps one.
             if (values.ContainsKey(p.Name)) log?.Error($"preferences: the key '{p.Name}' appears more than once; the last value is used");
             values[p.Name] = value;
         }
     }
 
-    private void LeaveAlone(string path, string reason)
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a true or false value",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => kind.ToString(),
+    };
+
+        private void LeaveAlone(string path, string reason)
     {
         values.Clear();
         Problem = $"preferences in {path} cannot be read ({reason}); they are left as they are and this session's changes are kept in memory only";
