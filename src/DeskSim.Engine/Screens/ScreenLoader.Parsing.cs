@@ -21,6 +21,8 @@ public sealed partial class ScreenLoader
         if (name.Contains('/') || name.Contains('#'))
             throw new ScreenLoadException(file, parentPath + "/" + name, "a name may not contain '/' or '#'");
         var path = parentPath + "/" + name;
+        if (++chains.Objects > MaxObjects)
+            throw new ScreenLoadException(file, path, $"the screen expands to more than {MaxObjects:N0} objects (do prefabs include each other over and over?)");
         foreach (var (key, _) in obj)
             if (!ObjectKeys.Contains(key)) throw new ScreenLoadException(file, path, $"unknown property '{key}'");
 
