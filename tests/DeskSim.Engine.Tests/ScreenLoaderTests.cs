@@ -19,6 +19,14 @@ public class ScreenLoaderTests
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "colour": 1 } ] }""", "/A", "unknown property 'colour'")]
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "prefab": "Ghost" } ] }""", "/A", "prefab 'Ghost' not found")]
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A" ] }""", "/", "not valid JSON")]
+    // Refusals read as sentences: what the property must be and what the file holds.
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "active": "yes" } ] }""", "/A", "'active' must be true or false, found \"yes\"")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "tag": { "x": 1 } } ] }""", "/A", "'tag' must be a text, found {\"x\":1}")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "scale": [1] } ] }""", "/A", "'scale' must be a number or [x, y], found [1]")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "pos": "x" } } ] }""", "/A", "rect's 'pos' must be [x, y], found \"x\"")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "anchor": 3 } } ] }""", "/A", "rect's 'anchor' must be a text naming an anchor, found 3")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "margins": [1, 2] } } ] }""", "/A", "rect's 'margins' must be [left, bottom, right, top], found [1,2]")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "Text": { "a": 1 } } ] } ] }""", "/A#Label.Text", "expected")]
     public void A_bad_file_names_the_file_the_object_and_the_fault(string json, string path, string problem)
     {
         using var w = new TestWorld(("bad", json));
@@ -26,6 +34,7 @@ public class ScreenLoaderTests
         Assert.EndsWith("bad.json", e.File);
         Assert.Equal(path, e.ObjectPath);
         Assert.Contains(problem, e.Problem);
+        Assert.DoesNotContain("The node must be", e.Problem);
     }
 
     [Fact]
