@@ -32,7 +32,13 @@ public sealed class BugReportMailTests : IDisposable
             { "smtp_host": "127.0.0.1", "smtp_port": {{port}}, "smtp_account": "{{Account}}", "smtp_ca_file": "{{certs.CaFile}}" }
             """);
         var app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "relatorio", Console = null },
-            b => b.With<IMailSender>(new SmtpMailSender(MailSettings.From(b.Services.Get<ISettings>(), n => n == MailSettings.PasswordVariable ? Password : null))).Headless());
+            b =>
+            {
+                // The settings file alone: a DESKSIM_SMTP_* variable of whoever runs the tests must not win over it.
+                var settings = new FileSettings(paths.SettingsFile, null, _ => null);
+                b.With<ISettings>(settings)
+                    .With<IMailSender>(new SmtpMailSender(MailSettings.From(settings, n => n == MailSettings.PasswordVariable ? Password : null))).Headless();
+            });
         Assert.True(app.Start());
         return app;
     }
