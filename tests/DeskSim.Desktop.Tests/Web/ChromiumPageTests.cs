@@ -67,6 +67,20 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
     }
 
     [Fact]
+    public void Back_on_the_first_page_does_nothing()
+    {
+        // A fresh view: its history is the browser's blank page and the start page alone.
+        using var app = BrowserApp.Start(f.Server);
+        Assert.True(app.WaitFor(() => app.Log.Any(l => l.Contains("CallOnLoaded[", StringComparison.Ordinal) || l.Contains("CallOnError[", StringComparison.Ordinal))));
+        var from = app.Log.Count;
+        app.Do("tap /Canvas/Janela/Ferramentas/Voltar");
+        Assert.False(app.WaitForLog("CallOnStarted[", from, seconds: 1.5), string.Join("\n", app.Log.Skip(from)));
+        // And the view still answers.
+        app.App.World.FindObjectOfType<WebViewSurface>()!.Load(Root + "p1");
+        Assert.True(app.WaitForLog($"CallOnLoaded[{Root}p1]", from));
+    }
+
+    [Fact]
     public void Ctrl_c_puts_the_pages_selection_on_our_clipboard()
     {
         Load(Root + "selected", untilLoaded: true);
@@ -86,6 +100,8 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         from = Mark();
         Load("http://lugar-nenhum.test/");
         Assert.True(App.WaitForLog("CallOnError[net::ERR_NAME_NOT_RESOLVED (http://lugar-nenhum.test/)]", from));
+        // The error page's own load event comes after the error: it must never read as loaded.
+        Assert.False(App.WaitForLog("CallOnLoaded[", from, seconds: 2), string.Join("\n", App.Log.Skip(from)));
         from = Mark();
         var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         closed.Start();
@@ -93,8 +109,9 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         closed.Stop();
         Load($"http://127.0.0.1:{port}/");
         Assert.True(App.WaitForLog("CallOnError[net::ERR_CONNECTION_REFUSED", from));
-        // A failed page is reported once, not also as loaded.
-        Assert.DoesNotContain(App.Log.Skip(from), l => l.Contains($"CallOnLoaded[", StringComparison.Ordinal));
+        // A failed page is reported once, not also as loaded, however long one waits.
+        Assert.False(App.WaitForLog("CallOnLoaded[", from, seconds: 2), string.Join("\n", App.Log.Skip(from)));
+        Assert.Single(App.Log.Skip(from), l => l.Contains("CallOnError[", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -105,6 +122,8 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
         Assert.True(App.WaitForLog($"CallOnLoaded[{Root}alert]", from));
         Assert.True(App.WaitForLog("alert dialog was dismissed: oi", from));
         Assert.True(App.WaitForLog("confirm dialog was dismissed: sim?", from));
+        // What the page itself saw: no question of a page is answered yes for the user.
+        Assert.True(App.WaitForLog("CallFromJS[confirm=false prompt=null]", from), string.Join("\n", App.Log.Skip(from)));
         Assert.True(App.WaitForLog("pop-up window closed", from));
         from = Mark();
         Load(Root + "download");

@@ -65,7 +65,8 @@ public sealed class PageServer : IDisposable
                     await Html(res, Page("Long", "<div style=\"height:40000px;background:repeating-linear-gradient(#fff 0,#fff 40px,#48c 40px,#48c 80px)\"></div>"));
                     break;
                 case "/alert":
-                    await Html(res, Page("Alert", "<h1>alerta</h1><script>alert('oi'); window.open('/p1'); confirm('sim?');</script>"));
+                    await Html(res, Page("Alert", "<h1>alerta</h1><script>alert('oi'); window.open('/p1'); " +
+                        $"window.{Engine.Platform.IWebView.BridgeName}('confirm=' + confirm('sim?') + ' prompt=' + prompt('nome?', 'padrão'));</script>"));
                     break;
                 case "/download":
                     res.ContentType = "application/octet-stream";
