@@ -67,6 +67,23 @@ public sealed class ChromiumPageTests(ChromiumFixture f)
     }
 
     [Fact]
+    public void A_script_walks_home_and_a_search_awaiting_each_page_in_real_time()
+    {
+        var search = $"{Root.TrimEnd('/')}/search?source=hp&ei=teste&q=gatos%20pretos";
+        App.Do($"""
+            tap /Canvas/Janela/Ferramentas/Inicio
+            await log "CallOnLoaded[{Root}]" 30
+            await log "CallFromJS[ua=Mozilla/5.0" 30
+            tap {Field}
+            key Ctrl+A
+            type "gatos pretos"
+            tap /Canvas/Janela/Ferramentas/Ir
+            await log "CallOnLoaded[{search}]" 30
+            expect text {Field} "gatos pretos"
+            """);
+    }
+
+    [Fact]
     public void Back_on_the_first_page_does_nothing()
     {
         // A fresh view: its history is the browser's blank page and the start page alone.
