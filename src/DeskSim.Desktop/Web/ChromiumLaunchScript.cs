@@ -27,7 +27,7 @@ internal static class ChromiumLaunchScript
         var text = $"""
             #!/bin/sh
             ulimit -S -d {dataLimit / 1024} || exit 70
-            exec setsid {Quote(executable)} "$@"
+            exec setsid --wait {Quote(executable)} "$@"
 
             """;
         // A new file renamed over the old one: a link planted at the name is replaced, never written through.
