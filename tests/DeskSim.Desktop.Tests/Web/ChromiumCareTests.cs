@@ -133,4 +133,20 @@ public sealed class ChromiumCareTests(ChromiumFixture f)
         // The renderer holds a gigabyte at most; the browser and its helpers some hundreds of megabytes more.
         Assert.True(most < 2L << 30, $"the browser's processes held {most >> 20} MB");
     }
+
+    [Fact]
+    public void After_a_normal_end_the_watchdog_has_ended_too_and_nothing_is_left()
+    {
+        int watchdog;
+        string profiles;
+        using (var app = BrowserApp.Start(f.Server))
+        {
+            Assert.True(app.WaitFor(() => app.Log.Any(l => l.Contains("CallOnLoaded[", StringComparison.Ordinal) || l.Contains("CallOnError[", StringComparison.Ordinal))));
+            watchdog = app.Backend.WatchdogProcessId ?? throw new Xunit.Sdk.XunitException("no watchdog runs beside the browser");
+            profiles = app.Backend.ProfilesDir + "/";
+            Assert.True(BrowserApp.Alive(watchdog));
+        }
+        Assert.True(WaitFor(() => !BrowserApp.Alive(watchdog), 5), "the watchdog is still running");
+        Assert.Empty(ProcessesNaming(profiles));
+    }
 }
