@@ -149,4 +149,31 @@ public sealed class ChromiumCareTests(ChromiumFixture f)
         Assert.True(WaitFor(() => !BrowserApp.Alive(watchdog), 5), "the watchdog is still running");
         Assert.Empty(ProcessesNaming(profiles));
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Profiles_of_runs_that_ended_are_removed_and_the_launch_script_replaces_a_planted_link()
+    {
+        var data = Directory.CreateTempSubdirectory("desksim-care-").FullName;
+        try
+        {
+            var webview = Path.Combine(data, "webview");
+            // A pid above any the kernel hands out: that run has surely ended.
+            foreach (var name in new[] { "2147483000-old", $"{Environment.ProcessId}-mine", "notes" }) Directory.CreateDirectory(Path.Combine(webview, name));
+            var victim = Path.Combine(data, "victim");
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(Path.Combine(webview, "run-chromium"), victim);
+            using var backend = new Desktop.Web.ChromiumBackend(new Engine.Logging.Log(), data);
+            var script = backend.Launcher();
+            Assert.Equal([$"{Environment.ProcessId}-mine", "notes"], Directory.GetDirectories(webview).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Equal(Engine.Files.FileKindOf.Regular, Engine.Files.FileKind.Of(script, followLinks: false));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(script));
+            Assert.Contains("exec setsid --wait '/usr/lib/chromium/chromium' \"$@\"", File.ReadAllText(script));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }
