@@ -211,7 +211,7 @@ public sealed class FilePreferences : IPreferences
             if (value == null)
             {
                 // One key a hand or another program got wrong costs that key, not the user's whole store.
-                var held = p.Value.ValueKind == JsonValueKind.Number ? $"the number {p.Value.GetRawText()}, not a whole number of 32 bits" : $"{Describe(p.Value.ValueKind)}";
+                var held = p.Value.ValueKind == JsonValueKind.Number ? $"the number {p.Value.GetRawText()}, not a whole number of 32 bits" : Describe(p.Value.ValueKind);
                 log?.Error($"preferences: the key '{p.Name}' holds {held}, neither a whole number nor a text; it is left out");
                 continue;
             }
@@ -230,7 +230,7 @@ public sealed class FilePreferences : IPreferences
         _ => kind.ToString(),
     };
 
-        private void LeaveAlone(string path, string reason)
+    private void LeaveAlone(string path, string reason)
     {
         values.Clear();
         Problem = $"preferences in {path} cannot be read ({reason}); they are left as they are and this session's changes are kept in memory only";
