@@ -25,7 +25,7 @@ public sealed class DeskSimApp : IDisposable
         Assets = assets;
         FirstScreen = firstScreen;
         // The store writes itself at a normal end.
-        world.Quitting += preferences.Save;
+        world.Quitting += () => preferences.Save();
     }
 
     public World World { get; }

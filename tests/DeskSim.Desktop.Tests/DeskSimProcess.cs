@@ -27,6 +27,8 @@ public sealed class DeskSimProcess : IDisposable
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Whatever the caller set for their own desksim (a mail server, a media folder) is not the test's.
+        foreach (var name in psi.Environment.Keys.Where(k => k.StartsWith("DESKSIM_", StringComparison.Ordinal)).ToList()) psi.Environment.Remove(name);
         psi.Environment["DESKSIM_DATA_DIR"] = DataDir;
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");

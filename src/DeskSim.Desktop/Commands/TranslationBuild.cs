@@ -3,6 +3,7 @@ using System.Globalization;
 using DeskSim.App;
 using DeskSim.App.Localization.Builder;
 using DeskSim.App.Localization.Database;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 using Spectre.Console;
@@ -23,7 +24,8 @@ public static class TranslationBuild
         bool terminal, string resourcesDir, IWebLoader? loader = null)
     {
         var (endpoint, problem) = TranslateEndpoint.Parse(endpointSetting);
-        if (endpoint == null)
+        problem ??= Unwritable(file);
+        if (endpoint == null || problem != null)
         {
             errors.WriteLine($"desksim translations build: {problem}");
             return new Outcome(1, 0, 0, TimeSpan.Zero);
@@ -101,21 +103,39 @@ public static class TranslationBuild
         }
     }
 
+    /// <summary>
+    /// Why the database file cannot take the entries, found before the first request: a file without its write
+    /// permission (root would write it anyway) or a folder where no new file can be made. Null when it can.
+    /// </summary>
+    private static string? Unwritable(string file)
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows() && FileKind.Of(file) == FileKindOf.Regular
+                && (File.GetUnixFileMode(file) & UnixFileMode.UserWrite) == 0)
+                return $"the database file {file} is read-only; make it writable (chmod u+w) to build into it";
+            var probe = PrivateFiles.TemporaryName(Path.GetFullPath(file));
+            using (PrivateFiles.CreateNew(probe, PrivateFiles.FileMode)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the database file {file} cannot be written: no new file can be made in its folder ({e.Message})";
+        }
+    }
+
     // Steps frames, sleeping on the outstanding request instead of spinning, until the run ends one way or the other.
     /// <summary>The exit status after Ctrl+C, as shells report an interrupted command.</summary>
     public const int Interrupted = 130;
 
     private static int Drive(Translate translate, LanguageDatabase db, HeadlessHost host, CancellationToken interrupt, Action progress)
     {
-        var shown = db.successfullDownloaded;
+        // Each entry once it is on disk, also two that finish in one frame.
+        translate.EntryKept += progress;
         translate.Iniciar();
         while (true)
         {
-            if (db.successfullDownloaded != shown)
-            {
-                shown = db.successfullDownloaded;
-                progress();
-            }
             if (translate.Failure != null) return 1;
             if (db.successfullDownloaded >= db.GetList().Count) return 0;
             if (interrupt.IsCancellationRequested) return Interrupted;

@@ -35,12 +35,18 @@ public sealed class SmtpMailSender(MailSettings settings) : IMailSender
         using var budget = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         budget.CancelAfter(settings.Timeout);
         var stage = "connecting to";
+        var certificateRefused = false;
         try
         {
             using var client = new SmtpClient
             {
                 Timeout = (int)Math.Min(int.MaxValue, settings.Timeout.TotalMilliseconds),
-                ServerCertificateValidationCallback = Validate,
+                ServerCertificateValidationCallback = (sender, certificate, chain, errors) =>
+                {
+                    var valid = Validate(sender, certificate, chain, errors);
+                    certificateRefused |= !valid;
+                    return valid;
+                },
             };
             await client.ConnectAsync(settings.Host!, settings.Port, SecureSocketOptions.StartTls, budget.Token);
             stage = "logging in to";
@@ -52,7 +58,7 @@ public sealed class SmtpMailSender(MailSettings settings) : IMailSender
         }
         catch (Exception e)
         {
-            var (failure, what) = Classify(e, cancel.IsCancellationRequested);
+            var (failure, what) = Classify(e, cancel.IsCancellationRequested, stage == "connecting to", certificateRefused);
             var detail = $"{what} while {stage} {settings.Host}:{settings.Port} ({e.GetType().Name}: {e.Message})";
             return new MailResult(failure, settings.Scrub(detail));
         }
@@ -71,12 +77,16 @@ public sealed class SmtpMailSender(MailSettings settings) : IMailSender
         return message;
     }
 
-    private static (MailFailure, string) Classify(Exception e, bool cancelledByCaller) => e switch
+    // connecting: the failure came before the login (the greeting, STARTTLS, the handshake); certificateRefused: our
+    // validation turned the server's certificate down, rather than the server ending the handshake itself.
+    private static (MailFailure, string) Classify(Exception e, bool cancelledByCaller, bool connecting, bool certificateRefused) => e switch
     {
         OperationCanceledException when !cancelledByCaller => (MailFailure.TimedOut, "no answer in time"),
         OperationCanceledException => (MailFailure.Failed, "cancelled"),
         TimeoutException => (MailFailure.TimedOut, "no answer in time"),
-        SslHandshakeException => (MailFailure.CertificateNotValid, "the server's certificate is not valid"),
+        SslHandshakeException when certificateRefused => (MailFailure.CertificateNotValid, "the server's certificate is not valid"),
+        SslHandshakeException => (MailFailure.NoSecureConnection, "the secure connection could not be set up (the server ended it during STARTTLS)"),
+        SmtpCommandException when connecting => (MailFailure.NoSecureConnection, "the server refused to start a secure connection (STARTTLS)"),
         AuthenticationException => (MailFailure.LoginRefused, "the login was refused"),
         NotSupportedException => (MailFailure.NoSecureConnection, "the server offers no secure connection (STARTTLS)"),
         SmtpCommandException => (MailFailure.MessageRefused, "the server refused the message"),

@@ -19,6 +19,9 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
     // A plain list under a lock: a concurrent bag of ints costs the start-up some 15 ms to set up.
     private readonly List<int> launched = [];
     private readonly ConcurrentDictionary<ChromiumWebView, byte> live = new();
+    private readonly ChromiumWatchdog watchdog = new();
+    private readonly Lock launcherGate = new();
+    private string? launcher;
 
     public ChromiumBackend(ILog log, string dataDir, string? executable = null, IReadOnlyList<string>? extraArgs = null)
     {
@@ -65,6 +68,22 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
         return view;
     }
 
+    /// <summary>The watchdog's process id once a browser has started.</summary>
+    public int? WatchdogProcessId => watchdog.ProcessId;
+
+    internal ChromiumWatchdog Watchdog => watchdog;
+
+    /// <summary>The program the launcher runs: our script in front of Chromium, written once per backend.</summary>
+    internal string Launcher()
+    {
+        lock (launcherGate)
+        {
+            if (launcher != null) return launcher;
+            RemoveStaleProfiles();
+            return launcher = ChromiumLaunchScript.Write(ProfilesDir, Executable);
+        }
+    }
+
     internal void Launched(int pid)
     {
         lock (launched) launched.Add(pid);
@@ -84,7 +103,29 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
     {
         // Views still open when the app ends (its last screen was a browser) end with it.
         foreach (var v in live.Keys) v.Dispose();
-        WaitForClosed(TimeSpan.FromSeconds(10));
+        if (!WaitForClosed(TimeSpan.FromSeconds(8))) Log.Error("web view: a browser did not close in time; ending what is left of it");
+        // What a view could not end in time the watchdog ends now, by the profiles still told to it.
+        watchdog.Dispose();
+    }
+
+    /// <summary>Profiles of earlier runs whose app no longer runs (it was killed before the watchdog came).</summary>
+    private void RemoveStaleProfiles()
+    {
+        if (!Directory.Exists(ProfilesDir)) return;
+        foreach (var dir in Directory.GetDirectories(ProfilesDir))
+        {
+            var name = Path.GetFileName(dir);
+            var dash = name.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(name[..dash], out var pid) || pid == Environment.ProcessId || Directory.Exists($"/proc/{pid}")) continue;
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"web view: an old profile could not be removed: {e.Message}");
+            }
+        }
     }
 
     /// <summary>

@@ -22,7 +22,11 @@ public static class ScriptParser
         ["unpref"] = (1, 1),
         ["screenshot"] = (1, 1),
         ["dump"] = (1, 1),
+        ["await"] = (2, 4),
     };
+
+    /// <summary>How long an await waits when the script does not say, and the most it may say (real seconds).</summary>
+    public const double DefaultAwaitSeconds = 10, MaxAwaitSeconds = 600;
 
     public static List<ScriptStep> Parse(string text)
     {
@@ -37,6 +41,7 @@ public static class ScriptParser
             var args = words.Skip(1).ToList();
             if (!Arity.TryGetValue(verb, out var arity)) throw new ScriptParseException(n, $"unknown step '{verb}'");
             if (verb == "expect") CheckExpect(n, args);
+            else if (verb == "await") CheckAwait(n, args);
             else if (args.Count < arity.Min || args.Count > arity.Max)
                 throw new ScriptParseException(n, $"'{verb}' takes {arity.Min}{(arity.Max != arity.Min ? "-" + arity.Max : "")} argument(s), found {args.Count}");
             CheckNumbers(n, verb, args);
@@ -61,6 +66,21 @@ public static class ScriptParser
         if (args.Count != want) throw new ScriptParseException(n, $"'expect {args[0]}' takes {want - 1} argument(s), found {args.Count - 1}");
         if (args[0] == "visible" && args[2] is not ("true" or "false"))
             throw new ScriptParseException(n, "'expect visible' ends with true or false");
+    }
+
+    private static void CheckAwait(int n, List<string> args)
+    {
+        var (min, what) = args.Count == 0 ? (0, "") : args[0] switch
+        {
+            "log" => (2, "TEXT"),
+            "text" => (3, "TARGET TEXT"),
+            _ => throw new ScriptParseException(n, $"unknown await '{args[0]}' (log, text)"),
+        };
+        if (args.Count < min || args.Count > min + 1)
+            throw new ScriptParseException(n, $"'await {args[0]}' takes {what} and an optional number of seconds");
+        if (args.Count == min + 1 && !(double.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            && seconds > 0 && seconds <= MaxAwaitSeconds))
+            throw new ScriptParseException(n, $"'await {args[0]}' ends with a number of seconds above 0 and at most {MaxAwaitSeconds:0}");
     }
 
     /// <summary>The longest game time one step may wait: a day (a longer wait is a typing slip that would run for hours).</summary>

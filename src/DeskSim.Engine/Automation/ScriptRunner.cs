@@ -143,8 +143,51 @@ public sealed class ScriptRunner
             case "dump":
                 TreeDump.Write(World, a[0]);
                 return null;
+            case "await":
+                return Await(a);
         }
         return $"unknown step '{s.Verb}'";
+    }
+
+    /// <summary>
+    /// Runs frames in real time (about sixty a second) until the log or a text shows what is awaited: the world
+    /// outside (a mail server, a page, a video) keeps its own time, which game time cannot wait for.
+    /// </summary>
+    private string? Await(IReadOnlyList<string> a)
+    {
+        var textual = a[0] == "text";
+        var given = a.Count == (textual ? 4 : 3);
+        var seconds = given ? double.Parse(a[^1], CultureInfo.InvariantCulture) : ScriptParser.DefaultAwaitSeconds;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(1.0 / 60);
+        while (true)
+        {
+            var (held, found) = textual ? TextHolds(a[1], a[2]) : LogHolds(a[1]);
+            if (held) return null;
+            if (World.Ended) return $"the app ended while waiting; {found}";
+            if (clock.Elapsed.TotalSeconds >= seconds) return $"not within {seconds.ToString(CultureInfo.InvariantCulture)} s (real time): {found}";
+            var start = clock.Elapsed;
+            host.Frame();
+            var rest = frame - (clock.Elapsed - start);
+            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        }
+    }
+
+    private (bool Held, string Found) LogHolds(string text)
+    {
+        var lines = logLines();
+        for (var i = Math.Min(logStart, lines.Count); i < lines.Count; i++)
+            if (lines[i].Contains(text, StringComparison.Ordinal)) return (true, "");
+        return (false, "no log line since the start contains it");
+    }
+
+    private (bool Held, string Found) TextHolds(string target, string want)
+    {
+        var (o, err) = Resolve(target, mustBeActive: false);
+        if (o == null) return (false, err!);
+        var text = TreeDump.TextOf(o);
+        if (text == null) return (false, $"{o.Path} has no label, input field or dropdown");
+        return (text == want, $"the text is \"{text}\"");
     }
 
     private void Frames(int n)
@@ -189,11 +232,8 @@ public sealed class ScriptRunner
                 return name == a[1] ? null : $"the screen is '{name ?? "(none)"}'";
             case "text":
                 {
-                    var (o, err) = Resolve(a[1], mustBeActive: false);
-                    if (o == null) return err;
-                    var text = TreeDump.TextOf(o);
-                    if (text == null) return $"{o.Path} has no label, input field or dropdown";
-                    return text == a[2] ? null : $"the text is \"{text}\"";
+                    var (held, found) = TextHolds(a[1], a[2]);
+                    return held ? null : found;
                 }
             case "visible":
                 {
@@ -214,10 +254,10 @@ public sealed class ScriptRunner
                     return value == a[2] ? null : $"'{key}' holds \"{value}\"";
                 }
             case "log":
-                var lines = logLines();
-                for (var i = Math.Min(logStart, lines.Count); i < lines.Count; i++)
-                    if (lines[i].Contains(a[1], StringComparison.Ordinal)) return null;
-                return "no log line since the start contains it";
+                {
+                    var (held, found) = LogHolds(a[1]);
+                    return held ? null : found;
+                }
             case "ended":
                 return World.Ended ? null : $"the app is still running, on '{World.CurrentScreen?.Name}'";
         }

@@ -17,10 +17,13 @@ public static class PrivateFiles
         else Directory.CreateDirectory(dir, FolderMode);
     }
 
-    /// <summary>The mode a replacement of <paramref name="path"/> gets: the existing file's, else 0600.</summary>
+    /// <summary>
+    /// The mode a replacement of <paramref name="path"/> gets: the existing file's, else 0600. A link is not the
+    /// file: what it points at (planted, maybe world-readable) lends it no mode.
+    /// </summary>
     public static UnixFileMode ModeFor(string path)
     {
-        if (OperatingSystem.IsWindows() || FileKind.Of(path) != FileKindOf.Regular) return FileMode;
+        if (OperatingSystem.IsWindows() || FileKind.Of(path, followLinks: false) != FileKindOf.Regular) return FileMode;
         try
         {
             return File.GetUnixFileMode(path);

@@ -16,8 +16,8 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
-    /// <summary>Writes pending changes to storage now.</summary>
-    void Save();
+    /// <summary>Writes pending changes to storage now: true when every change is on disk (or the store has no file).</summary>
+    bool Save();
 
     /// <summary>Raised with the key after its value changed or it was deleted (not for a write of the same value).</summary>
     event Action<string>? Changed;

@@ -80,9 +80,12 @@ public sealed class FilePreferences : IPreferences
         Changed?.Invoke(key);
     }
 
-    public void Save()
+    public bool Save()
     {
-        if (!dirty || Path == null || Problem != null) return;
+        if (Path == null) return true;
+        // A store set aside for this session writes nothing: its changes are not on disk.
+        if (Problem != null) return false;
+        if (!dirty) return true;
         try
         {
             // The JSON writer buffers, in pieces of bounded size: the file stream needs no buffer of its own.
@@ -92,10 +95,12 @@ public sealed class FilePreferences : IPreferences
                 WriteStore(writer);
             });
             dirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Error($"preferences cannot be written to {Path}: {e.Message}");
+            return false;
         }
     }
 
@@ -202,17 +207,33 @@ public sealed class FilePreferences : IPreferences
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            object value = p.Value.ValueKind switch
+            object? value = p.Value.ValueKind switch
             {
-                JsonValueKind.Number => p.Value.GetInt32(),
+                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
                 JsonValueKind.String => p.Value.GetString()!,
-                _ => throw new JsonException($"the value of '{p.Name}' is neither a number nor a text"),
+                _ => null,
             };
+            if (value == null)
+            {
+                // One key a hand or another program got wrong costs that key, not the user's whole store.
+                var held = p.Value.ValueKind == JsonValueKind.Number ? $"the number {p.Value.GetRawText()}, not a whole number of 32 bits" : Describe(p.Value.ValueKind);
+                log?.Error($"preferences: the key '{p.Name}' holds {held}, neither a whole number nor a text; it is left out");
+                continue;
+            }
             // A hand-edited file may name a key twice: the last one counts, as for any JSON reader that keeps one.
             if (values.ContainsKey(p.Name)) log?.Error($"preferences: the key '{p.Name}' appears more than once; the last value is used");
             values[p.Name] = value;
         }
     }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a true or false value",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => kind.ToString(),
+    };
 
     private void LeaveAlone(string path, string reason)
     {

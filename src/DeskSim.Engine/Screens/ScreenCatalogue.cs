@@ -79,6 +79,13 @@ public sealed class ScreenCatalogue
             catalogue.refused.Add((file, reason));
             log?.Error(RefusalLine(file, reason));
         }
+        // A folder that took a screen's name is no screen, but the user who made it should hear why it is not one.
+        foreach (var dir in Directory.EnumerateDirectories(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            const string reason = "it is a folder, not a screen file";
+            catalogue.refused.Add((dir, reason));
+            log?.Error(RefusalLine(dir, reason));
+        }
         return catalogue;
     }
 
@@ -91,7 +98,9 @@ public sealed class ScreenCatalogue
         var kind = FileKind.Of(file);
         if (kind == FileKindOf.Missing) throw new ScreenLoadException(file, "/", "the file is a link to nothing");
         if (kind != FileKindOf.Regular) throw new ScreenLoadException(file, "/", "not a regular file");
-        var bytes = File.ReadAllBytes(file);
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
+        // An editor may start the file with a byte-order mark; the JSON reader itself takes none.
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (bytes.Length == 0) throw new ScreenLoadException(file, "/", "the file is empty");
         var reader = new Utf8JsonReader(bytes, ScreenJson.ReaderOptions);
         var depth = 0;

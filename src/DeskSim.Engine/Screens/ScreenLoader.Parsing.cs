@@ -21,22 +21,32 @@ public sealed partial class ScreenLoader
         if (name.Contains('/') || name.Contains('#'))
             throw new ScreenLoadException(file, parentPath + "/" + name, "a name may not contain '/' or '#'");
         var path = parentPath + "/" + name;
+        if (++chains.Objects > MaxObjects)
+            throw new ScreenLoadException(file, path, $"the screen expands to more than {MaxObjects:N0} objects (do prefabs include each other over and over?)");
         foreach (var (key, _) in obj)
             if (!ObjectKeys.Contains(key)) throw new ScreenLoadException(file, path, $"unknown property '{key}'");
 
         var d = new ObjectDef { Name = name, Path = path, Parent = parent };
-        try
+        // Each property says what it wants: the reader's own exception texts mean nothing to whoever wrote the file.
+        T Value<T>(string key, string wanted) => obj[key] is JsonValue v && v.TryGetValue<T>(out var x)
+            ? x
+            : throw new ScreenLoadException(file, path, $"'{key}' must be {wanted}, found {ScreenJson.Describe(obj[key])}");
+        if (obj["tag"] != null) d.Tag = Value<string>("tag", "a text");
+        if (obj["active"] != null) d.Active = Value<bool>("active", "true or false");
+        if (obj["rotation"] != null) d.Rect.Rotation = Value<float>("rotation", "a number");
+        if (obj["alpha"] != null) d.Rect.Alpha = Value<float>("alpha", "a number");
+        if (obj["scale"] is JsonArray scale)
         {
-            if (obj["tag"] is { } tag) d.Tag = tag.GetValue<string>();
-            if (obj["active"] is { } active) d.Active = active.GetValue<bool>();
-            if (obj["rotation"] is { } rot) d.Rect.Rotation = rot.GetValue<float>();
-            if (obj["alpha"] is { } alpha) d.Rect.Alpha = alpha.GetValue<float>();
-            if (obj["scale"] is { } scale) d.Rect.LocalScale = scale is JsonArray ? ReadVector(scale) : new Vector2(scale.GetValue<float>());
+            try
+            {
+                d.Rect.LocalScale = ReadVector(scale);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or NullReferenceException)
+            {
+                throw new ScreenLoadException(file, path, $"'scale' must be a number or [x, y], found {ScreenJson.Describe(scale)}", e);
+            }
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            throw new ScreenLoadException(file, path, $"bad value: {e.Message}", e);
-        }
+        else if (obj["scale"] != null) d.Rect.LocalScale = new Vector2(Value<float>("scale", "a number or [x, y]"));
         if (obj["rect"] is { } rect) ReadRect(file, path, rect, d);
 
         if (obj["components"] is JsonArray comps)
@@ -91,6 +101,7 @@ public sealed partial class ScreenLoader
     private static void ReadRect(string file, string path, JsonNode node, ObjectDef d)
     {
         if (node is not JsonObject r) throw new ScreenLoadException(file, path, "rect must be an object");
+        var reading = "anchor";
         try
         {
             // Without an anchor preset an object with a size sits at the centre; without either it fills its parent.
@@ -102,6 +113,7 @@ public sealed partial class ScreenLoader
             d.Rect.Pivot = p.Pivot;
             foreach (var (key, value) in r)
             {
+                reading = key;
                 switch (key)
                 {
                     case "anchor": break;
@@ -125,7 +137,13 @@ public sealed partial class ScreenLoader
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or NullReferenceException or ArgumentOutOfRangeException)
         {
-            throw new ScreenLoadException(file, path, $"bad rect: {e.Message}", e);
+            var wanted = reading switch
+            {
+                "anchor" => "a text naming an anchor",
+                "margins" => "[left, bottom, right, top]",
+                _ => "[x, y]",
+            };
+            throw new ScreenLoadException(file, path, $"rect's '{reading}' must be {wanted}, found {ScreenJson.Describe(r[reading])}", e);
         }
     }
 

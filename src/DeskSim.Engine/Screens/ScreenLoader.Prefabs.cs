@@ -16,6 +16,12 @@ public sealed partial class ScreenLoader
     private const int MaxPrefabDepth = 64;
 
     /// <summary>
+    /// The most objects one screen may expand to: prefabs that include each other twice over would otherwise
+    /// double at every level and take the machine's memory before the first frame.
+    /// </summary>
+    public const int MaxObjects = 50_000;
+
+    /// <summary>
     /// What one parse keeps track of. Which prefabs each JSON object came out of, outermost first: an include met
     /// again in its own chain closes a cycle, at any depth, while objects an including file adds take that file's
     /// chain (a card placed inside a card is no cycle). And whether anything took the current theme.
@@ -25,6 +31,9 @@ public sealed partial class ScreenLoader
         private readonly Dictionary<JsonNode, string[]> marks = new(ReferenceEqualityComparer.Instance);
 
         public bool TookCurrentTheme;
+
+        /// <summary>Objects parsed so far, prefab expansions included.</summary>
+        public int Objects;
 
         public string[] Of(JsonNode node, string[] inherited) => marks.GetValueOrDefault(node) ?? inherited;
 

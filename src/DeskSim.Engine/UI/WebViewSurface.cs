@@ -43,7 +43,9 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
         {
             if (visible == value) return;
             visible = value;
-            if (view != null) view.Visible = value;
+            // A surface under a hidden ancestor (a tab in the background) keeps its view hidden: it shows, and
+            // starts its page, once the surface itself is shown.
+            if (view != null) view.Visible = value && Object.ActiveInHierarchy;
             MarkChanged();
         }
     }
@@ -88,7 +90,7 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
         noticeLabel.Alignment = TextAlign.Center;
         noticeLabel.RaycastTarget = false;
         view = Services.TryGet<IWebViewBackend>()?.Create();
-        if (view != null) view.Visible = visible;
+        if (view != null) view.Visible = visible && Object.ActiveInHierarchy;
         Layout();
     }
 

@@ -68,6 +68,39 @@ public class ScannerTests
         Assert.Contains(scan.MediaNames, n => n.StartsWith("caf", StringComparison.Ordinal) && n.Contains('\uFFFD'));
     }
 
+    /// <summary>Lists the folders of a wide level slowest first, so the parallel listings finish out of order.</summary>
+    private sealed class ReversingStorage(IMediaStorage inner) : IMediaStorage
+    {
+        public string Home => inner.Home;
+
+        public void List(string folder, List<string> files, List<string> folders)
+        {
+            var name = Path.GetFileName(folder);
+            if (name.Length == 3 && name[0] == 'F' && int.TryParse(name[1..], out var n)) Thread.Sleep((12 - n) * 15);
+            inner.List(folder, files, folders);
+        }
+
+        public string? UserFolder(string kind) => inner.UserFolder(kind);
+    }
+
+    [Fact]
+    public void A_level_of_eight_folders_or_more_keeps_the_walk_order_and_its_problems()
+    {
+        using var tree = new MediaTree();
+        for (var i = 0; i < 12; i++)
+        {
+            tree.File($"F{i:00}/s{i:00}.mp3");
+            tree.File($"F{i:00}/Sub/t{i:00}.mp3");
+        }
+        var storage = new ReversingStorage(new RefusingStorage(new LocalMediaStorage(), "/F05"));
+        var scan = Walk(tree, storage);
+        var kept = Enumerable.Range(0, 12).Where(i => i != 5).ToList();
+        Assert.Equal([.. kept.Select(i => $"s{i:00}"), .. kept.Select(i => $"t{i:00}")], scan.MediaNames);
+        Assert.Equal([.. kept.Select(i => tree.Url($"F{i:00}/s{i:00}.mp3")), .. kept.Select(i => tree.Url($"F{i:00}/Sub/t{i:00}.mp3"))], scan.Media);
+        Assert.Contains("F05", Assert.Single(scan.Problems));
+        Assert.Equal(1 + 11 + 11, scan.FoldersVisited);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_listed_is_skipped_and_the_walk_goes_on()
     {

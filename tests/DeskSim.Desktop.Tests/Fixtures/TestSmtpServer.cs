@@ -20,10 +20,26 @@ public sealed class TestSmtpServer : IDisposable
     public sealed record Received(string From, IReadOnlyList<string> To, byte[] Raw);
 
     private readonly CancellationTokenSource stop = new();
-    private readonly SmtpServer.SmtpServer server;
-    private readonly Task running;
+    private SmtpServer.SmtpServer server = null!;
+    private Task running = null!;
 
     public TestSmtpServer(X509Certificate2? certificate, string account, string password)
+    {
+        // A free port can be taken by another program before the server binds it: then another one is tried.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Listen(certificate, account, password);
+                return;
+            }
+            catch (InvalidOperationException e) when (attempt < 5 && e.InnerException?.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+            {
+            }
+        }
+    }
+
+    private void Listen(X509Certificate2? certificate, string account, string password)
     {
         Port = FreePort();
         var options = new SmtpServerOptionsBuilder()
@@ -64,7 +80,7 @@ public sealed class TestSmtpServer : IDisposable
         }
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public ConcurrentQueue<Received> Messages { get; } = new();
 

@@ -227,7 +227,57 @@ public sealed class TranslationBuilderTests : IDisposable
         var (outcome, _, err) = Build(db, file: Path.Combine(blocker, "db.json"));
         Assert.Equal(1, outcome.Code);
         Assert.Contains("cannot be written", err);
-        Assert.Single(service.Requests);
+        // Found before the first request: nothing is asked of the service that could not be kept.
+        Assert.Empty(service.Requests);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_database_is_refused_before_any_request_and_left_as_it_was()
+    {
+        var file = File();
+        System.IO.File.WriteAllText(file, "{\"database\": [], \"data\": [], \"successfullDownloaded\": 0}");
+        System.IO.File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var before = System.IO.File.ReadAllBytes(file);
+        var (outcome, _, err) = Build(Db(0, (En, "a")), file);
+        Assert.Equal(1, outcome.Code);
+        Assert.Contains($"the database file {file} is read-only", err);
+        Assert.Empty(service.Requests);
+        Assert.Equal(before, System.IO.File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void After_a_failed_write_the_count_and_the_file_say_the_same_and_every_entry_shows_in_the_progress()
+    {
+        var away = folder + "-away";
+        try
+        {
+            // Two entries without languages finish in the frame of the one before them; then the disk goes.
+            service.Answer = (_, _) =>
+            {
+                if (Directory.Exists(folder) && System.IO.File.Exists(File()) && Load(File()).successfullDownloaded == 3)
+                {
+                    Directory.Move(folder, away);
+                    System.IO.File.WriteAllText(folder, "");
+                }
+                return new Reply(200, TestTranslateService.ServiceJson("x"));
+            };
+            var db = Db(0, (En, "a"), (0, "b"), (0, "c"), (En, "d"), (En, "e"));
+            var (outcome, output, err) = Build(db);
+            Assert.Equal(1, outcome.Code);
+            var lines = Lines(output);
+            Assert.Equal(["1/5 20% a", "2/5 40% b", "3/5 60% c"], lines[..3]);
+            Assert.StartsWith("stopped after 3 entries", lines[^1]);
+            Assert.Equal(3, outcome.Built);
+            Assert.Equal(3, db.successfullDownloaded);
+            Assert.Contains("stopped at entry 4 of 5", err);
+            Assert.Equal(3, Load(Path.Combine(away, "db.json")).successfullDownloaded);
+        }
+        finally
+        {
+            if (System.IO.File.Exists(folder)) System.IO.File.Delete(folder);
+            if (Directory.Exists(away)) Directory.Move(away, folder);
+        }
     }
 
     private static LanguageDatabase Load(string path)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DeskSim.App;
 using DeskSim.Desktop.Mail;
 using DeskSim.Desktop.Tests.Fixtures;
@@ -32,7 +31,13 @@ public sealed class BugReportMailTests : IDisposable
             { "smtp_host": "127.0.0.1", "smtp_port": {{port}}, "smtp_account": "{{Account}}", "smtp_ca_file": "{{certs.CaFile}}" }
             """);
         var app = DeskSimApp.Create(new AppOptions { DataDir = data, Screen = "relatorio", Console = null },
-            b => b.With<IMailSender>(new SmtpMailSender(MailSettings.From(b.Services.Get<ISettings>(), n => n == MailSettings.PasswordVariable ? Password : null))).Headless());
+            b =>
+            {
+                // The settings file alone: a DESKSIM_SMTP_* variable of whoever runs the tests must not win over it.
+                var settings = new FileSettings(paths.SettingsFile, null, _ => null);
+                b.With<ISettings>(settings)
+                    .With<IMailSender>(new SmtpMailSender(MailSettings.From(settings, n => n == MailSettings.PasswordVariable ? Password : null))).Headless();
+            });
         Assert.True(app.Start());
         return app;
     }
@@ -44,19 +49,9 @@ public sealed class BugReportMailTests : IDisposable
         Assert.True(code == 0, errors.ToString());
     }
 
-    // The send is wall-clock work off the main thread: run frames until the status line settles.
-    private static string SendAndWait(DeskSimApp app)
-    {
-        Do(app, "tap /Canvas/Janela/Conteudo/Enviar\nframes 2");
-        var host = new HeadlessHost(app.World);
-        var watch = Stopwatch.StartNew();
-        while (TreeDump.TextOf(app.World.FindPath(Status)!) == "Enviando o relatório..." && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            host.Frame();
-            Thread.Sleep(1);
-        }
-        return TreeDump.TextOf(app.World.FindPath(Status)!)!;
-    }
+    // The send is wall-clock work off the main thread: the script awaits the status line in real time.
+    private static void SendAndAwait(DeskSimApp app, string status) =>
+        Do(app, $"tap /Canvas/Janela/Conteudo/Enviar\nawait text {Status} \"{status}\" 20");
 
     [Fact]
     public void A_report_sent_and_one_refused_leave_the_password_out_of_the_log_and_the_dump()
@@ -65,7 +60,7 @@ public sealed class BugReportMailTests : IDisposable
         using (var app = Start(server.Port))
         {
             Do(app, "tap /Canvas/Janela/Conteudo/Mensagem\ntype \"o botão trava\"");
-            Assert.Equal("Enviado com sucesso!", SendAndWait(app));
+            SendAndAwait(app, "Enviado com sucesso!");
             var mail = Assert.Single(server.Messages);
             Assert.Equal([Account], mail.To);
             Do(app, $"dump {Path.Combine(data, "sent.json")}");
@@ -75,7 +70,7 @@ public sealed class BugReportMailTests : IDisposable
         using (var app = Start(server.Port))
         {
             Do(app, "tap /Canvas/Janela/Conteudo/Mensagem\ntype \"de novo\"");
-            Assert.Equal("Relatório não enviado: o certificado do servidor não é válido", SendAndWait(app));
+            SendAndAwait(app, "Relatório não enviado: o certificado do servidor não é válido");
             Assert.Empty(server.Logins);
             Do(app, $"dump {Path.Combine(data, "refused.json")}");
             Assert.Contains(app.Log.Lines, l => l.Contains("the bug report was not sent: the server's certificate is not valid", StringComparison.Ordinal));

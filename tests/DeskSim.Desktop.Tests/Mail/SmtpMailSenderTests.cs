@@ -105,6 +105,52 @@ public sealed class SmtpMailSenderTests : IDisposable
         Assert.Empty(server.Messages);
     }
 
+    /// <summary>A server that speaks SMTP as far as STARTTLS and then refuses it or hangs up.</summary>
+    private static async Task ScriptedServer(System.Net.Sockets.TcpListener listener, string startTlsReply)
+    {
+        using var client = await listener.AcceptTcpClientAsync();
+        using var stream = client.GetStream();
+        using var reader = new StreamReader(stream);
+        using var writer = new StreamWriter(stream) { NewLine = "\r\n", AutoFlush = true };
+        await writer.WriteLineAsync("220 mail.test ESMTP");
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            if (line.StartsWith("EHLO", StringComparison.OrdinalIgnoreCase)) await writer.WriteLineAsync("250-mail.test\r\n250-STARTTLS\r\n250 AUTH PLAIN LOGIN");
+            else if (line.StartsWith("STARTTLS", StringComparison.OrdinalIgnoreCase))
+            {
+                await writer.WriteLineAsync(startTlsReply);
+                if (startTlsReply.StartsWith("220", StringComparison.Ordinal)) return;
+            }
+            else if (line.StartsWith("QUIT", StringComparison.OrdinalIgnoreCase))
+            {
+                await writer.WriteLineAsync("221 bye");
+                return;
+            }
+            else await writer.WriteLineAsync("503 bad sequence");
+        }
+    }
+
+    [Theory]
+    [InlineData("454 4.7.0 TLS not available now", "the server refused to start a secure connection (STARTTLS)")]
+    [InlineData("220 2.0.0 go ahead", "the server ended it during STARTTLS")]
+    public async Task A_refused_or_broken_starttls_says_so_rather_than_blaming_the_message_or_the_certificate(string reply, string said)
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var server = ScriptedServer(listener, reply);
+            var result = await Sender(((System.Net.IPEndPoint)listener.LocalEndpoint).Port, certs.CaFile, timeoutSeconds: 10).SendAsync(Report("abc"));
+            Assert.Equal(MailFailure.NoSecureConnection, result.Failure);
+            Assert.Contains(said, result.Detail);
+            await server.WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {

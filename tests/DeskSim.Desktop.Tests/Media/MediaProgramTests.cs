@@ -27,6 +27,25 @@ public sealed class MediaProgramTests
     }
 
     [Fact]
+    public void A_script_awaits_the_scan_and_the_playing_video_in_real_time()
+    {
+        using var files = new MediaFiles();
+        files.Video("praia.mp4", 3);
+        using var p = new DeskSimProcess();
+        p.Environment["DESKSIM_VIDEOS_ROOT"] = files.Root;
+        // The scan and ffmpeg keep their own time: the script waits for what they show, not for frames.
+        var script = p.WriteScript($"""
+            tap {C}Lista/Procurar
+            await text {C}Lista/Itens/Video/Nome praia 20
+            await text {C}Controles/Tempo "0:01 / 0:03" 20
+            await text {C}Controles/Tempo "0:02 / 0:03" 20
+            expect visible {C}Tela/SemDecodificador false
+            """);
+        var (code, _, err) = p.Run("--headless", "--screen", "videos", "--script", script);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
     public void Without_ffmpeg_the_video_screen_says_so_and_the_list_still_works()
     {
         using var files = new MediaFiles();

@@ -90,4 +90,18 @@ public sealed class ChromiumLifecycleTests(ChromiumFixture f)
         Assert.True(app.WaitForLog($"CallOnLoaded[{f.Server.Root}]"));
         Assert.Equal(2, app.Backend.LaunchedProcessIds.Count);
     }
+
+    [Fact]
+    public void The_fast_browsers_background_tab_starts_nothing_until_it_is_shown_though_the_device_is_online()
+    {
+        using var app = BrowserApp.Start(f.Server, "edge");
+        // The search tab opens the home address (the test server's); the games tab behind it waits.
+        Assert.True(app.WaitForLog($"CallOnLoaded[{f.Server.Root}]"), string.Join("\n", app.Log));
+        Assert.False(app.WaitForLog("lichess.org", seconds: 2), string.Join("\n", app.Log));
+        Assert.Single(app.Backend.LaunchedProcessIds);
+        var from = app.Log.Count;
+        app.Do("tap Aba1");
+        Assert.True(app.WaitForLog("CallOnStarted[https://lichess.org/]", from), string.Join("\n", app.Log.Skip(from)));
+        Assert.Equal(2, app.Backend.LaunchedProcessIds.Count);
+    }
 }

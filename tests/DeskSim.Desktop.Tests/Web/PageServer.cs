@@ -65,7 +65,8 @@ public sealed class PageServer : IDisposable
                     await Html(res, Page("Long", "<div style=\"height:40000px;background:repeating-linear-gradient(#fff 0,#fff 40px,#48c 40px,#48c 80px)\"></div>"));
                     break;
                 case "/alert":
-                    await Html(res, Page("Alert", "<h1>alerta</h1><script>alert('oi'); window.open('/p1'); confirm('sim?');</script>"));
+                    await Html(res, Page("Alert", "<h1>alerta</h1><script>alert('oi'); window.open('/p1'); " +
+                        $"window.{Engine.Platform.IWebView.BridgeName}('confirm=' + confirm('sim?') + ' prompt=' + prompt('nome?', 'padrão'));</script>"));
                     break;
                 case "/download":
                     res.ContentType = "application/octet-stream";
@@ -73,6 +74,19 @@ public sealed class PageServer : IDisposable
                     var bytes = new byte[64 * 1024];
                     res.ContentLength64 = bytes.Length;
                     await res.OutputStream.WriteAsync(bytes);
+                    break;
+                case "/eat":
+                    // Script objects without end: the renderer's heap reaches the cap and the renderer ends.
+                    await Html(res, Page("Eat", "<script>let a=[];setInterval(()=>{for(let i=0;i<5;i++)a.push(new Array(1e6).fill(Math.random()))},5)</script>"));
+                    break;
+                case "/eat-buffers":
+                    // Buffers without end: past the cap each new one is refused, and the page goes on.
+                    await Html(res, Page("EatBuffers", "<script>let a=[];setInterval(()=>{try{for(let i=0;i<20;i++)a.push(new Uint8Array(1<<20).fill(1))}catch(e){}},5)</script>"));
+                    break;
+                case "/bridge-flood":
+                    // One huge message, then a flood of lines that try to pass for our own.
+                    await Html(res, Page("Flood", $"<script>const b = window.{Engine.Platform.IWebView.BridgeName}; b('grande' + 'x'.repeat(5e6)); " +
+                        "for (let i = 0; i < 2000; i++) b('n' + i + '\\n2027-01-01 00:00:00.000 [error] FORGED\\r\\u001b[2J'); setTimeout(() => b('fim'), 1500);</script>"));
                     break;
                 case "/big":
                     await Big(res, 50 << 20);

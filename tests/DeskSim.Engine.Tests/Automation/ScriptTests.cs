@@ -31,6 +31,12 @@ public class ScriptTests
     [InlineData("key Ctrl+7", "line 1: unknown key 'Ctrl+7'")]
     [InlineData("key Hyper+A", "line 1: unknown key 'Hyper+A'")]
     [InlineData("key Enterr", "line 1: unknown key 'Enterr'")]
+    [InlineData("await page loaded", "line 1: unknown await 'page'")]
+    [InlineData("await log", "line 1: 'await log' takes TEXT and an optional number of seconds")]
+    [InlineData("await text L", "line 1: 'await text' takes TARGET TEXT and an optional number of seconds")]
+    [InlineData("await log sent soon", "line 1: 'await log' ends with a number of seconds above 0 and at most 600")]
+    [InlineData("await text L hi 0", "line 1: 'await text' ends with a number of seconds above 0")]
+    [InlineData("await log sent 601", "line 1: 'await log' ends with a number of seconds above 0 and at most 600")]
     public void A_malformed_script_names_the_line_and_the_fault(string script, string message) =>
         Assert.StartsWith(message, Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(script)).Message);
 
@@ -87,5 +93,29 @@ public class ScriptTests
         Assert.Contains("\"screen\": \"s\"", dump);
         Assert.Contains("\"path\": \"/Canvas/L\"", dump);
         Assert.Contains("\"text\": \"hi\"", dump);
+    }
+
+    [Fact]
+    public void Await_runs_frames_in_real_time_until_the_world_says_so_or_reports_what_it_found()
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "name": "L", "components": [ { "type": "Label", "Text": "hi" } ] }"""))).Load("s");
+        // Something outside the frame loop writes the log a little later, in real time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var later = new Timer(_ => w.Log.Info("mail: sent"), null, 300, Timeout.Infinite);
+        var frames = w.World.FrameCount;
+        var (code, errors) = Run(w, "await log \"mail: sent\" 5\nawait text L hi");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.29, 4);
+        // Frames went on while it waited: about sixty a second, not as fast as the fixed step allows.
+        Assert.InRange(w.World.FrameCount - frames, 2, 60);
+
+        clock.Restart();
+        (code, errors) = Run(w, "await text /Canvas/L bye 0.5");
+        Assert.Equal(1, code);
+        Assert.True(clock.Elapsed.TotalSeconds >= 0.5, $"gave up after {clock.Elapsed.TotalSeconds} s");
+        Assert.Equal("line 1: await text /Canvas/L bye 0.5\n  not within 0.5 s (real time): the text is \"hi\"\n", errors.Replace("\r", ""));
+        (code, errors) = Run(w, "await log never 0.2");
+        Assert.Contains("not within 0.2 s (real time): no log line since the start contains it", errors);
     }
 }

@@ -10,8 +10,14 @@ namespace DeskSim.Engine.Tests.Fixtures;
 public sealed class TestWorld : IDisposable
 {
     public TestWorld(params (string Name, string Json)[] screens)
+        : this(Path.Combine(Path.GetTempPath(), "desksim-engine-" + Guid.NewGuid().ToString("N")), screens)
     {
-        Root = Path.Combine(Path.GetTempPath(), "desksim-engine-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>A world whose resources folder is <paramref name="root"/> (a test that needs its name ahead).</summary>
+    public TestWorld(string root, params (string Name, string Json)[] screens)
+    {
+        Root = root;
         Directory.CreateDirectory(Path.Combine(Root, "screens"));
         Directory.CreateDirectory(Path.Combine(Root, "prefabs"));
         Directory.CreateDirectory(Path.Combine(Root, "art"));

@@ -48,6 +48,24 @@ public class PreferenceFaultTests : IDisposable
         if (kind == "fifo") Assert.Equal(FileKindOf.Special, FileKind.Of(PrefsFile));
     }
 
+    [Theory]
+    [InlineData("null", "null")]
+    [InlineData("true", "a true or false value")]
+    [InlineData("""{ "nested": 1 }""", "an object")]
+    [InlineData("[1, 2]", "a list")]
+    [InlineData("1.5", "the number 1.5, not a whole number of 32 bits")]
+    [InlineData("4294967296", "the number 4294967296, not a whole number of 32 bits")]
+    public void A_value_of_the_wrong_type_costs_that_key_alone_with_one_line(string bad, string held)
+    {
+        File.WriteAllText(PrefsFile, $$"""{ "Nome": "Ana", "aceito": {{bad}}, "optionvalue": 3 }""");
+        var log = new Log();
+        var p = new FilePreferences(PrefsFile, log);
+        Assert.Null(p.Problem);
+        Assert.Equal(("Ana", 3, false), (p.GetString("Nome"), p.GetInt("optionvalue"), p.HasKey("aceito")));
+        Assert.Equal([$"[error] preferences: the key 'aceito' holds {held}, neither a whole number nor a text; it is left out"], log.Lines);
+        Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*"));
+    }
+
     [Fact]
     public void A_key_written_twice_takes_the_last_value_with_a_line()
     {

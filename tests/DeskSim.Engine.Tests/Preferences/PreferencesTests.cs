@@ -56,8 +56,6 @@ public class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("""{ "a": { "nested": 1 } }""")]
-    [InlineData("""{ "a": 1.5 }""")]
     public void An_unreadable_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(dir);

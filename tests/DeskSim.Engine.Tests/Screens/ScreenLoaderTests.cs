@@ -21,6 +21,14 @@ public class ScreenLoaderTests
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "colour": 1 } ] }""", "/A", "unknown property 'colour'")]
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "prefab": "Ghost" } ] }""", "/A", "prefab 'Ghost' not found")]
     [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A" ] }""", "/", "not valid JSON")]
+    // Refusals read as sentences: what the property must be and what the file holds.
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "active": "yes" } ] }""", "/A", "'active' must be true or false, found \"yes\"")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "tag": { "x": 1 } } ] }""", "/A", "'tag' must be a text, found {\"x\":1}")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "scale": [1] } ] }""", "/A", "'scale' must be a number or [x, y], found [1]")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "pos": "x" } } ] }""", "/A", "rect's 'pos' must be [x, y], found \"x\"")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "anchor": 3 } } ] }""", "/A", "rect's 'anchor' must be a text naming an anchor, found 3")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "rect": { "margins": [1, 2] } } ] }""", "/A", "rect's 'margins' must be [left, bottom, right, top], found [1,2]")]
+    [InlineData("""{ "buildIndex": 0, "objects": [ { "name": "A", "components": [ { "type": "Label", "Text": { "a": 1 } } ] } ] }""", "/A#Label.Text", "expected")]
     public void A_bad_file_names_the_file_the_object_and_the_fault(string json, string path, string problem)
     {
         using var w = new TestWorld(("bad", json));
@@ -28,6 +36,7 @@ public class ScreenLoaderTests
         Assert.EndsWith("bad.json", e.File);
         Assert.Equal(path, e.ObjectPath);
         Assert.Contains(problem, e.Problem);
+        Assert.DoesNotContain("The node must be", e.Problem);
     }
 
     [Fact]
@@ -193,12 +202,14 @@ public class ScreenLoaderTests
     [InlineData("dangling", "link:/nonexistent/desksim-screen.json", "a link to nothing")]
     [InlineData("fifo", "fifo", "not a regular file")]
     [InlineData("zclash", "{ \"buildIndex\": 5 }", "its build index 5 is taken by 'one' (one.json)")]
+    [InlineData("folder", "folder", "it is a folder, not a screen file")]
     public void A_bad_screen_file_is_left_out_and_the_rest_of_the_catalogue_works(string name, string content, string reason)
     {
         using var w = new TestWorld(("one", TestWorld.Screen(5, """{ "name": "L" }""")), ("bot Linux", """{ "buildIndex": 2 }"""));
         var file = Path.Combine(w.Root, "screens", name + ".json");
         if (content.StartsWith("link:", StringComparison.Ordinal)) File.CreateSymbolicLink(file, content[5..]);
         else if (content == "fifo") Shell.Run("mkfifo", file);
+        else if (content == "folder") Directory.CreateDirectory(file);
         else File.WriteAllText(file, content);
         var log = new Log();
         var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"), log);
@@ -220,6 +231,9 @@ public class ScreenLoaderTests
     [InlineData("prefab", "../../../../../../tmp/evil", "lies outside")]
     [InlineData("prefab", "../screens/s", "lies outside")]
     [InlineData("prefab", "out/evil", "lies outside")]
+    // A folder whose name starts with the root's is beside it, not in it.
+    [InlineData("prefab", "../prefabs-x/evil", "lies outside")]
+    [InlineData("sprite", "../{root}-x/passwd", "not found")]
     [InlineData("theme", "../../../../../../tmp/evil", "lies outside the themes folder")]
     [InlineData("theme", "/etc/passwd", "lies outside the themes folder")]
     public void A_path_that_leads_outside_the_resources_is_refused(string kind, string path, string problem)
@@ -234,7 +248,13 @@ public class ScreenLoaderTests
                 : kind == "prefab" ? $$"""{ "name": "A", "prefab": "{{path}}" }""" : """{ "name": "A" }""";
             var screen = TestWorld.Screen(0, objects);
             if (kind == "theme") screen = screen.Replace("\"buildIndex\": 0,", $"\"buildIndex\": 0, \"theme\": \"{path}\",");
-            using var w = new TestWorld(("s", screen));
+            var sibling = Path.Combine(Path.GetTempPath(), "desksim-sibling-" + Guid.NewGuid().ToString("N"));
+            screen = screen.Replace("{root}", Path.GetFileName(sibling));
+            using var w = new TestWorld(sibling, ("s", screen));
+            Directory.CreateDirectory(Path.Combine(w.Root, "prefabs-x"));
+            File.WriteAllText(Path.Combine(w.Root, "prefabs-x", "evil.json"), """{ "name": "Evil" }""");
+            Directory.CreateDirectory(w.Root + "-x");
+            File.WriteAllText(Path.Combine(w.Root + "-x", "passwd"), "root:x:0:0");
             File.WriteAllText(Path.Combine(w.Root, "..", "outside.png"), "x");
             Directory.CreateSymbolicLink(Path.Combine(w.Root, "art", "out"), outside.FullName);
             Directory.CreateSymbolicLink(Path.Combine(w.Root, "prefabs", "out"), outside.FullName);
@@ -242,6 +262,7 @@ public class ScreenLoaderTests
             var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
             Assert.Contains(problem, e.Problem);
             File.Delete(Path.Combine(w.Root, "..", "outside.png"));
+            Directory.Delete(w.Root + "-x", true);
         }
         finally
         {
@@ -260,6 +281,41 @@ public class ScreenLoaderTests
         File.CreateSymbolicLink(Path.Combine(w.Root, "art", "alias.png"), "dot.png");
         w.Load("s");
         Assert.Equal("art/alias.png", w.Find("/Canvas/B").GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void A_screen_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        using var w = new TestWorld(("one", "\uFEFF" + TestWorld.Screen(4, """{ "name": "L", "components": [ { "type": "Label", "Text": "oi" } ] }""")));
+        var file = Path.Combine(w.Root, "screens", "one.json");
+        File.WriteAllText(file, File.ReadAllText(file), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal([0xEF, 0xBB, 0xBF], File.ReadAllBytes(file)[..3]);
+        var log = new Log();
+        var c = ScreenCatalogue.FromFolder(Path.Combine(w.Root, "screens"), log);
+        Assert.Equal(4, c.Find("one")!.BuildIndex);
+        Assert.Empty(log.Lines);
+        w.Load("one");
+        Assert.Equal("oi", w.Find("/Canvas/L").GetComponent<Label>()!.Text);
+    }
+
+    /// <summary>Prefabs that include the next one twice would double at every level: the load stops at its limits and names where.</summary>
+    [Theory]
+    [InlineData(23, 2, "more than 50,000 objects")]
+    [InlineData(70, 1, "nest more than 64 deep")]
+    public void An_expansion_past_its_limits_is_refused_quickly_naming_the_file_and_path(int levels, int fanOut, string problem)
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "prefab": "p0", "name": "Top" }""")));
+        for (var i = 0; i < levels; i++)
+        {
+            var kids = i + 1 < levels ? string.Join(", ", Enumerable.Range(0, fanOut).Select(k => $$"""{ "prefab": "p{{i + 1}}", "name": "K{{k}}" }""")) : "";
+            w.WritePrefab($"p{i}", $$"""{ "name": "P{{i}}", "children": [ {{kids}} ] }""");
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var e = Assert.Throws<ScreenLoadException>(() => w.Loader.Parse(Path.Combine(w.Root, "screens", "s.json"), "s"));
+        Assert.True(clock.Elapsed.TotalSeconds < 20, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith("/Canvas/Top/", e.ObjectPath);
+        Assert.EndsWith("/screens/s.json", e.File);
     }
 
     /// <summary>Every include chain is checked: a cycle through children is named instead of overflowing the stack.</summary>

@@ -20,6 +20,13 @@ public sealed class SaveNotice : Component
         hiding = StartRoutine(HideLater());
     }
 
+    public void Hide()
+    {
+        if (hiding != null) StopRoutine(hiding);
+        hiding = null;
+        notice?.SetActive(false);
+    }
+
     private IEnumerator HideLater()
     {
         yield return Wait.Seconds(seconds);

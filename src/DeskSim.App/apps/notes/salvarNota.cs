@@ -10,6 +10,12 @@ public sealed class salvarNota : Component
 
     public InputField? nome;
 
+    /// <summary>Shown once the note is on disk.</summary>
+    public SaveNotice? salva;
+
+    /// <summary>Shown when it is not (a full disk, a folder that cannot be written): the user must not trust it.</summary>
+    public SaveNotice? falhou;
+
     private IPreferences Prefs => Services.Get<IPreferences>();
 
     protected override void OnStart() => Load();
@@ -18,8 +24,10 @@ public sealed class salvarNota : Component
     {
         if (nome == null) return;
         Prefs.SetString(Key, nome.Text);
-        // The note is the user's writing: put it on disk now rather than at the next flush.
-        Prefs.Save();
+        // The note is the user's writing: put it on disk now rather than at the next flush, and say which it was.
+        var written = Prefs.Save();
+        (written ? falhou : salva)?.Hide();
+        (written ? salva : falhou)?.Show();
     }
 
     public void Load()

@@ -158,12 +158,20 @@ public sealed class Translate : Component
         }
     }
 
+    /// <summary>After each entry the database file holds (the tool's progress line).</summary>
+    public event Action? EntryKept;
+
     private bool SaveEntry()
     {
-        if (DatabaseFile == null || db == null) return true;
+        if (DatabaseFile == null || db == null)
+        {
+            EntryKept?.Invoke();
+            return true;
+        }
         try
         {
             db.Save(DatabaseFile);
+            EntryKept?.Invoke();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -121,7 +121,13 @@ public sealed class LanguageDatabase
         successfullDownloaded++;
         Version++;
         world.Services.TryGet<ILog>()?.Info(new string('-', 57));
-        if (EntryDone != null && !EntryDone()) return;
+        if (EntryDone != null && !EntryDone())
+        {
+            // Not kept on disk, so not counted: the count says what the file holds.
+            successfullDownloaded--;
+            Version++;
+            return;
+        }
         Translate(world);
     }
 

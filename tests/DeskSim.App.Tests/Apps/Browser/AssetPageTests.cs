@@ -100,8 +100,18 @@ public class AssetPageTests
     [Theory]
     [InlineData("pages/nao existe.html", "asset page pages/nao existe.jpg cannot be read")]
     [InlineData("../../../etc/passwd.html", "lies outside")]
+    // A folder beside the resources whose name begins with theirs is outside them.
+    [InlineData("../{resources}-x/fora.html", "lies outside")]
     public void A_page_that_cannot_be_read_or_lies_outside_the_resources_opens_nothing_and_writes_nothing(string url, string logged)
     {
+        var resources = DeskSimApp.FindResources().TrimEnd('/');
+        var sibling = resources + "-x";
+        url = url.Replace("{resources}", Path.GetFileName(resources), StringComparison.Ordinal);
+        if (url.Contains("-x/", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(sibling);
+            foreach (var ext in new[] { ".jpg", ".js", ".html" }) File.WriteAllText(Path.Combine(sibling, "fora" + ext), "fora");
+        }
         var (h, backend) = Open();
         using (h)
         {
@@ -111,6 +121,7 @@ public class AssetPageTests
             Assert.True(h.Logged(logged), string.Join("\n", h.LogLines));
             Assert.Equal(before, Directory.GetFiles(h.DataDir, "*", SearchOption.AllDirectories).Length);
         }
+        if (Directory.Exists(sibling)) Directory.Delete(sibling, true);
     }
 
     [Fact]

@@ -292,7 +292,16 @@ public class BrowserScreenTests
         var game = b.H.Get<gameonlineview>("/Canvas/Logica");
         Assert.Equal(["https://lichess.org/"], b.Backend.Views[1].Loads);
         Assert.False(game.webView!.Object.ActiveSelf);
+        // The view behind the tab is never told it shows, so it starts no browser: also not when the
+        // connection comes back while it waits in the background.
+        Assert.False(b.Backend.Views[1].Visible);
+        b.Device.Reachability = NetworkReachability.NotReachable;
+        b.H.Frames(1);
+        b.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        b.H.Frames(1);
+        Assert.False(b.Backend.Views[1].Visible);
         b.H.Tap("/Canvas/Janela/BarraTitulo/Aba1");
+        Assert.True(b.Backend.Views[1].Visible);
         Assert.True(game.webView.Object.ActiveSelf);
         Assert.True(game.webView.Visible);
         Assert.False(b.H.Get<webviewGoogle>("/Canvas/Logica").webView!.Object.ActiveSelf);

@@ -28,7 +28,14 @@ internal sealed class MemoryPreferences : IPreferences
         if (values.Remove(key)) Changed?.Invoke(key);
     }
 
-    public void Save() => Saves++;
+    /// <summary>What the next saves answer (a full disk when false).</summary>
+    public bool Writable { get; set; } = true;
+
+    public bool Save()
+    {
+        Saves++;
+        return Writable;
+    }
 
     private void Set(string key, object value)
     {

@@ -40,6 +40,54 @@ public class NotepadScreenTests
     }
 
     [Fact]
+    public void Saved_shows_only_when_the_note_is_on_disk_and_a_failed_save_says_so_and_keeps_the_old_note()
+    {
+        var dir = TempDir();
+        var moved = dir + "-away";
+        try
+        {
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                h.Tap(Content + "Corpo");
+                h.Type("primeira");
+                h.Tap(Content + "Salvar");
+                Assert.True(h.Visible(Content + "Avisos/Salva"));
+                Assert.False(h.Visible(Content + "Avisos/Falhou/Texto"));
+                // The folder goes away under the app (a removed disk; a file now stands in its place).
+                Directory.Move(dir, moved);
+                File.WriteAllText(dir, "");
+                h.Wait(3);
+                h.Tap(Content + "Corpo");
+                h.Type(" segunda");
+                h.Tap(Content + "Salvar");
+                Assert.False(h.Visible(Content + "Avisos/Salva"));
+                Assert.True(h.Visible(Content + "Avisos/Falhou/Texto"));
+                Assert.Equal("A nota não pôde ser salva", h.Text(Content + "Avisos/Falhou/Texto"));
+                // The text stays in the field, for the user to save again once the disk is back.
+                Assert.Equal("primeira segunda", h.Get<InputField>(Content + "Corpo").Text);
+                // What is on disk is the last note saved, whole.
+                var stored = Directory.GetFiles(moved, "*.json", SearchOption.AllDirectories).Select(File.ReadAllText).Single(t => t.Contains("\"Nota\"", StringComparison.Ordinal));
+                Assert.Contains("\"primeira\"", stored);
+                File.Delete(dir);
+                Directory.Move(moved, dir);
+            }
+            // The disk came back before the end: the store writes itself then, and the note is kept.
+            using (var h = AppHarness.Start("bloconotas", dataDir: dir))
+            {
+                h.Frames(1);
+                Assert.Equal("primeira segunda", h.Get<InputField>(Content + "Corpo").Text);
+            }
+        }
+        finally
+        {
+            if (File.Exists(dir)) File.Delete(dir);
+            if (Directory.Exists(moved)) Directory.Delete(moved, true);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_megabyte_of_any_unicode_saves_and_loads_back_byte_for_byte()
     {
         var text = AnyUnicode(1 << 20, seed: 7);
