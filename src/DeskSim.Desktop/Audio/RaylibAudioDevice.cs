@@ -1,5 +1,6 @@
 using DeskSim.Engine.Hosting.Headless;
 using DeskSim.Engine.Platform;
+using DeskSim.Desktop.Video;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;
@@ -64,7 +65,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!Available) return silent.Open(clip);
         var path = Path.IsPathRooted(clip) ? clip : Path.Combine(assets.Root, clip.Replace('\\', '/'));
-        if (!File.Exists(path)) throw new FileNotFoundException($"the sound file {clip} does not exist", clip);
+        // A named pipe would block the open for good: only regular files are opened.
+        if (MediaFile.Refusal(path) is { } why)
+            throw why.Contains("does not exist") ? new FileNotFoundException($"the sound file {clip} does not exist", clip) : new IOException(why);
         var ext = Path.GetExtension(path);
         IAudioVoice voice;
         if (FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext))

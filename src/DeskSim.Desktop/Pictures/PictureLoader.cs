@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DeskSim.Desktop.Video;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using SkiaSharp;
@@ -66,7 +67,9 @@ internal sealed class PictureLoader : IPictureLoader
 
         private (uint[] Pixels, int Width, int Height) Read(string path)
         {
-            using var stream = File.OpenRead(path);
+            // A named pipe would block the open for good: only regular files are opened.
+            MediaFile.EnsureRegular(path);
+            using var stream = File.OpenRead(MediaFile.OpenablePath(path));
             if (stream.Length == 0) throw new InvalidDataException("the file is empty");
             // A file that is no picture at all is told apart before the decoder sees it.
             if (PictureHeader.ReadSize(stream) == null) throw new InvalidDataException("not a readable PNG or JPEG picture");

@@ -28,28 +28,10 @@ internal sealed class FrameDecoder : IDisposable
         From = from;
         this.fps = fps;
         frameBytes = width * height * 4;
-        var psi = new ProcessStartInfo(Ffmpeg.Find("ffmpeg") ?? throw new InvalidOperationException("ffmpeg is not installed"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
-        foreach (var a in new[]
-                 {
-                     "-nostdin", "-v", "error", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture), "-i", file,
-                     "-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr",
-                     "-pix_fmt", "rgba", "-f", "rawvideo", "-",
-                 })
-            psi.ArgumentList.Add(a);
-        process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
-        process.StandardInput.Close();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (!string.IsNullOrWhiteSpace(e.Data)) LastError = e.Data;
-        };
-        process.BeginErrorReadLine();
+        process = FfmpegProcess.Start(file, ["-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
+            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "rgba", "-f", "rawvideo", "-"],
+            line => LastError = line);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
         reader.Start();
     }
