@@ -91,7 +91,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         {
             if (filled)
             {
-                foreach (var part in FillParts(r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
+                foreach (var part in FillParts(m, r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
             }
             else if (radius <= 0 && (!soft || !Rotated(m)))
             {
@@ -169,21 +169,23 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
     }
 
     /// <summary>The shown part of a filled image, as convex pieces.</summary>
-    private static IEnumerable<List<Vector2>> FillParts(Rect r, Vector2[] poly, Image img)
+    private static IEnumerable<List<Vector2>> FillParts(Matrix3x2 m, Rect r, Vector2[] poly, Image img)
     {
         var f = img.FillAmount;
         if (f <= 0) yield break;
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
+                var x = Snap(img.FillFromEnd ? r.XMax - f * r.Width : r.X + f * r.Width, m.M11, m.M31, m);
                 yield return img.FillFromEnd
-                    ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -(r.XMax - f * r.Width))
-                    : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), r.X + f * r.Width);
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -x)
+                    : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), x);
                 break;
             case FillMethod.Vertical:
+                var y = Snap(img.FillFromEnd ? r.YMax - f * r.Height : r.Y + f * r.Height, m.M22, m.M32, m);
                 yield return img.FillFromEnd
-                    ? Polygon.ClipHalfPlane(poly, new Vector2(0, -1), -(r.YMax - f * r.Height))
-                    : Polygon.ClipHalfPlane(poly, new Vector2(0, 1), r.Y + f * r.Height);
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(0, -1), -y)
+                    : Polygon.ClipHalfPlane(poly, new Vector2(0, 1), y);
                 break;
             case FillMethod.Radial:
                 // Clockwise from the top, as a clock hand sweeps.
@@ -213,6 +215,14 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
         var clockwiseSide = new Vector2(d.Y, -d.X);
         return Polygon.ClipHalfPlane(poly, clockwiseSide, Vector2.Dot(c, clockwiseSide));
+    }
+
+    // A straight fill's edge on the pixel grid: the same pixels are covered, and a bar that moves on by less
+    // than a pixel (a video's progress, 60 times a second) records the frame it had, so nothing is presented.
+    private static float Snap(float at, float scale, float offset, in Matrix3x2 m)
+    {
+        if (Rotated(m) || scale == 0) return at;
+        return (MathF.Round(scale * at + offset) - offset) / scale;
     }
 
     private static bool Rotated(in Matrix3x2 m) => m.M12 != 0 || m.M21 != 0;

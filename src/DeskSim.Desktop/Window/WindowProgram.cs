@@ -102,7 +102,7 @@ public static class WindowProgram
             Width = cl.Width,
             Height = cl.Height,
             FullScreen = cl.FullScreen,
-            FixedStep = script != null || cl.ScreenshotFile != null,
+            FixedStep = (script != null && !cl.RealTime) || cl.ScreenshotFile != null,
             ScriptDriven = script != null,
             SleepWhenIdle = cl.Frames == null,
         };
