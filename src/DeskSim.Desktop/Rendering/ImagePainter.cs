@@ -47,12 +47,12 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         else if (img.Sprite.Length > 0)
         {
             // Keep the picture's own proportions (vector art has them before it is rasterised).
-            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = Fit(r, natural.Width, natural.Height);
+            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = FitOnScreen(m, r, natural.Width, natural.Height);
             var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
             if (pic == null) return false;
             texture = pic.Texture;
         }
-        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = Fit(r, tx.Width, tx.Height);
+        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = FitOnScreen(m, r, tx.Width, tx.Height);
 
         var radius = Math.Clamp(img.CornerRadius, 0, Math.Min(r.Width, r.Height) / 2);
         var segments = Outline.SegmentsFor(radius * px);
@@ -226,6 +226,21 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
     }
 
     private static bool Rotated(in Matrix3x2 m) => m.M12 != 0 || m.M21 != 0;
+
+    /// <summary>
+    /// The largest rectangle inside r, centred, that shows w x h with its own proportions in pixels: the
+    /// canvas may be scaled to the window by different amounts across and down.
+    /// </summary>
+    internal static Rect FitOnScreen(in Matrix3x2 m, Rect r, float w, float h)
+    {
+        var across = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var down = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return across > 0 && down > 0 ? Fit(r, w * down, h * across) : Fit(r, w, h);
+    }
+
+    /// <summary>The pixels across and down that a rectangle of the object covers.</summary>
+    internal static (float Width, float Height) PixelSize(in Matrix3x2 m, Rect r) =>
+        (r.Width * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), r.Height * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private static Rect Fit(Rect r, float w, float h)
     {
