@@ -73,7 +73,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     public event Action<IVideoPlayer>? Finished;
 
-    public ITextureSource? Frame => frame.Version == 0 ? null : frame;
+    // A new source shows nothing until its own first frame: never the last one of the video before.
+    public ITextureSource? Frame => frame.Version == 0 || !frameIsCurrent ? null : frame;
+
+    private bool frameIsCurrent;
 
     public ulong FrameCount => probe?.FrameCount ?? 0;
 
@@ -346,6 +349,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             if (took > 0) DroppedFrames++;
             took++;
             if (frame.Show(pixels, decoder.Width, decoder.Height, time) is { } old) decoder.Recycle(old);
+            frameIsCurrent = true;
             if (showNext && !playing)
             {
                 showNext = false;
@@ -412,7 +416,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         // A voice still being opened for the old file is let go when its probe ends.
         probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
         probing = null;
-        playing = wantPlay = showNext = awaitingFrame = false;
+        playing = wantPlay = showNext = awaitingFrame = frameIsCurrent = false;
         soundStart = null;
         soundStartedAt = null;
     }
