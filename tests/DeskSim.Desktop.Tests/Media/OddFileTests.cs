@@ -80,6 +80,23 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_as_the_first_track_is_refused_and_the_music_screen_goes_on()
+    {
+        Make("pipe", "a.mp3");
+        MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=2", "-ac", "2", "-y", files.Path("b.mp3"));
+        using var p = fixture.Program();
+        p.Environment["DESKSIM_MUSIC_ROOT"] = files.Root;
+        // The first track starts by itself: the pipe is refused instead of blocking the open for good.
+        var script = p.WriteScript("frames 5\nwait 0.5\n");
+        var clock = Stopwatch.StartNew();
+        var (code, _, err) = p.Run("--screen", "musica", "--script", script);
+        var log = File.ReadAllText(Path.Combine(p.DataDir, "desksim.log"));
+        Assert.True(code == 0, err + log);
+        Assert.Contains("named pipe", log);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the run took {clock.Elapsed}");
+    }
+
+    [Fact]
     public void Names_that_are_not_utf8_are_listed_shown_with_replacement_characters_and_played()
     {
         var video = Latin1Name(files.Video("v.mp4", 2), "caf", ".mp4");
