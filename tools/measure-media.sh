@@ -128,8 +128,8 @@ echo "picture: $shown"
 echo "picture: preview ${ms} ms against vipsthumbnail -s 448x250 ${vips} ms (median of 5): $(python3 -c "print(f'{$ms / $vips:.2f}x')")"
 echo "picture: $(grep -h 'frames:' "$tmp/picture.out" || true)"
 
-# The long lists: the music screen holding 10,000 and 100,000 tracks, frame times once the list is there.
-printf 'frames 3\nwait 12\n' > "$tmp/list.txt"
+# The long lists: the music screen holding 10,000 and 100,000 tracks for 45 s: building the list, then holding it.
+printf 'frames 3\nwait 45\n' > "$tmp/list.txt"
 for n in 10k 100k; do
   run musica "$tmp/list.txt" DESKSIM_MUSIC_ROOT="$tmp/Tracks$n" > "$tmp/list.out" 2>&1 || true
   echo "music list of $n tracks: $(grep -h 'frames:' "$tmp/list.out" || true)"

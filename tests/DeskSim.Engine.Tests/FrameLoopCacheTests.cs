@@ -70,4 +70,27 @@ public class FrameLoopCacheTests
         w.Find("/Canvas/A").AddComponent(new Slider());
         Assert.NotNull(w.World.FindObjectOfType<Slider>());
     }
+
+    [Fact]
+    public void A_grid_that_stood_still_places_its_cells_again_after_any_change()
+    {
+        using var w = new TestWorld(("a", TestWorld.Screen(0, """
+            { "name": "G", "rect": { "size": [300, 300] }, "components": [ { "type": "GridLayout", "CellSize": [100, 50], "Spacing": [0, 0], "Columns": 1 } ],
+              "children": [ { "name": "A" }, { "name": "H", "active": false }, { "name": "B" } ] }
+            """))).Load("a");
+        w.Frames(3);
+        var grid = w.Find("/Canvas/G").GetComponent<GridLayout>()!;
+        float Y(string name) => w.Find("/Canvas/G/" + name).AnchoredPosition.Y;
+        Assert.Equal((0f, -50f), (Y("A"), Y("B")));
+        grid.CellSize = new System.Numerics.Vector2(100, 40);
+        w.Frames(1);
+        Assert.Equal(-40f, Y("B"));
+        w.Find("/Canvas/G/H").SetActive(true);
+        w.Frames(1);
+        Assert.Equal((-40f, -80f), (Y("H"), Y("B")));
+        var c = new UIObject("C");
+        c.SetParent(w.Find("/Canvas/G"));
+        w.Frames(1);
+        Assert.Equal(-120f, c.AnchoredPosition.Y);
+    }
 }

@@ -14,7 +14,7 @@ public sealed class PanelList
 
     // Past the first few hundred a frame goes on making panels for this long: every frame that the list is
     // still growing costs the whole tree's layout once more, so fewer, fuller frames build it sooner.
-    private const double BudgetMs = 15;
+    private const double BudgetMs = 30;
 
     private readonly Queue<(int Next, int End)> pending = new();
 

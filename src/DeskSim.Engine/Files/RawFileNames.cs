@@ -97,9 +97,11 @@ public static class RawFileNames
             var buffer = new byte[256];
             for (var e = ReadDir(dir); e != 0; e = ReadDir(dir))
             {
-                Marshal.Copy(e + 19, buffer, 0, buffer.Length);
-                var length = Array.IndexOf(buffer, (byte)0);
-                var name = buffer.AsSpan(0, length < 0 ? buffer.Length : length);
+                // The record is d_reclen bytes long: read no further than its end.
+                var room = Math.Clamp(Marshal.ReadInt16(e + 16) - 19, 0, buffer.Length);
+                Marshal.Copy(e + 19, buffer, 0, room);
+                var length = Array.IndexOf(buffer, (byte)0, 0, room);
+                var name = buffer.AsSpan(0, length < 0 ? room : length);
                 if (Encoding.UTF8.GetString(name) is var lossy && lossy.Contains('\uFFFD'))
                     names[lossy] = Decode(name);
             }
