@@ -1,47 +1,109 @@
 #!/bin/sh
-# The media programs' figures in the real window. Run under Xvfb with the null sound sink, Release build:
+# The media programs' figures in the real window, in real time, each beside its anchor from the same run.
+# Run under Xvfb, Release build:
 #   dotnet build DeskSim.slnx -c Release
 #   xvfb-run -a -s "-screen 0 1280x720x24" sh tools/measure-media.sh
-# Makes a 65 s 1080p H.264 video with sound and a 24-megapixel JPEG (ffmpeg's generated sources), plays the video
-# for 60 s, seeks, previews the picture, and prints the log's lines about them, the frame times and the largest
-# resident size while the video played.
+# Starts its own PulseAudio with a null sink (it plays in real time, to nowhere), makes a 65 s 1080p30 H.264
+# video with AAC sound (a keyframe every second), a 12-megapixel photo and folders of 10,000 and 100,000
+# tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
+# from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse playing
+# the same file, the preview's decoding against vipsthumbnail making the same thumbnail, the music screen's
+# frame time with the long lists, and the idle media screens' CPU.
+# SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
+played=${SECONDS_PLAYED:-60}
 tmp=$(mktemp -d)
-trap 'rm -rf "$tmp"' EXIT
-mkdir -p "$tmp/Videos" "$tmp/Pictures" "$tmp/data"
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$tmp/asound.conf"
-export ALSA_CONFIG_PATH="$tmp/asound.conf"
-# A keyframe every second, as cameras and phones record (a seek decodes from the keyframe before it).
-ffmpeg -v error -f lavfi -i "testsrc2=size=1920x1080:rate=30:duration=65" -f lavfi -i "sine=f=440:d=65" \
-  -c:v libx264 -preset veryfast -g 30 -pix_fmt yuv420p -c:a aac -shortest "$tmp/Videos/hd1080.mp4"
-ffmpeg -v error -f lavfi -i "testsrc2=size=6000x4000" -frames:v 1 -q:v 3 "$tmp/Pictures/foto24mp.jpg"
+pulse=""
+cleanup() {
+  [ -n "$pulse" ] && kill "$pulse" 2>/dev/null || true
+  rm -rf "$tmp"
+}
+trap cleanup EXIT
+mkdir -p "$tmp/Videos" "$tmp/Pictures" "$tmp/Empty" "$tmp/Tracks10k" "$tmp/Tracks100k" "$tmp/pulse/run" "$tmp/pulse/home"
 app="$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/desksim.dll"
+echo "date: $(date -u '+%Y-%m-%d %H:%M UTC'), load: $(cut -d' ' -f1-3 /proc/loadavg), cores: $(nproc)"
 
-# The video: 60 s of play, then a tap in the middle of the seek bar.
-cat > "$tmp/video.txt" <<'S'
+# The sound server: the app and the anchor both play through it.
+HOME="$tmp/pulse/home" XDG_RUNTIME_DIR="$tmp/pulse/run" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no \
+  --disable-shm=yes -L "module-null-sink sink_name=measure" -L "module-native-protocol-unix auth-anonymous=1 socket=$tmp/pulse/native" \
+  >"$tmp/pulse/log" 2>&1 &
+pulse=$!
+for _ in $(seq 100); do [ -S "$tmp/pulse/native" ] && break; sleep 0.1; done
+export PULSE_SERVER="unix:$tmp/pulse/native"
+
+length=$((played + 5))
+ffmpeg -v error -f lavfi -i "testsrc2=size=1920x1080:rate=30:duration=$length" -f lavfi -i "sine=f=440:d=$length" \
+  -c:v libx264 -preset veryfast -g 30 -pix_fmt yuv420p -c:a aac -shortest "$tmp/Videos/hd1080.mp4"
+ffmpeg -v error -f lavfi -i "testsrc2=size=4000x3000" -frames:v 1 -q:v 3 "$tmp/Pictures/foto12mp.jpg"
+python3 - "$tmp" <<'P'
+import sys
+for n, d in ((10000, "Tracks10k"), (100000, "Tracks100k")):
+    for i in range(n):
+        open(f"{sys.argv[1]}/{d}/faixa{i:06d}.mp3", "wb").close()
+P
+
+# CPU of a process tree: run a command, and from a moment after its start sum what every process under it used.
+cat > "$tmp/cpu.py" <<'P'
+import os, subprocess, sys, time
+skip, span = float(sys.argv[1]), float(sys.argv[2])
+def tree_ticks(root):
+    procs = {}
+    for p in os.listdir("/proc"):
+        if not p.isdigit():
+            continue
+        try:
+            s = open(f"/proc/{p}/stat").read()
+        except OSError:
+            continue
+        f = s[s.rindex(")") + 2:].split()
+        procs[int(p)] = (int(f[1]), int(f[11]) + int(f[12]) + int(f[13]) + int(f[14]))
+    ids, grew = {root}, True
+    while grew:
+        grew = False
+        for p, (parent, _) in procs.items():
+            if parent in ids and p not in ids:
+                ids.add(p)
+                grew = True
+    return sum(procs[p][1] for p in ids if p in procs)
+out = open(os.environ.get("CPU_OUT", "/dev/null"), "w")
+p = subprocess.Popen(sys.argv[3:], stdout=out, stderr=out)
+time.sleep(skip)
+a, t0 = tree_ticks(p.pid), time.time()
+time.sleep(span)
+b, t1 = tree_ticks(p.pid), time.time()
+p.wait()
+print(f"{(b - a) / os.sysconf('SC_CLK_TCK') / (t1 - t0) * 100:.1f}")
+P
+
+run() { # screen, script, environment...
+  screen=$1; script=$2; shift 2
+  rm -rf "$tmp/data"
+  env "$@" DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen "$screen" --script "$script" --stats --real-time
+}
+
+# The video: the list's scan starts it; after the play a tap in the middle of the seek bar.
+cat > "$tmp/video.txt" <<S
 frames 3
 tap /Canvas/Janela/Conteudo/Lista/Procurar
-wait 60
+wait $played
 tap /Canvas/Janela/Conteudo/Controles/Barra/Progresso
 wait 2
 tap /Canvas/Janela/Conteudo/Abas/Musicas
 frames 3
 S
-DESKSIM_VIDEOS_ROOT="$tmp/Videos" DESKSIM_MUSIC_ROOT="$tmp/Videos" DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen videos --script "$tmp/video.txt" --stats > "$tmp/video.out" 2>&1 &
-pid=$!
-peak=0
-while kill -0 "$pid" 2>/dev/null; do
-  rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null || echo 0)
-  [ "${rss:-0}" -gt "$peak" ] && peak=$rss
-  sleep 0.5
-done
-wait "$pid" || true
-echo "video: $(grep -h 'frames:' "$tmp/video.out")"
-grep -h "video hd1080" "$tmp/data/desksim.log" | sed 's/^.*\] /video: /' || true
-echo "video: largest resident size while playing $((peak / 1024)) MB"
+rm -rf "$tmp/data"
+window=$((played - 10))
+app_cpu=$(CPU_OUT="$tmp/video.out" python3 "$tmp/cpu.py" 6 "$window" env DESKSIM_VIDEOS_ROOT="$tmp/Videos" DESKSIM_MUSIC_ROOT="$tmp/Empty" \
+  DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen videos --script "$tmp/video.txt" --stats --real-time)
+summary=$(grep -h "video hd1080" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+mpv_cpu=$(python3 "$tmp/cpu.py" 2 "$window" mpv --really-quiet --vo=null --ao=pulse --length="$played" "$tmp/Videos/hd1080.mp4")
+echo "video, ${played} s of 1080p30 with sound on a null sink: $summary"
+echo "video: $(grep -h 'frames:' "$tmp/video.out" || true)"
+echo "video: $(grep -h 'presented:' "$tmp/video.out" | cut -d';' -f1 || true)"
+echo "video cost: process tree ${app_cpu} % of a core against mpv --vo=null --ao=pulse ${mpv_cpu} % over ${window} s of play: $(python3 -c "print(f'{$app_cpu / $mpv_cpu:.2f}x')")"
 
-# The picture: the library's scan, then the preview of the 24-megapixel photo.
+# The picture: the 12-megapixel photo previewed on its panel; vipsthumbnail makes the same thumbnail.
 cat > "$tmp/picture.txt" <<'S'
 frames 3
 tap /Canvas/Janela/Conteudo/Biblioteca/Procurar
@@ -49,6 +111,34 @@ frames 2
 tap /Canvas/Janela/Conteudo/Biblioteca/Itens/Imagem/Visualizar
 wait 2
 S
-DESKSIM_PICTURES_ROOT="$tmp/Pictures" DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen imagens --script "$tmp/picture.txt" --stats > "$tmp/picture.out" 2>&1 || cat "$tmp/picture.out"
-echo "picture: $(grep -h 'frames:' "$tmp/picture.out")"
-grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/^.*\] /picture: /' || true
+run imagens "$tmp/picture.txt" DESKSIM_PICTURES_ROOT="$tmp/Pictures" > "$tmp/picture.out" 2>&1 || cat "$tmp/picture.out"
+ms=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/.* decoded in \([0-9]*\) ms.*/\1/')
+shown=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+vips=$(python3 - "$tmp" <<'P'
+import subprocess, sys, time
+times = []
+for _ in range(5):
+    t = time.perf_counter()
+    subprocess.run(["vipsthumbnail", f"{sys.argv[1]}/Pictures/foto12mp.jpg", "-s", "448x250", "-o", f"{sys.argv[1]}/thumb.jpg"], check=True)
+    times.append((time.perf_counter() - t) * 1000)
+print(f"{sorted(times)[2]:.0f}")
+P
+)
+echo "picture: $shown"
+echo "picture: preview ${ms} ms against vipsthumbnail -s 448x250 ${vips} ms (median of 5): $(python3 -c "print(f'{$ms / $vips:.2f}x')")"
+echo "picture: $(grep -h 'frames:' "$tmp/picture.out" || true)"
+
+# The long lists: the music screen holding 10,000 and 100,000 tracks for 45 s: building the list, then holding it.
+printf 'frames 3\nwait 45\n' > "$tmp/list.txt"
+for n in 10k 100k; do
+  run musica "$tmp/list.txt" DESKSIM_MUSIC_ROOT="$tmp/Tracks$n" > "$tmp/list.out" 2>&1 || true
+  echo "music list of $n tracks: $(grep -h 'frames:' "$tmp/list.out" || true)"
+done
+
+# Asleep when idle: each media screen with nothing playing for 20 s.
+printf 'frames 3\nwait 25\n' > "$tmp/idle.txt"
+for screen in videos imagens; do
+  cpu=$(python3 "$tmp/cpu.py" 4 20 env DESKSIM_VIDEOS_ROOT="$tmp/Empty" DESKSIM_PICTURES_ROOT="$tmp/Empty" DESKSIM_MUSIC_ROOT="$tmp/Empty" \
+    DESKSIM_DATA_DIR="$tmp/idle-$screen" dotnet exec "$app" --screen "$screen" --script "$tmp/idle.txt" --real-time)
+  echo "idle $screen screen: ${cpu} % of a core"
+done

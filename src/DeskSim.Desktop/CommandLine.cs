@@ -18,6 +18,7 @@ public sealed class CommandLine
     public string? ScreenshotFile { get; private set; }
     public int? Frames { get; private set; }
     public bool Stats { get; private set; }
+    public bool RealTime { get; private set; }
 
     public const string Usage = """
         desksim - step into the desktops of several generations of operating systems
@@ -36,6 +37,7 @@ public sealed class CommandLine
           --screenshot FILE    save a PNG of the window after --frames N frames (default 60), then end
           --frames N           frames to run before the screenshot (or before ending)
           --stats              print frame-time median and p99 when the app ends
+          --real-time          a script's frames take the time that passed, not 1/60 s each
           --help               this text
           --version            the program's version
         """;
@@ -62,6 +64,7 @@ public sealed class CommandLine
                 case "--version": cl.Version = true; break;
                 case "--fullscreen": cl.FullScreen = true; break;
                 case "--stats": cl.Stats = true; break;
+                case "--real-time": cl.RealTime = true; break;
                 case "--screenshot": cl.ScreenshotFile = Value(); break;
                 case "--frames":
                     var f = Value();

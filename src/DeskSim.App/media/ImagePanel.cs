@@ -48,7 +48,12 @@ public sealed class ImagePanel : Component
             return;
         }
         Image?.Dispose();
-        Image = loader.Load(file);
+        // Decoded for the pixels the panel covers, not at the photo's full size.
+        var place = Object.WorldRect;
+        var scale = Services.TryGet<IDisplay>() is { Width: > 0, Height: > 0 } d
+            ? Math.Min(d.Width / World.CanvasSize.X, d.Height / World.CanvasSize.Y)
+            : 1f;
+        Image = loader.Load(file, (int)MathF.Ceiling(place.Width * scale), (int)MathF.Ceiling(place.Height * scale));
         waiting = true;
         decoding.Restart();
         Done();

@@ -1,3 +1,4 @@
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.App.Media;
@@ -86,7 +87,7 @@ public sealed class MediaScan
         var name = slash >= 0 ? url[(slash + 1)..] : url;
         foreach (var ext in formats)
             if (name.Contains(ext, StringComparison.Ordinal)) name = name.Replace(ext, "", StringComparison.Ordinal);
-        return name;
+        return RawFileNames.Shown(name);
     }
 
     /// <summary>The file a media URL names ("file:///" + absolute path), or the text itself.</summary>

@@ -5,11 +5,16 @@ namespace DeskSim.App.Media;
 /// <summary>
 /// Builds one panel per media entry: a copy of the template under the content area, labelled with the entry's
 /// name and given its index. Each call appends a full set. Long lists are built over several frames (a few
-/// hundred panels a frame) so the window never stalls; lists up to that size are built at once.
+/// hundred panels a frame, more while a frame's budget lasts) so the window never stalls; lists up to that size
+/// are built at once.
 /// </summary>
 public sealed class PanelList
 {
     public const int PanelsPerFrame = 150;
+
+    // Past the first few hundred a frame goes on making panels for this long: every frame that the list is
+    // still growing costs the whole tree's layout once more, so fewer, fuller frames build it sooner.
+    private const double BudgetMs = 30;
 
     private readonly Queue<(int Next, int End)> pending = new();
 
@@ -26,14 +31,17 @@ public sealed class PanelList
         if (n > 0) pending.Enqueue((0, n));
     }
 
-    /// <summary>Makes up to <paramref name="max"/> panels of the sets begun.</summary>
+    /// <summary>Makes <paramref name="max"/> panels of the sets begun, and more while the frame's budget lasts.</summary>
     public void Step(AME ame, UIObject template, UIObject content, Action<UIObject, int> setIndex, int max = PanelsPerFrame)
     {
         var world = content.World ?? throw new InvalidOperationException("the content area is not in a world");
-        while (max > 0 && pending.Count > 0)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool More(int made) => made < max || clock.Elapsed.TotalMilliseconds < BudgetMs;
+        var made = 0;
+        while (More(made) && pending.Count > 0)
         {
             var (i, end) = pending.Dequeue();
-            for (; i < end && max > 0; i++, max--)
+            for (; i < end && More(made); i++, made++)
             {
                 var panel = world.Instantiate(template, content);
                 if (panel.Children.Count > 0 && panel.Children[0].GetComponent<Label>() is { } label)

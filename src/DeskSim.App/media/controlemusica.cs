@@ -13,13 +13,19 @@ public sealed class controlemusica : Component
     public UIObject? iconePlay;
     public UIObject? iconePause;
 
+    /// <summary>Shown in place of the time when the chosen track could not be played.</summary>
+    public UIObject? aviso;
+
     protected override void OnUpdate()
     {
         if (lista?.AME is not { } ame || som == null) return;
         var i = lista.Current;
+        // A track that failed keeps its pending play (another choice overrides it) but is not shown playing.
+        var failed = i >= 0 && som.LoadState == ClipLoadState.Failed;
         if (nome != null) nome.Text = i >= 0 && i < ame.MediaNames.Count ? ame.MediaNames[i] : "";
-        if (tempo != null) tempo.Text = i < 0 ? "" : $"{Clock(som.Time)} / {Clock(som.Length)}";
-        var playing = som.IsPlaying || lista.Play;
+        if (tempo != null) tempo.Text = i < 0 || failed ? "" : $"{Clock(som.Time)} / {Clock(som.Length)}";
+        aviso?.SetActive(failed);
+        var playing = !failed && (som.IsPlaying || lista.Play);
         iconePlay?.SetActive(!playing);
         iconePause?.SetActive(playing);
     }

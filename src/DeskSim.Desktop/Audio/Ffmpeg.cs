@@ -23,45 +23,20 @@ internal static class Ffmpeg
     }
 
     /// <summary>Decodes a file from a position to raw 16-bit stereo samples on standard output.</summary>
-    public static Process StartPcm(string file, double from, int rate)
-    {
-        var psi = new ProcessStartInfo(FfmpegPath.Value ?? throw new InvalidOperationException("ffmpeg is not installed"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-nostdin", "-v", "error", "-ss", from.ToString("0.###", CultureInfo.InvariantCulture), "-i", file, "-vn", "-f", "s16le", "-acodec", "pcm_s16le", "-ac", "2", "-ar", rate.ToString(CultureInfo.InvariantCulture), "-" })
-            psi.ArgumentList.Add(a);
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
-        p.StandardInput.Close();
-        // Drain errors so a chatty decoder never blocks on a full pipe.
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
-    }
+    public static Process StartPcm(string file, double from, int rate) =>
+        FfmpegProcess.Start(file, ["-ss", from.ToString("0.###", CultureInfo.InvariantCulture)],
+            ["-vn", "-f", "s16le", "-acodec", "pcm_s16le", "-ac", "2", "-ar", rate.ToString(CultureInfo.InvariantCulture), "-"]);
 
-    /// <summary>The duration of a media file in seconds, 0 when unknown.</summary>
-    public static double Duration(string file)
+    /// <summary>The duration of a media file in seconds, 0 when unknown or when the file is no regular file.</summary>
+    public static double Duration(string file, int timeoutMs = 5000)
     {
-        if (FfprobePath.Value is not { } probe) return 0;
-        var psi = new ProcessStartInfo(probe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-v", "error", "-show_entries", "format=duration", "-of", "default=noprint_wrappers=1:nokey=1", file })
-            psi.ArgumentList.Add(a);
+        if (FfprobePath.Value == null) return 0;
         try
         {
-            using var p = Process.Start(psi);
-            if (p == null) return 0;
-            var text = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(5000))
-            {
-                p.Kill();
-                return 0;
-            }
-            return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+            var (code, text, _) = FfmpegProcess.Probe(file, ["-show_entries", "format=duration", "-of", "default=noprint_wrappers=1:nokey=1"], timeoutMs);
+            return code == 0 && double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 ? d : 0;
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidDataException or IOException)
         {
             return 0;
         }

@@ -26,6 +26,12 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     private bool disposed;
     private double startAt;
     private long framesFed;
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private bool anchored;
+    private bool running;
+    private double anchorPos;
+    private double anchorAt;
+    private double lastUpdate;
     private float volume = 1f;
 
     public FfmpegVoice(string path)
@@ -40,8 +46,44 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
 
     public float Length { get; }
 
-    // What was handed to the device minus what still waits in its two buffers: about what is heard.
-    public float Position => (float)Math.Min(Length > 0 ? Length : double.MaxValue, startAt + Math.Max(0, framesFed - 1.5 * ChunkFrames) / Rate);
+    // The device's position is known only when it takes a buffer (every 93 ms): between those it is the
+    // latest estimate moved on by the time that passed, never past what was handed to it.
+    public float Position
+    {
+        get
+        {
+            var fed = startAt + (double)framesFed / Rate;
+            var at = anchored ? Math.Clamp(Estimate(Now), startAt, fed) : startAt;
+            return (float)Math.Min(Length > 0 ? Length : double.MaxValue, at);
+        }
+    }
+
+    private double Now => wall.Elapsed.TotalSeconds;
+
+    private double Estimate(double now) => running ? anchorPos + (now - anchorAt) : anchorPos;
+
+    // Called when the device has just taken a buffer: it then plays the one queued after it, whose first
+    // sample is what was fed minus one buffer. That happened since the previous update: half-way on average.
+    private void Observe(double now)
+    {
+        var since = now - lastUpdate;
+        var sample = startAt + (double)(framesFed - ChunkFrames) / Rate + (since is > 0 and < 0.1 ? since / 2 : 0);
+        var predicted = Estimate(now);
+        var error = sample - predicted;
+        if (!anchored || Math.Abs(error) > 0.25) anchorPos = sample;
+        else anchorPos = predicted + error * 0.15;
+        anchorAt = now;
+        anchored = running = true;
+    }
+
+    // Freezes the estimate where it is (a pause), or lets it run from here.
+    private void Hold(bool run)
+    {
+        var now = Now;
+        anchorPos = Estimate(now);
+        anchorAt = now;
+        running = run;
+    }
 
     public float Volume
     {
@@ -61,6 +103,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     {
         if (!playing) return;
         paused = true;
+        Hold(run: false);
         Raylib.PauseAudioStream(stream);
     }
 
@@ -68,6 +111,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     {
         if (!playing || !paused) return;
         paused = false;
+        Hold(run: anchored);
         Raylib.ResumeAudioStream(stream);
     }
 
@@ -77,6 +121,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         playing = paused = false;
         startAt = 0;
         framesFed = 0;
+        anchored = running = false;
         if (!disposed) Raylib.StopAudioStream(stream);
     }
 
@@ -94,6 +139,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         StopDecoder();
         startAt = seconds;
         framesFed = 0;
+        anchored = running = false;
         decoderDone = false;
         var p = Ffmpeg.StartPcm(path, seconds, Rate);
         decoder = p;
@@ -144,6 +190,8 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     public void Update(float deltaTime)
     {
         if (disposed || !playing || paused) return;
+        var now = Now;
+        var first = true;
         while (Raylib.IsAudioStreamProcessed(stream))
         {
             byte[]? next;
@@ -162,15 +210,28 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
                 else
                 {
                     playing = false;
-                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate + 1.5 * ChunkFrames) : framesFed;
+                    framesFed = Length > 0 ? (long)((Length - startAt) * Rate) : framesFed;
+                    anchorPos = startAt + (double)framesFed / Rate;
+                    anchored = true;
+                    running = false;
                 }
                 return;
             }
             Array.Clear(chunk);
             Buffer.BlockCopy(next, 0, chunk, 0, next.Length);
+            // The two buffers of a start are both free: the clock starts with the first sample handed over.
+            if (first && framesFed >= 2 * ChunkFrames) Observe(now);
+            else if (!anchored && framesFed == 0)
+            {
+                anchorPos = startAt;
+                anchorAt = now;
+                anchored = running = true;
+            }
+            first = false;
             fixed (byte* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);
             framesFed += next.Length / (Channels * 2);
         }
+        lastUpdate = now;
     }
 
     private void StopDecoder()

@@ -1,4 +1,5 @@
 using DeskSim.Engine.Platform;
+using DeskSim.Desktop.Video;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;
@@ -14,7 +15,7 @@ internal sealed class MusicVoice : IAudioVoice
 
     public MusicVoice(string path)
     {
-        music = Raylib.LoadMusicStream(path);
+        music = Raylib.LoadMusicStream(MediaFile.OpenablePath(path));
         if (!Raylib.IsMusicValid(music)) throw new IOException($"{Path.GetFileName(path)} is not a sound file raylib can read");
         music.Looping = false;
     }

@@ -1,5 +1,6 @@
 using DeskSim.Engine.Hosting.Headless;
 using DeskSim.Engine.Platform;
+using DeskSim.Desktop.Video;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;
@@ -62,9 +63,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public IAudioVoice Open(string clip)
     {
-        if (!Available) return silent.Open(clip);
+        if (!Available && !Path.IsPathRooted(clip)) return silent.Open(clip);
         var path = Path.IsPathRooted(clip) ? clip : Path.Combine(assets.Root, clip.Replace('\\', '/'));
-        if (!File.Exists(path)) throw new FileNotFoundException($"the sound file {clip} does not exist", clip);
+        // A named pipe would block the open for good: only regular files are opened.
+        if (MediaFile.Refusal(path) is { } why)
+            throw why.Contains("does not exist") ? new FileNotFoundException($"the sound file {clip} does not exist", clip) : new IOException(why);
+        // With no device a user's track still has its length (the app's own sounds need none).
+        if (!Available) return Ffmpeg.Available ? new SilentTrack(path) : silent.Open(clip);
         var ext = Path.GetExtension(path);
         IAudioVoice voice;
         if (FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext))

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DeskSim.Desktop.Video;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using SkiaSharp;
@@ -7,24 +8,27 @@ namespace DeskSim.Desktop.Pictures;
 
 /// <summary>
 /// The user's JPEG and PNG pictures, decoded on a worker thread: turned by their EXIF orientation, and kept to
-/// at most 4096 pixels a side (a JPEG far larger is decoded straight at a fraction of its size, so a
-/// 20,000 x 20,000 photo never needs its full pixels in memory).
+/// at most 4096 pixels a side, or to the size of the place they are drawn in. A JPEG is decoded straight at
+/// the smallest fraction of its size (1/8 to 8/8) that still covers that, so a 12-megapixel photo for a small
+/// panel costs an eighth of its pixels; what is left over is scaled down once.
 /// </summary>
 internal sealed class PictureLoader : IPictureLoader
 {
     public const int MaxSide = 4096;
 
-    // A picture that cannot be decoded at a fraction of its size is refused beyond this many pixels.
-    private const long MaxFullPixels = 120_000_000;
+    // A picture still larger than this at the fraction it is decoded at is refused before any pixel is read.
+    public const long MaxDecodedPixels = 50_000_000;
 
-    public IPictureLoad Load(string path)
+    public IPictureLoad Load(string path) => Load(path, 0, 0);
+
+    public IPictureLoad Load(string path, int width, int height)
     {
-        var load = new PictureLoad();
+        var load = new PictureLoad(width, height);
         Task.Run(() => load.Decode(path));
         return load;
     }
 
-    private sealed class PictureLoad : IPictureLoad
+    private sealed class PictureLoad(int placeWidth, int placeHeight) : IPictureLoad
     {
         private uint[]? pixels;
         private volatile bool done;
@@ -66,7 +70,9 @@ internal sealed class PictureLoader : IPictureLoader
 
         private (uint[] Pixels, int Width, int Height) Read(string path)
         {
-            using var stream = File.OpenRead(path);
+            // A named pipe would block the open for good: only regular files are opened.
+            MediaFile.EnsureRegular(path);
+            using var stream = File.OpenRead(MediaFile.OpenablePath(path));
             if (stream.Length == 0) throw new InvalidDataException("the file is empty");
             // A file that is no picture at all is told apart before the decoder sees it.
             if (PictureHeader.ReadSize(stream) == null) throw new InvalidDataException("not a readable PNG or JPEG picture");
@@ -77,9 +83,14 @@ internal sealed class PictureLoader : IPictureLoader
             var swap = ExifOrientation.Swaps(orientation);
             SourceWidth = swap ? info.Height : info.Width;
             SourceHeight = swap ? info.Width : info.Height;
+            // The scale that fits the picture (as shown, turned) into its place and into the largest texture.
             var scale = Math.Min(1f, (float)MaxSide / Math.Max(info.Width, info.Height));
+            if (placeWidth > 0 && placeHeight > 0)
+                scale = Math.Min(scale, Math.Min((float)placeWidth / SourceWidth, (float)placeHeight / SourceHeight));
+            var wanted = new SKSizeI(Math.Max(1, (int)MathF.Round(info.Width * scale)), Math.Max(1, (int)MathF.Round(info.Height * scale)));
+            // The codec's nearest fraction at or above the scale (a PNG has only its full size).
             var size = scale < 1 ? codec.GetScaledDimensions(scale) : new SKSizeI(info.Width, info.Height);
-            if ((long)size.Width * size.Height > MaxFullPixels)
+            if ((long)size.Width * size.Height > MaxDecodedPixels)
                 throw new InvalidDataException($"the picture is too large to show ({info.Width} x {info.Height} pixels)");
             var target = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var bitmap = new SKBitmap(target);
@@ -87,11 +98,12 @@ internal sealed class PictureLoader : IPictureLoader
             if (result is not SKCodecResult.Success) throw new InvalidDataException(Reason(result));
             var fitted = bitmap;
             SKBitmap? resized = null;
-            if (Math.Max(size.Width, size.Height) > MaxSide)
+            if (size.Width > wanted.Width + 1 || size.Height > wanted.Height + 1)
             {
-                var k = (float)MaxSide / Math.Max(size.Width, size.Height);
-                var to = new SKImageInfo(Math.Max(1, (int)(size.Width * k)), Math.Max(1, (int)(size.Height * k)), SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                resized = bitmap.Resize(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None))
+                var to = new SKImageInfo(wanted.Width, wanted.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                // Far down (a PNG has no scaled decode) mipmaps keep the fine detail from shimmering.
+                var mip = size.Width > 2 * wanted.Width ? SKMipmapMode.Linear : SKMipmapMode.None;
+                resized = bitmap.Resize(to, new SKSamplingOptions(SKFilterMode.Linear, mip))
                           ?? throw new InvalidDataException("the picture could not be scaled down");
                 fitted = resized;
             }

@@ -47,12 +47,12 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         else if (img.Sprite.Length > 0)
         {
             // Keep the picture's own proportions (vector art has them before it is rasterised).
-            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = Fit(r, natural.Width, natural.Height);
+            if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = FitOnScreen(m, r, natural.Width, natural.Height);
             var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
             if (pic == null) return false;
             texture = pic.Texture;
         }
-        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = Fit(r, tx.Width, tx.Height);
+        if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = FitOnScreen(m, r, tx.Width, tx.Height);
 
         var radius = Math.Clamp(img.CornerRadius, 0, Math.Min(r.Width, r.Height) / 2);
         var segments = Outline.SegmentsFor(radius * px);
@@ -91,7 +91,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         {
             if (filled)
             {
-                foreach (var part in FillParts(r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
+                foreach (var part in FillParts(m, r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
             }
             else if (radius <= 0 && (!soft || !Rotated(m)))
             {
@@ -169,21 +169,23 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
     }
 
     /// <summary>The shown part of a filled image, as convex pieces.</summary>
-    private static IEnumerable<List<Vector2>> FillParts(Rect r, Vector2[] poly, Image img)
+    private static IEnumerable<List<Vector2>> FillParts(Matrix3x2 m, Rect r, Vector2[] poly, Image img)
     {
         var f = img.FillAmount;
         if (f <= 0) yield break;
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
+                var x = Snap(img.FillFromEnd ? r.XMax - f * r.Width : r.X + f * r.Width, m.M11, m.M31, m);
                 yield return img.FillFromEnd
-                    ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -(r.XMax - f * r.Width))
-                    : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), r.X + f * r.Width);
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -x)
+                    : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), x);
                 break;
             case FillMethod.Vertical:
+                var y = Snap(img.FillFromEnd ? r.YMax - f * r.Height : r.Y + f * r.Height, m.M22, m.M32, m);
                 yield return img.FillFromEnd
-                    ? Polygon.ClipHalfPlane(poly, new Vector2(0, -1), -(r.YMax - f * r.Height))
-                    : Polygon.ClipHalfPlane(poly, new Vector2(0, 1), r.Y + f * r.Height);
+                    ? Polygon.ClipHalfPlane(poly, new Vector2(0, -1), -y)
+                    : Polygon.ClipHalfPlane(poly, new Vector2(0, 1), y);
                 break;
             case FillMethod.Radial:
                 // Clockwise from the top, as a clock hand sweeps.
@@ -215,7 +217,30 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         return Polygon.ClipHalfPlane(poly, clockwiseSide, Vector2.Dot(c, clockwiseSide));
     }
 
+    // A straight fill's edge on the pixel grid: the same pixels are covered, and a bar that moves on by less
+    // than a pixel (a video's progress, 60 times a second) records the frame it had, so nothing is presented.
+    private static float Snap(float at, float scale, float offset, in Matrix3x2 m)
+    {
+        if (Rotated(m) || scale == 0) return at;
+        return (MathF.Round(scale * at + offset) - offset) / scale;
+    }
+
     private static bool Rotated(in Matrix3x2 m) => m.M12 != 0 || m.M21 != 0;
+
+    /// <summary>
+    /// The largest rectangle inside r, centred, that shows w x h with its own proportions in pixels: the
+    /// canvas may be scaled to the window by different amounts across and down.
+    /// </summary>
+    internal static Rect FitOnScreen(in Matrix3x2 m, Rect r, float w, float h)
+    {
+        var across = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var down = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return across > 0 && down > 0 ? Fit(r, w * down, h * across) : Fit(r, w, h);
+    }
+
+    /// <summary>The pixels across and down that a rectangle of the object covers.</summary>
+    internal static (float Width, float Height) PixelSize(in Matrix3x2 m, Rect r) =>
+        (r.Width * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), r.Height * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private static Rect Fit(Rect r, float w, float h)
     {

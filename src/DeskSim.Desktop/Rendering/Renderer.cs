@@ -100,6 +100,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         FramesDrawn++;
         painter.Mapping = mapping;
         painter.Frame = FramesDrawn;
+        lastGridParent = null;
         Pictures.Frame = FramesDrawn;
         widgets.BeginFrame();
         var frame = Presenter.Next;
@@ -186,6 +187,30 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     }
 
     bool DrawOrder.IVisitor.Reuse(UIObject o, float alpha) => kept.TryReuse(o, alpha);
+
+    // A cell of a grid is placed by it and holds its contents within itself: one wholly outside the clip
+    // (scrolled out of view, of a list of thousands) costs nothing.
+    bool DrawOrder.IVisitor.Outside(UIObject o)
+    {
+        if (o.Parent is not { } parent || scissors.Top is not { } clip || !IsGrid(parent)) return false;
+        var m = o.LocalToWorld * painter.Mapping.CanvasToScreen;
+        var r = o.LocalRect;
+        var a = System.Numerics.Vector2.Transform(r.Min, m);
+        var b = System.Numerics.Vector2.Transform(r.Max, m);
+        // Grid cells are not turned: two corners give the bounds.
+        return MathF.Max(a.X, b.X) < clip.X || MathF.Min(a.X, b.X) > clip.X + clip.W
+               || MathF.Max(a.Y, b.Y) < clip.Y || MathF.Min(a.Y, b.Y) > clip.Y + clip.H;
+    }
+
+    private UIObject? lastGridParent;
+    private bool lastGridAnswer;
+
+    private bool IsGrid(UIObject parent)
+    {
+        if (parent == lastGridParent) return lastGridAnswer;
+        lastGridParent = parent;
+        return lastGridAnswer = parent.GetComponent<GridLayout>() is { Enabled: true };
+    }
 
     void DrawOrder.IVisitor.Drawn(UIObject o) => kept.Leave(o);
 

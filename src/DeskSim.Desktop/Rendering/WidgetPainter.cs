@@ -250,16 +250,13 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         if (v.Player is { } player)
         {
             // The decoder makes frames at the size they are drawn, not at the stream's size.
-            var px = painter.PixelScale(o);
-            player.SetDrawnSize((int)MathF.Round(r.Width * px), (int)MathF.Round(r.Height * px));
+            var (pw, ph) = ImagePainter.PixelSize(m, r);
+            player.SetDrawnSize((int)MathF.Round(pw), (int)MathF.Round(ph));
         }
         if (v.Player?.Frame is not { } frame) return;
         var t = dynamic.Get(frame, painter.Frame);
         if (t is not { } tex) return;
-        var s = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
-        var w = tex.Width * s;
-        var h = tex.Height * s;
-        painter.Texture(m, tex, new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), Color.White.WithAlpha(alpha));
+        painter.Texture(m, tex, ImagePainter.FitOnScreen(m, r, tex.Width, tex.Height), Color.White.WithAlpha(alpha));
     }
 
     /// <summary>The page's frame at one texel per screen pixel from the view's top left (a frame of the old size during a resize).</summary>

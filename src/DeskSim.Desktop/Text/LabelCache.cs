@@ -31,7 +31,13 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
         Misses++;
         var (block, bitmap) = Make(key);
         e = new Entry(block, atlas.Add(bitmap, frame), bitmap.PadLeft / key.Scale, bitmap.PadTop / key.Scale) { LastUsed = frame };
-        if (entries.Count >= maxEntries) Sweep(frame, 60);
+        // One sweep a frame at most: when every entry is in use (thousands of labels shown at once) a sweep per
+        // miss would walk them all each time and free nothing.
+        if (entries.Count >= maxEntries && frame != lastSweep)
+        {
+            lastSweep = frame;
+            Sweep(frame, 60);
+        }
         entries[key] = e;
         return e;
     }
@@ -55,6 +61,8 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
 
     /// <summary>While set, the painter prepares labels (<see cref="Prepare"/>) instead of drawing them.</summary>
     public bool Preparing { get; set; }
+
+    private long lastSweep = -1;
 
     /// <summary>Drops entries unused for more than maxAge drawn frames.</summary>
     public void Sweep(long frame, long maxAge)

@@ -4,8 +4,8 @@ namespace DeskSim.Desktop.Video;
 
 /// <summary>
 /// A video played with ffmpeg: probed and decoded beside the frame loop at the size the window draws it, its
-/// sound through the audio device. The picture follows a clock that advances with the frame time and is pulled
-/// back to the sound's position whenever the two part by more than a frame.
+/// sound through the audio device. The picture follows the sound's position once the device has been seen to
+/// play in real time, and a clock that advances with the frame time until then (or without sound).
 /// </summary>
 internal sealed class FfmpegVideoPlayer : IVideoPlayer
 {
@@ -36,6 +36,8 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     // any speed; a device starts a little late): measured from where it was when it started.
     private double soundFrom = -1;
     private double soundTime;
+    private double? soundStartedAt;
+    private readonly System.Diagnostics.Stopwatch soundWait = new();
     private bool soundTrusted;
     private bool soundRunsFast;
     private readonly System.Diagnostics.Stopwatch seekClock = new();
@@ -71,7 +73,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     public event Action<IVideoPlayer>? Finished;
 
-    public ITextureSource? Frame => frame.Version == 0 ? null : frame;
+    // A new source shows nothing until its own first frame: never the last one of the video before.
+    public ITextureSource? Frame => frame.Version == 0 || !frameIsCurrent ? null : frame;
+
+    private bool frameIsCurrent;
 
     public ulong FrameCount => probe?.FrameCount ?? 0;
 
@@ -250,10 +255,11 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         voice?.Update((float)deltaTime);
         if (playing && !awaitingFrame)
         {
-            clock += deltaTime;
+            if (!WaitingForSound()) clock += deltaTime;
             WatchSound(deltaTime);
-            // The sound device is the better clock: follow it when the two drift apart.
-            if (SoundPosition is { } sound && voice!.IsPlaying && Math.Abs(sound - clock) > 1.0 / probe.Fps) clock = sound;
+            // A device that keeps real time is the clock: its position moves on smoothly between the buffers it
+            // takes, so the picture simply shows what belongs to what is heard.
+            if (SoundPosition is { } sound && voice!.IsPlaying) clock = sound;
         }
         Present();
         if (playing && probe.Duration > 0 && clock >= probe.Duration || playing && decoder.Drained && decoder.Decoded > 0 && clock > LastTime + 2.0 / probe.Fps)
@@ -290,6 +296,21 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         }
         soundFrom = -1;
         soundTrusted = false;
+        soundStartedAt = voice != null && start.Play ? start.From : null;
+        soundWait.Restart();
+    }
+
+    // The sound's decoder is a process of its own that takes a moment to start: the picture holds its first
+    // frame until the sound moves (a second at most), or it would run ahead and have to wait later.
+    private bool WaitingForSound()
+    {
+        if (voice == null || !audio.Available || soundRunsFast || !voice.IsPlaying || soundStartedAt is not { } from) return false;
+        if (Math.Abs(voice.Position - from) > 1e-4 || soundWait.Elapsed.TotalSeconds > 1)
+        {
+            soundStartedAt = null;
+            return false;
+        }
+        return true;
     }
 
     // A device that takes samples as fast as they come (a null sink) is no clock: then time goes by the frames.
@@ -320,12 +341,15 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     {
         if (decoder == null) return;
         var took = 0;
-        while (decoder.NextTime is { } t && (t <= clock + 0.25 / probe!.Fps || (showNext && took == 0)))
+        // A frame goes up when its time comes, in the same window frame as the frame index and the time shown
+        // move on: the three changes make one picture to present, not two or three.
+        while (decoder.NextTime is { } t && (t <= clock + 1e-6 || (showNext && took == 0)))
         {
             if (!decoder.TryTake(out var pixels, out var time)) break;
             if (took > 0) DroppedFrames++;
             took++;
             if (frame.Show(pixels, decoder.Width, decoder.Height, time) is { } old) decoder.Recycle(old);
+            frameIsCurrent = true;
             if (showNext && !playing)
             {
                 showNext = false;
@@ -392,8 +416,9 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         // A voice still being opened for the old file is let go when its probe ends.
         probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
         probing = null;
-        playing = wantPlay = showNext = awaitingFrame = false;
+        playing = wantPlay = showNext = awaitingFrame = frameIsCurrent = false;
         soundStart = null;
+        soundStartedAt = null;
     }
 
     public void Dispose() => Close();

@@ -10,7 +10,9 @@ namespace DeskSim.Desktop.Video;
 /// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
-    private const int QueueLength = 4;
+    // Half a second of small frames rides out a busy moment of the machine; large ones are kept to 48 MB.
+    private const int MaxQueueLength = 15;
+    private const int MaxQueueBytes = 48 << 20;
 
     private readonly Process process;
     private readonly Thread reader;
@@ -18,6 +20,7 @@ internal sealed class FrameDecoder : IDisposable
     private readonly Queue<(byte[] Pixels, double Time)> queue = new();
     private readonly Stack<byte[]> spare = new();
     private readonly int frameBytes;
+    private readonly int queueLength;
     private readonly double fps;
     private bool stopped;
 
@@ -28,28 +31,11 @@ internal sealed class FrameDecoder : IDisposable
         From = from;
         this.fps = fps;
         frameBytes = width * height * 4;
-        var psi = new ProcessStartInfo(Ffmpeg.Find("ffmpeg") ?? throw new InvalidOperationException("ffmpeg is not installed"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
+        queueLength = Math.Clamp(MaxQueueBytes / frameBytes, 2, MaxQueueLength);
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
-        foreach (var a in new[]
-                 {
-                     "-nostdin", "-v", "error", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture), "-i", file,
-                     "-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr",
-                     "-pix_fmt", "rgba", "-f", "rawvideo", "-",
-                 })
-            psi.ArgumentList.Add(a);
-        process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
-        process.StandardInput.Close();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (!string.IsNullOrWhiteSpace(e.Data)) LastError = e.Data;
-        };
-        process.BeginErrorReadLine();
+        process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
+            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "rgba", "-f", "rawvideo", "-"],
+            line => LastError = line);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
         reader.Start();
     }
@@ -77,7 +63,7 @@ internal sealed class FrameDecoder : IDisposable
                 byte[] buffer;
                 lock (gate)
                 {
-                    while (!stopped && queue.Count >= QueueLength) Monitor.Wait(gate);
+                    while (!stopped && queue.Count >= queueLength) Monitor.Wait(gate);
                     if (stopped) return;
                     buffer = spare.Count > 0 ? spare.Pop() : new byte[frameBytes];
                 }
@@ -133,7 +119,7 @@ internal sealed class FrameDecoder : IDisposable
     {
         if (pixels.Length != frameBytes) return;
         lock (gate)
-            if (spare.Count < QueueLength + 2) spare.Push(pixels);
+            if (spare.Count < queueLength + 2) spare.Push(pixels);
     }
 
     public bool Drained

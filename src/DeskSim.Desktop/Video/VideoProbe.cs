@@ -11,30 +11,15 @@ internal sealed record VideoProbe(int Width, int Height, double Fps, double Dura
     /// <summary>Probes a file; throws <see cref="InvalidDataException"/> with a short reason when it is no playable video.</summary>
     public static VideoProbe Of(string file)
     {
-        if (!File.Exists(file)) throw new InvalidDataException("the file does not exist (any more)");
-        if (new FileInfo(file).Length == 0) throw new InvalidDataException("the file is empty");
-        var probe = Ffmpeg.Find("ffprobe") ?? throw new InvalidDataException("ffprobe is not installed");
-        var psi = new ProcessStartInfo(probe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-                 {
-                     "-v", "error", "-show_entries",
-                     "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:format=duration",
-                     "-of", "json", file,
-                 })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidDataException("ffprobe did not start");
-        var errors = p.StandardError.ReadToEndAsync();
-        var text = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(10_000))
-        {
-            p.Kill();
-            throw new InvalidDataException("ffprobe took too long to read the file");
-        }
-        if (p.ExitCode != 0)
-        {
-            var why = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim();
+        MediaFile.EnsureRegular(file);
+        if (new FileInfo(MediaFile.OpenablePath(file)).Length == 0) throw new InvalidDataException("the file is empty");
+        var (code, text, why) = FfmpegProcess.Probe(file,
+        [
+            "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:format=duration",
+            "-of", "json",
+        ], 10_000);
+        if (code != 0)
             throw new InvalidDataException($"not a video file ffmpeg can read{(why is { Length: > 0 } ? $" ({Short(why)})" : "")}");
-        }
         return Parse(text);
     }
 

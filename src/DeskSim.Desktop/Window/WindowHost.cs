@@ -226,10 +226,8 @@ public sealed class WindowHost : IAutomationHost, IDisposable
             return;
         }
         presentAt += period;
-        var left = presentAt - now;
-        // Sleep most of the wait, then yield: sleeps end up to a millisecond late.
-        if (left > 0.002) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor((left - 0.0015) * 1000)));
-        while (clock.Elapsed.TotalSeconds < presentAt) Thread.Yield();
+        // Asleep to the slot: the kernel's timer wakes within tens of microseconds, no spinning needed.
+        Platform.PreciseSleep.For(presentAt - now);
     }
 
     /// <summary>Seconds until the world or the renderer next has a timed change; null when that is the next frame.</summary>

@@ -74,7 +74,7 @@ internal sealed class WindowProgram : AppHost
             Width = cl.Width,
             Height = cl.Height,
             FullScreen = cl.FullScreen,
-            FixedStep = run.Script != null || cl.ScreenshotFile != null,
+            FixedStep = (run.Script != null && !cl.RealTime) || cl.ScreenshotFile != null,
             ScriptDriven = run.Script != null,
             SleepWhenIdle = cl.Frames == null,
         };

@@ -73,7 +73,7 @@ public sealed class ScriptRunner
         switch (s.Verb)
         {
             case "wait":
-                Frames((int)Math.Ceiling(double.Parse(a[0], CultureInfo.InvariantCulture) / host.FrameStep - 1e-6));
+                Wait(double.Parse(a[0], CultureInfo.InvariantCulture));
                 return null;
             case "frames":
                 Frames(int.Parse(a[0], CultureInfo.InvariantCulture));
@@ -188,6 +188,20 @@ public sealed class ScriptRunner
         var text = TreeDump.TextOf(o);
         if (text == null) return (false, $"{o.Path} has no label, input field or dropdown");
         return (text == want, $"the text is \"{text}\"");
+    }
+
+    // Game time, so that a window whose frames take the time that passed waits as long as one of fixed steps;
+    // a stopped clock counts frames of the fixed step instead.
+    private void Wait(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / host.FrameStep - 1e-6);
+        var from = World.Clock.Time;
+        for (var i = 0; !World.Ended; i++)
+        {
+            var scale = World.Clock.TimeScale;
+            if (scale > 0 ? World.Clock.Time - from >= seconds * scale - host.FrameStep * 1e-3 : i >= frames) return;
+            host.Frame();
+        }
     }
 
     private void Frames(int n)

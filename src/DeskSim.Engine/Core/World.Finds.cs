@@ -37,10 +37,17 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        // Some components look every frame for one that is not there: over a list of 100,000 panels a search
+        // that found nothing is not repeated until an object is placed, shown or hidden, or a component added.
+        if (!includeInactive && missed.TryGetValue(typeof(T), out var at) && at == (layoutVersion, componentsAdded)) return null;
         T? found = null;
         First(o => (found = o.GetComponent<T>()) != null, includeInactive);
+        if (found == null && !includeInactive) missed[typeof(T)] = (layoutVersion, componentsAdded);
         return found;
     }
+
+    private readonly Dictionary<Type, (long Layout, long Components)> missed = [];
+    private long componentsAdded;
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -14,23 +14,73 @@ public sealed partial class World
         AdvanceAsyncLoads();
         FlushLoads();
 
-        Collect(startBuffer);
-        foreach (var c in startBuffer)
+        CollectIfChanged();
+        var started = 0;
+        for (var i = 0; i < startBuffer.Count; i++)
         {
-            if (c.Started || !c.Created || !c.IsLive) continue;
+            var c = startBuffer[i];
+            if (c.Started) continue;
+            if (!c.Created || !c.IsLive)
+            {
+                startBuffer[started++] = c;
+                continue;
+            }
             c.Started = true;
             RunHook(c, Hook.Start);
             FlushLoads();
         }
-        foreach (var c in startBuffer)
+        // Those still to start stay listed; the rest need no second look.
+        startBuffer.RemoveRange(started, startBuffer.Count - started);
+        foreach (var c in updaters)
         {
             if (!c.Started || !c.IsLive || Ended) continue;
             RunHook(c, Hook.Update);
             if (loads.Count > 0) FlushLoads();
         }
-        startBuffer.Clear();
         Routines.StepAll();
         FlushLoads();
+    }
+
+    private readonly List<Component> collected = [];
+    private readonly List<Component> updaters = [];
+    private (long Layout, long Components, long Changes) collectedAt = (-1, -1, -1);
+    private static readonly Dictionary<Type, bool> Updates = [];
+
+    // The tree's components in tree order, gathered again only when something in the tree changed: a list of
+    // 100,000 panels that stands still costs no walk. Only those that start or update are kept.
+    private void CollectIfChanged()
+    {
+        var now = (layoutVersion, componentsAdded, ChangeVersion);
+        if (now == collectedAt) return;
+        collectedAt = now;
+        Collect(collected);
+        startBuffer.Clear();
+        updaters.Clear();
+        foreach (var c in collected)
+        {
+            if (!c.Started) startBuffer.Add(c);
+            if (HasUpdate(c.GetType())) updaters.Add(c);
+        }
+        collected.Clear();
+    }
+
+    private static bool HasUpdate(Type t)
+    {
+        lock (Updates)
+        {
+            if (Updates.TryGetValue(t, out var has)) return has;
+            bool found;
+            try
+            {
+                var method = t.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+                found = method?.DeclaringType != typeof(Component);
+            }
+            catch (System.Reflection.AmbiguousMatchException)
+            {
+                found = true;
+            }
+            return Updates[t] = found;
+        }
     }
 
     private void Collect(List<Component> into)

@@ -179,6 +179,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        componentsAdded++;
         if (c.Object.ActiveInHierarchy && !c.Created)
         {
             c.Created = true;

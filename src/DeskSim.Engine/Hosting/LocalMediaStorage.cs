@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO.Enumeration;
+using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Engine.Hosting;
@@ -27,6 +28,14 @@ public sealed class LocalMediaStorage(Func<string, string?>? env = null) : IMedi
     {
         var entries = new FileSystemEnumerable<(string Name, string Path, Kind Kind)>(folder,
             (ref FileSystemEntry e) => (e.FileName.ToString(), e.ToFullPath(), KindOf(ref e)), Options).ToList();
+        // The runtime lists a name that is not UTF-8 with replacement characters, a name no file has.
+        if (entries.Exists(e => e.Name.Contains('\uFFFD')))
+        {
+            var raw = RawFileNames.ByLossyName(folder);
+            for (var i = 0; i < entries.Count; i++)
+                if (raw.TryGetValue(entries[i].Name, out var name))
+                    entries[i] = (name, Path.Join(Path.GetDirectoryName(entries[i].Path), name), entries[i].Kind);
+        }
         entries.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         foreach (var (_, path, kind) in entries)
         {

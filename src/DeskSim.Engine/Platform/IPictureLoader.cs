@@ -5,6 +5,12 @@ public interface IPictureLoader
 {
     /// <summary>Starts decoding a file; the result arrives later on the load.</summary>
     IPictureLoad Load(string path);
+
+    /// <summary>
+    /// Starts decoding a file for a place of <paramref name="width"/> x <paramref name="height"/> pixels: the
+    /// picture comes no larger than it is drawn there, keeping its proportions.
+    /// </summary>
+    IPictureLoad Load(string path, int width, int height) => Load(path);
 }
 
 /// <summary>One picture being decoded; its pixels are the texture once <see cref="IsDone"/> without an error.</summary>

@@ -32,6 +32,12 @@ public sealed class DrawOrder
         /// <summary>Ends the clip of the last <see cref="PushClip"/>, whatever it returned.</summary>
         void PopClip();
 
+        /// <summary>
+        /// True when the object and all it holds would be cut away by the clip around it (a cell of a long list
+        /// scrolled out of view): its subtree is not walked.
+        /// </summary>
+        bool Outside(UIObject o) => false;
+
         /// <summary>True when the visitor still holds the drawing of the object's whole subtree: it is not walked.</summary>
         bool Reuse(UIObject o, float alpha) => false;
 
@@ -104,6 +110,7 @@ public sealed class DrawOrder
         if (alpha == 0f) return;
         if (!o.IsRoot)
         {
+            if (visitor.Outside(o)) return;
             if (visitor.Reuse(o, alpha)) return;
             visitor.Draw(o, alpha);
         }

@@ -21,7 +21,18 @@ public sealed class GridLayout : Component
 
     protected override void OnCreate() => Arrange();
 
-    protected override void OnUpdate() => Arrange();
+    // Nothing placed, shown, hidden or resized anywhere since the last pass, and the grid's own settings as
+    // they were: the cells are where they were put, and a list of 100,000 is not walked again.
+    private (long Layout, Vector2 Cell, Vector2 Spacing, Vector2 Padding, int Columns, bool Fit, Vector2 Size)? arranged;
+
+    protected override void OnUpdate()
+    {
+        var now = (World.LayoutVersion, CellSize, Spacing, Padding, Columns, FitHeight, Object.Size);
+        if (arranged == now) return;
+        Arrange();
+        // Kept as the pass left it: what the pass moved itself is no reason for another.
+        arranged = (World.LayoutVersion, CellSize, Spacing, Padding, Columns, FitHeight, Object.Size);
+    }
 
     public void Arrange()
     {

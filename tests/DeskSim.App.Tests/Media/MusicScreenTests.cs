@@ -82,9 +82,15 @@ public class MusicScreenTests
         Assert.True(broken.Find("Aviso")!.ActiveSelf);
         Assert.True(h.Logged("broken.mp3 is not a sound file"));
         Assert.True(manager.Play); // the failed choice stays pending until the next
+        // The bar says so too, and does not show it playing at 0:00 / 0:00.
+        Assert.True(h.Find(Content + "Tocador/Aviso").ActiveSelf);
+        Assert.Equal("", h.Text(Content + "Tocador/Tempo"));
+        Assert.True(h.Find(Content + "Tocador/PlayPausa/Play").ActiveSelf);
+        Assert.False(h.Find(Content + "Tocador/PlayPausa/Pausa").ActiveSelf);
         manager.Panels[2].GetComponent<MusicPanel>()!.PlayTrack();
         h.Frames(2);
         Assert.Equal(Path.Combine(tree.Root, "c.mp3"), audio.Played[^1]);
+        Assert.False(h.Find(Content + "Tocador/Aviso").ActiveSelf);
     }
 
     [Fact]

@@ -99,5 +99,23 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         voice.Stop();
     }
 
+    [Theory]
+    [InlineData(".mp3")]
+    [InlineData(".m4a")]
+    public void With_no_sound_device_a_users_track_still_has_its_length_and_ends(string ext)
+    {
+        var track = Tone(ext, 1.0);
+        using var log = new Log();
+        using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder), enabled: false);
+        using var v = device.Open(track);
+        var sw = Stopwatch.StartNew();
+        while (v.Length == 0 && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
+        Assert.InRange(v.Length, 0.9f, 1.1f);
+        v.Play();
+        for (var i = 0; i < 90 && v.IsPlaying; i++) v.Update(1 / 60f);
+        Assert.False(v.IsPlaying);
+        Assert.Equal(v.Length, v.Position);
+    }
+
     public void Dispose() => Directory.Delete(folder, true);
 }

@@ -19,6 +19,9 @@ internal sealed class Screenshot : IDisposable
     /// <summary>The pixel under a canvas point (origin bottom left) in a 1280 x 720 window.</summary>
     public SKColor AtCanvas(float x, float y) => bitmap.GetPixel((int)x, (int)(Height - y));
 
+    /// <summary>The pixel at a screenshot position (origin top left).</summary>
+    public SKColor Pixel(int x, int y) => bitmap.GetPixel(x, y);
+
     public static bool Near(SKColor c, uint rgb, int tolerance = 12) =>
         Math.Abs(c.Red - (int)((rgb >> 16) & 0xff)) <= tolerance
         && Math.Abs(c.Green - (int)((rgb >> 8) & 0xff)) <= tolerance

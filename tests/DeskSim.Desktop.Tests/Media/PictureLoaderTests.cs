@@ -59,6 +59,38 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.InRange(Pixel(load, 100, 100) & 0xff, 100u, 156u);
     }
 
+    // A preview is decoded for its panel of 448 x 250 pixels: a JPEG at the fraction that covers it, then scaled.
+    [Theory]
+    [InlineData("photo.jpg", 4000, 3000, 1, 333, 250)]
+    [InlineData("side.jpg", 4000, 3000, 6, 188, 250)]
+    [InlineData("wide.png", 3000, 1000, 1, 448, 149)]
+    [InlineData("small.jpg", 200, 100, 1, 200, 100)]
+    public void A_preview_comes_at_the_size_of_its_place(string name, int width, int height, int orientation, int shownWidth, int shownHeight)
+    {
+        var file = name.EndsWith(".png", StringComparison.Ordinal) ? files.Picture(name, width, height, "#0000ff") : files.GreyJpeg(name, width, height);
+        if (orientation != 1) MediaFiles.SetOrientation(file, orientation);
+        using var load = new PictureLoader().Load(file, 448, 250);
+        Assert.True(load.Wait(60_000), "decoding never ended");
+        Assert.Null(load.Error);
+        var (sw, sh) = orientation == 6 ? (height, width) : (width, height);
+        Assert.Equal((sw, sh), (load.SourceWidth, load.SourceHeight));
+        Assert.InRange(load.Width, shownWidth - 1, shownWidth + 1);
+        Assert.InRange(load.Height, shownHeight - 1, shownHeight + 1);
+    }
+
+    [Fact]
+    public void A_picture_too_large_even_at_an_eighth_is_refused_before_its_pixels_are_read()
+    {
+        // 65,500 x 65,500 is still 67 megapixels at an eighth of its size.
+        var file = files.GreyJpeg("vast.jpg", 65500, 65500);
+        var before = GC.GetTotalAllocatedBytes();
+        using var load = new PictureLoader().Load(file, 448, 250);
+        Assert.True(load.Wait(60_000), "decoding never ended");
+        Assert.Contains("too large", load.Error);
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 64 << 20, "the pixels were allocated");
+        Assert.Equal((65500, 65500), (load.SourceWidth, load.SourceHeight));
+    }
+
     [Fact]
     public void Damaged_and_false_pictures_give_a_reason_instead_of_pixels()
     {

@@ -103,6 +103,22 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_that_fails_after_another_leaves_no_picture_of_the_one_before()
+    {
+        var good = files.Video("good.mp4", 2);
+        File.WriteAllText(files.Path("bad.mp4"), "this is a text file, not a video\n");
+        using var p = Player();
+        p.Open(good);
+        p.Play();
+        Until(p, () => p.Frame != null);
+        p.Open(files.Path("bad.mp4"));
+        p.Play();
+        Assert.Null(p.Frame);
+        Until(p, () => p.Error != null);
+        Assert.Null(p.Frame);
+    }
+
+    [Fact]
     public void A_cut_off_video_plays_what_it_has_and_ends()
     {
         var file = files.Video("whole.mp4", 3);

@@ -119,3 +119,36 @@ public class ScriptTests
         Assert.Contains("not within 0.2 s (real time): no log line since the start contains it", errors);
     }
 }
+
+/// <summary>A host whose frames take the time that passed, as a window's do: here 1/30 s each, twice the fixed step.</summary>
+public sealed class ScriptWaitTests
+{
+    private sealed class SlowFrames(World world) : IAutomationHost
+    {
+        public int Frames { get; private set; }
+        public World World { get; } = world;
+        public double FrameStep => 1.0 / 60;
+        public bool CanScreenshot => false;
+        public void Frame()
+        {
+            Frames++;
+            World.Step(1.0 / 30);
+        }
+        public void Screenshot(string path) { }
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0, 30)]
+    [InlineData(0.5f, 1.0, 30)]
+    [InlineData(0f, 1.0, 60)]
+    public void A_wait_lasts_its_game_time_whatever_the_frames_take(float timeScale, double seconds, int frames)
+    {
+        using var w = new TestWorld(("s", TestWorld.Screen(0, """{ "name": "A" }"""))).Load("s");
+        w.World.Clock.TimeScale = timeScale;
+        var host = new SlowFrames(w.World);
+        var code = new ScriptRunner(host, () => w.Log.Lines, new StringWriter()).Run(ScriptParser.Parse(FormattableString.Invariant($"wait {seconds}")));
+        Assert.Equal(0, code);
+        // A stopped clock counts frames of the fixed step instead.
+        Assert.Equal(frames, host.Frames);
+    }
+}

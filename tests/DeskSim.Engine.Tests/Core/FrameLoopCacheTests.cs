@@ -1,0 +1,97 @@
+using DeskSim.Engine.Tests.Fixtures;
+using DeskSim.Engine.UI;
+
+namespace DeskSim.Engine.Tests.Core;
+
+/// <summary>
+/// The frame loop and the type search keep what they gathered while the tree stands still: every way the tree
+/// can change must still reach the next frame.
+/// </summary>
+[Collection("journal")]
+public class FrameLoopCacheTests
+{
+    private static string P(string name, bool active = true) =>
+        $$"""{ "name": "{{name}}", "active": {{(active ? "true" : "false")}}, "components": [ { "type": "Probe", "id": "{{name}}" } ] }""";
+
+    public static TheoryData<string, string[]> Changes() => new()
+    {
+        // What the change does, then the journal of the frame after it.
+        { "add a component", ["start C", "update A", "update B", "update C"] },
+        { "show a hidden object", ["start H", "update A", "update B", "update H"] },
+        { "hide an object", ["update A"] },
+        { "destroy an object", ["update A"] },
+        { "move an object first", ["update B", "update A"] },
+        { "disable a component", ["update A"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_of_the_tree_reaches_the_next_frame(string change, string[] journal)
+    {
+        Probe.Journal.Clear();
+        using var w = new TestWorld(("a", TestWorld.Screen(0, P("A") + "," + P("B") + "," + P("H", active: false)))).Load("a");
+        // A few frames with nothing changing: the gathered lists are reused.
+        w.Frames(3);
+        var b = w.Find("/Canvas/B");
+        switch (change)
+        {
+            case "add a component":
+                b.AddComponent(new Probe { id = "C" });
+                break;
+            case "show a hidden object":
+                w.Find("/Canvas/H").SetActive(true);
+                break;
+            case "hide an object":
+                b.SetActive(false);
+                break;
+            case "destroy an object":
+                w.World.Destroy(b);
+                break;
+            case "move an object first":
+                b.SetParent(b.Parent, 0);
+                break;
+            case "disable a component":
+                b.GetComponent<Probe>()!.Enabled = false;
+                break;
+        }
+        Probe.Journal.Clear();
+        w.Frames(1);
+        Assert.Equal(journal, Probe.Journal.Where(l => !l.StartsWith("create", StringComparison.Ordinal) && !l.StartsWith("end", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_type_search_that_found_nothing_finds_it_once_it_is_there()
+    {
+        using var w = new TestWorld(("a", TestWorld.Screen(0, """{ "name": "A" }, { "name": "H", "active": false, "components": [ { "type": "Label" } ] }"""))).Load("a");
+        Assert.Null(w.World.FindObjectOfType<Label>());
+        Assert.Null(w.World.FindObjectOfType<Label>());
+        w.Find("/Canvas/H").SetActive(true);
+        Assert.NotNull(w.World.FindObjectOfType<Label>());
+        Assert.Null(w.World.FindObjectOfType<Slider>());
+        w.Find("/Canvas/A").AddComponent(new Slider());
+        Assert.NotNull(w.World.FindObjectOfType<Slider>());
+    }
+
+    [Fact]
+    public void A_grid_that_stood_still_places_its_cells_again_after_any_change()
+    {
+        using var w = new TestWorld(("a", TestWorld.Screen(0, """
+            { "name": "G", "rect": { "size": [300, 300] }, "components": [ { "type": "GridLayout", "CellSize": [100, 50], "Spacing": [0, 0], "Columns": 1 } ],
+              "children": [ { "name": "A" }, { "name": "H", "active": false }, { "name": "B" } ] }
+            """))).Load("a");
+        w.Frames(3);
+        var grid = w.Find("/Canvas/G").GetComponent<GridLayout>()!;
+        float Y(string name) => w.Find("/Canvas/G/" + name).AnchoredPosition.Y;
+        Assert.Equal((0f, -50f), (Y("A"), Y("B")));
+        grid.CellSize = new System.Numerics.Vector2(100, 40);
+        w.Frames(1);
+        Assert.Equal(-40f, Y("B"));
+        w.Find("/Canvas/G/H").SetActive(true);
+        w.Frames(1);
+        Assert.Equal((-40f, -80f), (Y("H"), Y("B")));
+        var c = new UIObject("C");
+        c.SetParent(w.Find("/Canvas/G"));
+        w.Frames(1);
+        Assert.Equal(-120f, c.AnchoredPosition.Y);
+    }
+}
