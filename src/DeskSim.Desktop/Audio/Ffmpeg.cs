@@ -1,3 +1,4 @@
+using DeskSim.Desktop.Media;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -11,16 +12,7 @@ internal static class Ffmpeg
 
     public static bool Available => FfmpegPath.Value != null;
 
-    public static string? Find(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
-        {
-            if (dir.Length == 0) continue;
-            var p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
+    public static string? Find(string name) => FfmpegProcess.Find(name);
 
     /// <summary>Decodes a file from a position to raw 16-bit stereo samples on standard output.</summary>
     public static Process StartPcm(string file, double from, int rate) =>

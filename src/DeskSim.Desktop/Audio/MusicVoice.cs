@@ -1,5 +1,5 @@
+using DeskSim.Desktop.Media;
 using DeskSim.Engine.Platform;
-using DeskSim.Desktop.Video;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;

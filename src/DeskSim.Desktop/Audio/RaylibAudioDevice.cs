@@ -1,6 +1,6 @@
+using DeskSim.Desktop.Media;
 using DeskSim.Engine.Hosting.Headless;
 using DeskSim.Engine.Platform;
-using DeskSim.Desktop.Video;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;

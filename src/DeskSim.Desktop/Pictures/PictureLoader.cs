@@ -1,5 +1,5 @@
+using DeskSim.Desktop.Media;
 using System.Runtime.InteropServices;
-using DeskSim.Desktop.Video;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
 using SkiaSharp;

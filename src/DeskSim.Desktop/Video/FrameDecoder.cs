@@ -1,6 +1,6 @@
+using DeskSim.Desktop.Media;
 using System.Diagnostics;
 using System.Globalization;
-using DeskSim.Desktop.Audio;
 
 namespace DeskSim.Desktop.Video;
 

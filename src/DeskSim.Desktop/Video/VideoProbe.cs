@@ -1,7 +1,7 @@
+using DeskSim.Desktop.Media;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using DeskSim.Desktop.Audio;
 
 namespace DeskSim.Desktop.Video;
 

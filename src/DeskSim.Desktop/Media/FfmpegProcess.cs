@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using DeskSim.Desktop.Video;
 
-namespace DeskSim.Desktop.Audio;
+namespace DeskSim.Desktop.Media;
 
 /// <summary>
 /// Builds and starts every ffmpeg and ffprobe child: an argument list (no shell), the input given as a path
@@ -10,13 +9,25 @@ namespace DeskSim.Desktop.Audio;
 /// </summary>
 internal static class FfmpegProcess
 {
+    /// <summary>A program on the PATH (ffmpeg, ffprobe), or null.</summary>
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
     /// <summary>Starts ffmpeg reading <paramref name="input"/>; its output is read from standard output.</summary>
     /// <param name="before">Arguments before the input (a seek).</param>
     /// <param name="after">Arguments after the input (filters, format, "-").</param>
     /// <param name="onError">Each line ffmpeg writes to its errors.</param>
     public static Process Start(string input, IEnumerable<string> before, IEnumerable<string> after, Action<string>? onError = null)
     {
-        var psi = Info(Ffmpeg.Find("ffmpeg") ?? throw new InvalidOperationException("ffmpeg is not installed"));
+        var psi = Info(Find("ffmpeg") ?? throw new InvalidOperationException("ffmpeg is not installed"));
         psi.RedirectStandardInput = true;
         psi.ArgumentList.Add("-nostdin");
         psi.ArgumentList.Add("-v");
@@ -42,7 +53,7 @@ internal static class FfmpegProcess
     public static (int ExitCode, string Output, string? Error) Probe(string file, IEnumerable<string> args, int timeoutMs)
     {
         MediaFile.EnsureRegular(file);
-        var psi = Info(Ffmpeg.Find("ffprobe") ?? throw new InvalidDataException("ffprobe is not installed"));
+        var psi = Info(Find("ffprobe") ?? throw new InvalidDataException("ffprobe is not installed"));
         psi.ArgumentList.Add("-v");
         psi.ArgumentList.Add("error");
         foreach (var a in args) psi.ArgumentList.Add(a);

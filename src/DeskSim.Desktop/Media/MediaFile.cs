@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using DeskSim.Engine.Files;
 
-namespace DeskSim.Desktop.Video;
+namespace DeskSim.Desktop.Media;
 
 /// <summary>
 /// The user's media files as the file system holds them: names with escaped bytes (see RawFileNames) opened
