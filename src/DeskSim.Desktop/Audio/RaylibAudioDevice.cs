@@ -69,7 +69,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (MediaFile.Refusal(path) is { } why)
             throw why.Contains("does not exist") ? new FileNotFoundException($"the sound file {clip} does not exist", clip) : new IOException(why);
         // With no device a user's track still has its length (the app's own sounds need none).
-        if (!Available) return Ffmpeg.Available ? new SilentTrack(path) : silent.Open(clip);
+        if (!Available) return Ffmpeg.Available ? ProbedSilence(path) : silent.Open(clip);
         var ext = Path.GetExtension(path);
         IAudioVoice voice;
         if (FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext))
@@ -103,5 +103,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             voices.Clear();
         }
         Raylib.CloseAudioDevice();
+    }
+
+    // Silent, its length read by ffprobe beside the frame loop (0 until known), so the bar shows it and it ends.
+    private static SilentVoice ProbedSilence(string path)
+    {
+        var length = Task.Run(() => Ffmpeg.Duration(path));
+        return new SilentVoice(() => length.IsCompletedSuccessfully ? (float)length.Result : 0f);
     }
 }

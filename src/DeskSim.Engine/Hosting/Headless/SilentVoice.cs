@@ -1,26 +1,16 @@
 using DeskSim.Engine.Platform;
 
-namespace DeskSim.Desktop.Audio;
+namespace DeskSim.Engine.Hosting.Headless;
 
-/// <summary>
-/// A track played with no sound device: silent, its position counting the time that passes, and its length
-/// read by ffprobe beside the frame loop (0 until known), so the bar still shows how long it is and it ends.
-/// </summary>
-internal sealed class SilentTrack : IAudioVoice
+/// <summary>A voice that plays nothing while its position counts the time that passes and ends at its length (0: never).</summary>
+public sealed class SilentVoice(Func<float> length) : IAudioVoice
 {
-    private readonly Task<double> length;
     private bool playing;
 
-    public SilentTrack(string path) => length = Task.Run(() => Ffmpeg.Duration(path));
-
     public bool IsPlaying => playing;
-
-    public float Length => length.IsCompletedSuccessfully ? (float)length.Result : 0f;
-
+    public float Length => length();
     public float Position { get; private set; }
-
     public float Volume { get; set; } = 1f;
-
     public bool Loop { get; set; }
 
     public void Play()
@@ -45,7 +35,7 @@ internal sealed class SilentTrack : IAudioVoice
     {
         if (!playing) return;
         Position += deltaTime;
-        var end = Length;
+        var end = length();
         if (end <= 0 || Position < end) return;
         if (Loop) Position -= end;
         else
