@@ -25,9 +25,7 @@ public sealed class salvarNota : Component
         if (nome == null) return;
         Prefs.SetString(Key, nome.Text);
         // The note is the user's writing: put it on disk now rather than at the next flush, and say which it was.
-        var written = Prefs.Save();
-        (written ? falhou : salva)?.Hide();
-        (written ? salva : falhou)?.Show();
+        SaveNotice.Tell(Prefs.Save(), salva, falhou);
     }
 
     public void Load()

@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using DeskSim.App.Localization;
+using DeskSim.App.Tests.Harness;
+
+namespace DeskSim.App.Tests.Apps.Saves;
+
+/// <summary>
+/// Every save a user starts tells the truth: once the data folder cannot be written, the screen says so in the
+/// user's language in place of its caption, the last good store stays whole on disk, and the next save that
+/// reaches the disk takes the notice away.
+/// </summary>
+public class FailedSaveTests
+{
+    /// <summary>Good is saved while the disk takes it, Bad while it does not, Again once the disk is back.</summary>
+    public sealed record Case(
+        string Name,
+        string Screen,
+        Action<AppHarness, Languages> Good,
+        Action<AppHarness, Languages> Bad,
+        string Notice,
+        string Caption,
+        string Portuguese,
+        string German,
+        Func<JsonObject, bool> OldStore,
+        Action<AppHarness, Languages>? Again = null);
+
+    private const string Choice = "A escolha não pôde ser salva";
+    private const string ChoiceDe = "Die Auswahl konnte nicht gespeichert werden";
+
+    private const string W = "/Canvas/Janela/Conteudo/";
+
+    private static readonly Case[] Cases =
+    [
+        new("name", "menu",
+            (h, _) => { h.Tap("/Canvas/Card/Campo"); h.Type("Ana"); },
+            (h, _) => h.Type("lia"),
+            "/Canvas/Card/Falhou/Texto", "/Canvas/Card/Dica",
+            "O nome não pôde ser salvo", "Der Name konnte nicht gespeichert werden",
+            s => (string?)s["Nome"] == "Ana"),
+        new("display settings", "configuracoes",
+            (h, _) => h.Tap(W + "HD"),
+            (h, _) => h.Tap(W + "FullHD"),
+            W + "Falhou/Texto", W + "Aviso",
+            Choice, ChoiceDe,
+            s => s.ContainsKey("hd") && !s.ContainsKey("full")),
+        new("wallpaper", "papeldeparede",
+            (h, _) => { h.Tap(W + "Miniaturas/PapelB"); h.Tap(W + "Aplicar"); },
+            (h, _) => { h.Tap(W + "Miniaturas/PapelE"); h.Tap(W + "Aplicar"); },
+            W + "Falhou/Texto", W + "Dica",
+            "O papel de parede não pôde ser salvo", "Das Hintergrundbild konnte nicht gespeichert werden",
+            s => s.ContainsKey("b") && !s.ContainsKey("e")),
+        // The language picked is the other choice kept at once: on the menu and on the first run's language step.
+        new("language on the menu", "menu",
+            (h, _) => h.Choose("/Canvas/Barra/Idiomas", (int)Languages.Spanish),
+            (h, l) => h.Choose("/Canvas/Barra/Idiomas", (int)l),
+            "/Canvas/Barra/Falhou/Texto", "/Canvas/Barra/SelecioneTitulo",
+            Choice, ChoiceDe,
+            s => (int?)s["optionvalue"] == (int)Languages.Spanish,
+            (h, _) => h.Choose("/Canvas/Barra/Idiomas", (int)Languages.Spanish)),
+        new("language step", "linguagem",
+            (h, _) => h.Choose("/Canvas/Card/Idiomas", (int)Languages.Spanish),
+            (h, l) => h.Choose("/Canvas/Card/Idiomas", (int)l),
+            "/Canvas/Card/Falhou/Texto", "/Canvas/Card/Dica",
+            Choice, ChoiceDe,
+            s => (int?)s["optionvalue"] == (int)Languages.Spanish,
+            (h, _) => h.Choose("/Canvas/Card/Idiomas", (int)Languages.Spanish)),
+    ];
+
+    public static TheoryData<string, Languages> Saves()
+    {
+        var data = new TheoryData<string, Languages>();
+        foreach (var c in Cases)
+            foreach (var language in new[] { Languages.Portuguese, Languages.German })
+                data.Add(c.Name, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void A_save_the_disk_refuses_says_so_in_the_users_language_and_keeps_the_last_good_store(string save, Languages language)
+    {
+        var c = Cases.Single(x => x.Name == save);
+        var dir = Path.Combine(Path.GetTempPath(), "desksim-save-" + Guid.NewGuid().ToString("N"));
+        var moved = dir + "-away";
+        try
+        {
+            using var h = AppHarness.Start(c.Screen, p => p.SetInt("optionvalue", (int)language), dataDir: dir);
+            h.Frames(2);
+            c.Good(h, language);
+            h.Frames(1);
+            Assert.False(h.Visible(c.Notice));
+            Assert.True(h.Visible(c.Caption));
+
+            // The folder goes away under the app; a file in its place refuses every write, root's too.
+            Directory.Move(dir, moved);
+            File.WriteAllText(dir, "");
+            c.Bad(h, language);
+            h.Frames(2);
+            Assert.True(h.Visible(c.Notice));
+            Assert.False(h.Visible(c.Caption));
+            Assert.Equal(language == Languages.German ? c.German : c.Portuguese, h.Text(c.Notice));
+            // A failure that still holds does not fade: the user would take the silence for a save.
+            h.Wait(6);
+            Assert.True(h.Visible(c.Notice));
+            var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(moved, Path.GetRelativePath(dir, h.App.Paths.PreferencesFile))))!.AsObject();
+            Assert.True(c.OldStore(stored), stored.ToJsonString());
+
+            // The disk is back: the next save reaches it, the notice goes and the caption returns.
+            File.Delete(dir);
+            Directory.Move(moved, dir);
+            (c.Again ?? c.Bad)(h, language);
+            h.Frames(2);
+            Assert.False(h.Visible(c.Notice));
+            Assert.True(h.Visible(c.Caption));
+        }
+        finally
+        {
+            if (File.Exists(dir)) File.Delete(dir);
+            if (Directory.Exists(moved)) Directory.Delete(moved, true);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
