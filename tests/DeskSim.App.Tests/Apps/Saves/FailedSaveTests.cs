@@ -120,4 +120,43 @@ public class FailedSaveTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    // A step that leads to another screen: its own screen is gone, so the notice stands above the next one.
+    [Theory]
+    [InlineData("linguagem", "/Canvas/Card/Continuar", "termos", "idioma", Languages.Portuguese)]
+    [InlineData("termos", "/Canvas/Card/Continuar", "menu", "aceito", Languages.German)]
+    [InlineData("temas", "/Canvas/TemaXP", null, "wxp", Languages.Portuguese)]
+    [InlineData("temas", "/Canvas/TemaXP", null, "wxp", Languages.German)]
+    public void A_step_the_disk_refuses_is_said_over_the_next_screen(string screen, string button, string? next, string key, Languages language)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "desksim-save-" + Guid.NewGuid().ToString("N"));
+        var moved = dir + "-away";
+        try
+        {
+            using var h = AppHarness.Start(screen, p => p.SetInt("optionvalue", (int)language), dataDir: dir);
+            h.Frames(2);
+            Assert.False(h.Visible(StepNotice));
+            Directory.Move(dir, moved);
+            File.WriteAllText(dir, "");
+            h.Tap(button);
+            h.Frames(3);
+            Assert.NotEqual(screen, h.Screen);
+            if (next != null) Assert.Equal(next, h.Screen);
+            Assert.True(h.Visible(StepNotice));
+            Assert.Equal(language == Languages.German ? ChoiceDe : Choice, h.Text(StepNotice + "/Texto"));
+            var file = Path.Combine(moved, Path.GetRelativePath(dir, h.App.Paths.PreferencesFile));
+            Assert.False(File.Exists(file) && JsonNode.Parse(File.ReadAllText(file))!.AsObject().ContainsKey(key));
+            // A notice, not a wall: it goes after its few seconds.
+            h.Wait(9);
+            Assert.False(h.Visible(StepNotice));
+        }
+        finally
+        {
+            if (File.Exists(dir)) File.Delete(dir);
+            if (Directory.Exists(moved)) Directory.Delete(moved, true);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private const string StepNotice = "/AvisoGravacao/Faixa";
 }
