@@ -11,18 +11,24 @@ namespace DeskSim.App.Tests.Apps.Saves;
 /// </summary>
 public class FailedSaveTests
 {
-    /// <summary>Good is saved while the disk takes it, Bad while it does not, Again once the disk is back.</summary>
+    /// <summary>
+    /// Good is saved while the disk takes it, Bad while it does not, Again once the disk is back. Caption is what
+    /// the notice stands in for, Success what must not show while the save fails; a notice that is not Lasting
+    /// goes after its few seconds.
+    /// </summary>
     public sealed record Case(
         string Name,
         string Screen,
         Action<AppHarness, Languages> Good,
         Action<AppHarness, Languages> Bad,
         string Notice,
-        string Caption,
+        string? Caption,
         string Portuguese,
         string German,
         Func<JsonObject, bool> OldStore,
-        Action<AppHarness, Languages>? Again = null);
+        Action<AppHarness, Languages>? Again = null,
+        string? Success = null,
+        bool Lasting = true);
 
     private const string Choice = "A escolha não pôde ser salva";
     private const string ChoiceDe = "Die Auswahl konnte nicht gespeichert werden";
@@ -64,6 +70,21 @@ public class FailedSaveTests
             Choice, ChoiceDe,
             s => (int?)s["optionvalue"] == (int)Languages.Spanish,
             (h, _) => h.Choose("/Canvas/Card/Idiomas", (int)Languages.Spanish)),
+        // The notepad's deletions: a note or a title said gone while still on disk would come back at the next start.
+        new("note deleted", "bloconotas",
+            (h, _) => { h.Tap(W + "Corpo"); h.Type("primeira"); h.Tap(W + "Salvar"); },
+            (h, _) => h.Tap(W + "Excluir"),
+            W + "Avisos/NaoExcluida/Texto", null,
+            "A nota não pôde ser excluída", "Die Notiz konnte nicht gelöscht werden",
+            s => (string?)s["Nota"] == "primeira",
+            Success: W + "Avisos/Excluida/Texto", Lasting: false),
+        new("title cleared", "bloconotas",
+            (h, _) => { h.Tap(W + "Titulo"); h.Type("Ideias"); h.Tap(W + "Salvar"); },
+            (h, _) => h.Tap(W + "ExcluirTitulo"),
+            W + "Avisos/Falhou/Texto", null,
+            "A nota não pôde ser salva", "Die Notiz konnte nicht gespeichert werden",
+            s => (string?)s["Titulo"] == "Ideias",
+            Lasting: false),
     ];
 
     public static TheoryData<string, Languages> Saves()
@@ -89,7 +110,9 @@ public class FailedSaveTests
             c.Good(h, language);
             h.Frames(1);
             Assert.False(h.Visible(c.Notice));
-            Assert.True(h.Visible(c.Caption));
+            if (c.Caption != null) Assert.True(h.Visible(c.Caption));
+            // Whatever the good save showed has had its time.
+            h.Wait(6);
 
             // The folder goes away under the app; a file in its place refuses every write, root's too.
             Directory.Move(dir, moved);
@@ -97,11 +120,12 @@ public class FailedSaveTests
             c.Bad(h, language);
             h.Frames(2);
             Assert.True(h.Visible(c.Notice));
-            Assert.False(h.Visible(c.Caption));
+            if (c.Caption != null) Assert.False(h.Visible(c.Caption));
+            if (c.Success != null) Assert.False(h.Visible(c.Success));
             Assert.Equal(language == Languages.German ? c.German : c.Portuguese, h.Text(c.Notice));
             // A failure that still holds does not fade: the user would take the silence for a save.
             h.Wait(6);
-            Assert.True(h.Visible(c.Notice));
+            Assert.Equal(c.Lasting, h.Visible(c.Notice));
             var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(moved, Path.GetRelativePath(dir, h.App.Paths.PreferencesFile))))!.AsObject();
             Assert.True(c.OldStore(stored), stored.ToJsonString());
 
@@ -111,7 +135,8 @@ public class FailedSaveTests
             (c.Again ?? c.Bad)(h, language);
             h.Frames(2);
             Assert.False(h.Visible(c.Notice));
-            Assert.True(h.Visible(c.Caption));
+            if (c.Caption != null) Assert.True(h.Visible(c.Caption));
+            if (c.Success != null) Assert.True(h.Visible(c.Success));
         }
         finally
         {
