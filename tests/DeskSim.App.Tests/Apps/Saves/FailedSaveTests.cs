@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using DeskSim.App.Localization;
+using DeskSim.App.Tests.Apps.Fixtures;
 using DeskSim.App.Tests.Harness;
 
 namespace DeskSim.App.Tests.Apps.Saves;
@@ -184,4 +185,39 @@ public class FailedSaveTests
     }
 
     private const string StepNotice = "/AvisoGravacao/Faixa";
+
+    // The folder itself refuses the write (read-only, immutable): the name typed stays in the field and the store
+    // on disk is the one before, then the folder is writable again and the name reaches it.
+    [ReadOnlyFolderFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_folder_refuses_the_name_and_keeps_the_stored_one()
+    {
+        using var h = AppHarness.Start("menu");
+        h.Frames(2);
+        h.Tap("/Canvas/Card/Campo");
+        h.Type("Ana");
+        var folder = Path.GetDirectoryName(h.App.Paths.PreferencesFile)!;
+        var before = File.ReadAllText(h.App.Paths.PreferencesFile);
+        var files = Directory.GetFiles(folder).Order().ToArray();
+        ReadOnlyFolder.Lock(folder);
+        try
+        {
+            h.Type("lia");
+            h.Frames(1);
+            Assert.True(h.Visible("/Canvas/Card/Falhou/Texto"));
+            Assert.Equal("O nome não pôde ser salvo", h.Text("/Canvas/Card/Falhou/Texto"));
+            Assert.Equal("Analia", h.Get<DeskSim.Engine.UI.InputField>("/Canvas/Card/Campo").Text);
+            Assert.Equal(before, File.ReadAllText(h.App.Paths.PreferencesFile));
+            // No half-written store left beside it.
+            Assert.Equal(files, Directory.GetFiles(folder).Order());
+        }
+        finally
+        {
+            ReadOnlyFolder.Unlock(folder);
+        }
+        h.Type("!");
+        h.Frames(1);
+        Assert.False(h.Visible("/Canvas/Card/Falhou/Texto"));
+        Assert.Equal("Analia!", (string?)JsonNode.Parse(File.ReadAllText(h.App.Paths.PreferencesFile))!["Nome"]);
+    }
 }
