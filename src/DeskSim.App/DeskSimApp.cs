@@ -98,26 +98,12 @@ public sealed class DeskSimApp : IDisposable
         }
         World.LoadScreen(name);
         World.FlushLoads();
-        if (Preferences.Problem != null) ShowNotice(PreferencesNotice);
+        if (Preferences.Problem != null) Apps.Notes.Notices.Show(World, PreferencesNotice);
         return World.CurrentScreen != null;
     }
 
     /// <summary>The notice shown once over the first screen when the preferences are left unread.</summary>
-    public const string PreferencesNotice = "notices/preferencias.json";
-
-    // A notice lives above every screen for its few seconds, so a screen change does not cut it short.
-    private void ShowNotice(string file)
-    {
-        try
-        {
-            var def = World.Loader.Parse(Path.Combine(Assets.Root, file), Path.GetFileNameWithoutExtension(file));
-            World.Instantiate(def, World.PersistentRoot).GetComponent<Apps.Notes.SaveNotice>()?.Show();
-        }
-        catch (ScreenLoadException e)
-        {
-            Log.Error($"the notice {file} cannot be shown: {e.Message}");
-        }
-    }
+    public const string PreferencesNotice = Apps.Notes.Notices.Preferences;
 
     /// <summary>The resources folder: $DESKSIM_RESOURCES, beside the program, or up from the working folder.</summary>
     public static string FindResources()

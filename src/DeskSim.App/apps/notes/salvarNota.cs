@@ -16,6 +16,12 @@ public sealed class salvarNota : Component
     /// <summary>Shown when it is not (a full disk, a folder that cannot be written): the user must not trust it.</summary>
     public SaveNotice? falhou;
 
+    /// <summary>Shown once the note is gone from disk.</summary>
+    public SaveNotice? excluida;
+
+    /// <summary>Shown when it is still there: it would come back at the next start.</summary>
+    public SaveNotice? naoExcluida;
+
     private IPreferences Prefs => Services.Get<IPreferences>();
 
     protected override void OnStart() => Load();
@@ -25,9 +31,15 @@ public sealed class salvarNota : Component
         if (nome == null) return;
         Prefs.SetString(Key, nome.Text);
         // The note is the user's writing: put it on disk now rather than at the next flush, and say which it was.
-        var written = Prefs.Save();
-        (written ? falhou : salva)?.Hide();
-        (written ? salva : falhou)?.Show();
+        Say(Prefs.Save() ? salva : falhou);
+    }
+
+    // The notices share one place: only the latest one stands there.
+    private void Say(SaveNotice? notice)
+    {
+        foreach (var other in new[] { salva, falhou, excluida, naoExcluida })
+            if (other != notice) other?.Hide();
+        notice?.Show();
     }
 
     public void Load()
@@ -38,6 +50,6 @@ public sealed class salvarNota : Component
     public void Excluir()
     {
         Prefs.DeleteKey(Key);
-        Prefs.Save();
+        Say(Prefs.Save() ? excluida : naoExcluida);
     }
 }

@@ -10,6 +10,9 @@ public sealed class tituloLoad : Component
 
     public InputField? nome2;
 
+    /// <summary>Shown when clearing the title did not reach the disk: the old one would come back at the next start.</summary>
+    public SaveNotice? falhou;
+
     private IPreferences Prefs => Services.Get<IPreferences>();
 
     protected override void OnStart() => Reload();
@@ -24,7 +27,7 @@ public sealed class tituloLoad : Component
     public void Excluir()
     {
         Prefs.DeleteKey(Key);
-        Prefs.Save();
+        SaveNotice.Tell(Prefs.Save(), null, falhou);
         Reload();
     }
 

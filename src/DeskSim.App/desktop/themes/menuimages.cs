@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -63,7 +64,7 @@ public sealed class menuimages : Component
         foreach (var key in ThemeKeys.All)
             if (key != own) prefs.DeleteKey(key);
         prefs.SetString(own, save?.Text ?? "");
-        // The user's pick, on disk at once like every other choice of the first run.
-        prefs.Save();
+        // The user's pick, on disk at once like every other choice of the first run; the theme's screen says when not.
+        Notices.Tell(World, prefs.Save());
     }
 }

@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -21,6 +22,9 @@ public sealed class background : Component
     public Image? imageE;
     public Image? imageF;
     public Image? imageG;
+
+    /// <summary>Shown while the applied picture cannot be written: it holds for this session only.</summary>
+    public SaveNotice? falhou;
 
     private Image?[] Candidates => [imageA, imageB, imageC, imageD, imageE, imageF, imageG];
 
@@ -52,6 +56,6 @@ public sealed class background : Component
             if (shown.Length > 0 && candidates[i]?.Sprite == shown)
                 Prefs.SetString(Keys[i], nome?.Text ?? "");
         }
-        Prefs.Save();
+        SaveNotice.Tell(Prefs.Save(), null, falhou);
     }
 }

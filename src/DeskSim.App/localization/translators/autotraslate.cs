@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.App.Screens;
 using DeskSim.App.Screens.Display;
 using DeskSim.Engine.Platform;
@@ -52,8 +53,8 @@ public sealed class autotraslate : Component, ITranslator
     {
         var prefs = Services.Get<IPreferences>();
         prefs.SetString(PrefKeys.Idioma, settings?.Text ?? "");
-        // Passing the language step is on disk at once, as the language itself is.
-        prefs.Save();
+        // Passing the language step is on disk at once, as the language itself is; the next screen says when not.
+        Notices.Tell(World, prefs.Save());
         World.LoadScreen(ScreenNames.Termos);
     }
 }

@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -8,6 +9,9 @@ public sealed class settings : Component
 {
     // Set by the screen file; its text is what the chosen key stores.
     private InputField? nome = null;
+
+    /// <summary>Shown while a choice cannot be written: it holds for this session only.</summary>
+    public SaveNotice? falhou;
 
     /// <summary>1920 x 1080, full screen.</summary>
     public void settings1920x1080() => Choose(d => d.SetResolution(1920, 1080, true), PrefKeys.Hd, PrefKeys.Full);
@@ -27,6 +31,6 @@ public sealed class settings : Component
         var prefs = Services.Get<IPreferences>();
         prefs.DeleteKey(other);
         prefs.SetString(own, nome?.Text ?? "");
-        prefs.Save();
+        SaveNotice.Tell(prefs.Save(), null, falhou);
     }
 }

@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -8,6 +9,9 @@ public sealed class SaveDropdownValue : Component
 {
     private Dropdown? _dropdown;
 
+    /// <summary>Shown while the choice cannot be written: it holds for this session only.</summary>
+    public SaveNotice? falhou;
+
     protected override void OnCreate() => _dropdown = GetComponent<Dropdown>();
 
     public void save()
@@ -15,7 +19,7 @@ public sealed class SaveDropdownValue : Component
         if (_dropdown == null) return;
         var prefs = Services.Get<IPreferences>();
         prefs.SetInt(PrefKeys.OptionValue, _dropdown.Value);
-        // A kill right after choosing must not lose the choice.
-        prefs.Save();
+        // A kill right after choosing must not lose the choice; when it cannot be written, the user is told.
+        SaveNotice.Tell(prefs.Save(), null, falhou);
     }
 }

@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -14,11 +15,11 @@ public sealed class termosdeuso : Component
         if (Services.Get<IPreferences>().HasKey(PrefKeys.Aceito)) World.LoadScreen(ScreenNames.Menu);
     }
 
-    // Moving on is the job of the button's next binding; the acceptance is on disk at once.
+    // Moving on is the job of the button's next binding; the acceptance is on disk at once, or the next screen says it is not.
     public void aceitar()
     {
         var prefs = Services.Get<IPreferences>();
         prefs.SetString(PrefKeys.Aceito, save?.Text ?? "");
-        prefs.Save();
+        Notices.Tell(World, prefs.Save());
     }
 }

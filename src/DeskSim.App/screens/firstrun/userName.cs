@@ -1,3 +1,4 @@
+using DeskSim.App.Apps.Notes;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -16,6 +17,9 @@ public sealed class userName : Component
     /// <summary>The field filled from and saved to "Nome".</summary>
     public InputField? nome;
 
+    /// <summary>Shown while the name cannot be written (a full disk, a folder that cannot be written).</summary>
+    public SaveNotice? falhou;
+
     protected override void OnStart()
     {
         if (nome != null) nome.Text = Services.Get<IPreferences>().GetString(PrefKeys.Nome);
@@ -32,15 +36,15 @@ public sealed class userName : Component
         Next?.SetActive(true);
         var prefs = Services.Get<IPreferences>();
         prefs.SetString(PrefKeys.Nome, nome?.Text ?? "");
-        // What the user typed must survive a kill or a signal right after saving it.
-        prefs.Save();
+        // What the user typed must survive a kill or a signal right after saving it; when it cannot, the user is told.
+        SaveNotice.Tell(prefs.Save(), null, falhou);
     }
 
     public void Excluir()
     {
         var prefs = Services.Get<IPreferences>();
         prefs.DeleteKey(PrefKeys.Nome);
-        prefs.Save();
+        SaveNotice.Tell(prefs.Save(), null, falhou);
         if (nome != null) nome.Text = prefs.GetString(PrefKeys.Nome);
     }
 }
