@@ -6,6 +6,8 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory [LOOPS]   (headless: memory over the theme walks)
 if (args is ["scale", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Run();
 if (args is ["walk-memory", ..]) return DeskSim.Benchmarks.WalkMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- program-memory [OPENS]   (under Xvfb, with Chromium: memory over program opens and closes)
+if (args is ["program-memory", ..]) return DeskSim.Benchmarks.ProgramMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- browser-figures   (under Xvfb, with Chromium: the browsers' figures)
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
