@@ -43,6 +43,8 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     private const int RefreshEvery = 30;
 
     // What the last frame was recorded with: kept subtrees are only reused when all of it is the same.
+    private ScreenEntry? drawnScreen;
+
     private (World? World, CanvasMapping Mapping, int Width, int Height, QualityPreset Quality, long Version, long Epoch, long Layout) lastRecord;
 
     public TextAtlas Atlas { get; }
@@ -104,7 +106,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         var frame = Presenter.Next;
         var buildStart = Stopwatch.GetTimestamp();
         var record = (world, mapping, width, height, quality, world.ChangeVersion, TextureChanges.Epoch, world.LayoutVersion);
-        var reuse = lastRecord.World == world && lastRecord.Mapping == mapping && lastRecord.Width == width && lastRecord.Height == height
+        // A new screen is recorded whole, so that everything it shows is marked as used in this frame.
+        var newScreen = !ReferenceEquals(world.CurrentScreen, drawnScreen);
+        var reuse = !newScreen && lastRecord.World == world && lastRecord.Mapping == mapping && lastRecord.Width == width && lastRecord.Height == height
                     && lastRecord.Quality == quality && lastRecord.Epoch == TextureChanges.Epoch
                     && world.UntrackedChange <= lastRecord.Version && FramesDrawn % RefreshEvery != 0;
         Record(world, frame, width, height, reuse, world.LayoutVersion == lastRecord.Layout);
@@ -116,6 +120,17 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
             Record(world, frame, width, height, reuse: false, sameLayout: false);
         }
         lastRecord = record;
+        if (newScreen)
+        {
+            // The screen before has ended: the labels and pictures only it drew go with it.
+            if (drawnScreen != null && !Labels.Preparing)
+            {
+                Labels.Release(FramesDrawn);
+                Pictures.Release(FramesDrawn);
+                MemoryReturn.Soon();
+            }
+            drawnScreen = world.CurrentScreen;
+        }
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
         // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.
