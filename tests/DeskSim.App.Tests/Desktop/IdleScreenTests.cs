@@ -35,7 +35,7 @@ public class IdleScreenTests
         // 21:07:52: the minute turns in 8 s, before the tip's first showing.
         using var h = AppHarness.Start("windows10", services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2024, 3, 5, 21, 7, 52))));
         h.Wait(1);
-        // The network indicator looks again within 2 s; without it the clock's minute is next.
+        // The network indicator looks again within 5 s; without it the clock's minute is next.
         var indicator = h.World.FindObjectOfType<DeskSim.App.Desktop.Widgets.Checknetwork>();
         indicator!.Enabled = false;
         var sleep = WakeSchedule.NextWake(h.World) - h.World.Clock.Time;
