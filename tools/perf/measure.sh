@@ -34,6 +34,8 @@ kill $pid; wait $pid 2>/dev/null || true
 rm -rf "$d"
 echo "$2 $(( b - a )) $(( e - c ))"
 S
+# The browsers' start pages resolve nowhere: nothing leaves the machine.
+export DESKSIM_CHROMIUM_ARGS='--host-resolver-rules="MAP * ~NOTFOUND, EXCLUDE 127.0.0.1"'
 idle_stamp=$(stamp "sh tools/perf/measure.sh (idle: desksim --screen NAME, /proc/PID/stat)")
 for s in windowsXP vista AreaDeTrabalho windows8 windows10 linux w93 calculadora bloconotas explorador configuracoes papeldeparede relatorio musica imagens videos Ie edge googleC; do
   xvfb sh "$tmp/idle.sh" "$exe" "$s" > "$tmp/idle-$s" &

@@ -29,6 +29,19 @@ public class IdleScreenTests
         Assert.True(sleep >= 0.25, $"{screen} wakes again after {sleep:F3} s");
     }
 
+    [Theory]
+    [InlineData("Ie")]
+    [InlineData("edge")]
+    [InlineData("googleC")]
+    public void On_a_settled_browser_screen_only_the_page_itself_can_keep_the_window_awake(string screen)
+    {
+        using var h = AppHarness.Start(screen);
+        // The status strip's animation of the page's first message has ended by then.
+        h.Wait(30);
+        var awake = WakeSchedule.KeptAwakeBy(h.World);
+        Assert.True(awake == null || awake.StartsWith("WebViewSurface", StringComparison.Ordinal), $"{screen} kept awake by {awake}");
+    }
+
     [Fact]
     public void A_desktop_clock_wakes_just_after_the_device_minute_turns()
     {
