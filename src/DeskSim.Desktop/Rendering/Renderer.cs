@@ -42,9 +42,10 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     // not drawn for a while).
     private const int RefreshEvery = 30;
 
-    // What the last frame was recorded with: kept subtrees are only reused when all of it is the same.
+    // The screen drawn last: when another comes, what only the ended one drew is released.
     private ScreenEntry? drawnScreen;
 
+    // What the last frame was recorded with: kept subtrees are only reused when all of it is the same.
     private (World? World, CanvasMapping Mapping, int Width, int Height, QualityPreset Quality, long Version, long Epoch, long Layout) lastRecord;
 
     public TextAtlas Atlas { get; }
