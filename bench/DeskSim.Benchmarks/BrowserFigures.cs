@@ -20,7 +20,7 @@ public static class BrowserFigures
 {
     private static readonly string[] Isolated = ["--host-resolver-rules=\"MAP * ~NOTFOUND, EXCLUDE 127.0.0.1\""];
 
-    public static int Run(int visits = 50)
+    public static int Run(int visits = 50, bool firstOnly = false)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-web-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -56,9 +56,11 @@ public static class BrowserFigures
                 var rest = Stopwatch.StartNew();
                 while (rest.Elapsed.TotalMilliseconds < restMs) host.Frame();
             }
+            var loaded = LoadedCount(app);
             var clock = Stopwatch.StartNew();
             runner.Run(ScriptParser.Parse("tap /Canvas/Icones/WebRapida/Botao"));
-            var shown = WaitDrawn(host, () => Page(app.World)?.Frame != null, 20);
+            // The start page itself: loaded, and a frame drawn after that.
+            var shown = WaitDrawn(host, () => LoadedCount(app) > loaded && Page(app.World)?.Frame != null, 20);
             var ms = clock.Elapsed.TotalMilliseconds;
             Frames(host, 20);
             // Off the entry before the desktop comes back, so that no browser starts ahead until the next rest.
@@ -85,6 +87,12 @@ public static class BrowserFigures
         var ratios = rested.Zip(anchors, (a, b) => a / b).ToList();
         Console.WriteLine($"the same after the pointer rested {RestMs} ms on the entry: median {Median(rested):F0} ms (runs: {string.Join(", ", rested.Select(f => f.ToString("F0")))}); " +
                           $"chromium --headless --screenshot of the start page: median {Median(anchors):F0} ms; ratio median {Median(ratios):F2} (runs: {string.Join(", ", ratios.Select(r => r.ToString("F2")))})");
+
+        if (firstOnly)
+        {
+            app.World.Quit();
+            return 0;
+        }
 
         // One page open: scrolling, clicks, memory.
         app.World.LoadScreen("googleC");
