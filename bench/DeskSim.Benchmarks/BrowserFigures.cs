@@ -20,7 +20,7 @@ public static class BrowserFigures
 {
     private static readonly string[] Isolated = ["--host-resolver-rules=\"MAP * ~NOTFOUND, EXCLUDE 127.0.0.1\""];
 
-    public static int Run(int visits = 50)
+    public static int Run(int visits = 50, bool firstOnly = false)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-web-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -45,18 +45,54 @@ public static class BrowserFigures
         var runner = new ScriptRunner(host, () => app.Log.Lines, Console.Error);
         Frames(host, 30);
 
-        // From the press on the desktop's entry to the tabbed browser's start page (a local page) on screen.
-        var firsts = new List<double>();
-        for (var i = 0; i < 5; i++)
+        // From the press on the desktop's entry to the tabbed browser's start page (a local page) on screen; with
+        // restMs the pointer rests on the entry first, as it does before a press (the browser starts ahead meanwhile).
+        var icon = app.World.FindPath("/Canvas/Icones/WebRapida/Botao")!;
+        double Visit(int restMs)
         {
+            if (restMs > 0)
+            {
+                app.World.Input.PointerMove(icon.WorldRect.Center);
+                var rest = Stopwatch.StartNew();
+                while (rest.Elapsed.TotalMilliseconds < restMs) host.Frame();
+            }
+            var loaded = LoadedCount(app);
             var clock = Stopwatch.StartNew();
             runner.Run(ScriptParser.Parse("tap /Canvas/Icones/WebRapida/Botao"));
-            if (!WaitDrawn(host, () => Page(app.World)?.Frame != null, 20)) return Fail("the start page never showed");
-            firsts.Add(clock.Elapsed.TotalMilliseconds);
+            // The start page itself: loaded, and a frame drawn after that.
+            var shown = WaitDrawn(host, () => LoadedCount(app) > loaded && Page(app.World)?.Frame != null, 20);
+            var ms = clock.Elapsed.TotalMilliseconds;
             Frames(host, 20);
+            // Off the entry before the desktop comes back, so that no browser starts ahead until the next rest.
+            app.World.Input.PointerMove(new Vector2(1200, 700));
             Leave(app, host, browsers);
+            return shown ? ms : double.NaN;
         }
+
+        var firsts = new List<double>();
+        for (var i = 0; i < 5; i++) firsts.Add(Visit(0));
+        if (firsts.Any(double.IsNaN)) return Fail("the start page never showed");
         Console.WriteLine($"press to first page frame on screen: median {Median(firsts):F0} ms (runs: {string.Join(", ", firsts.Select(f => f.ToString("F0")))})");
+
+        // Each paired with `chromium --headless --screenshot` of the same local page.
+        var rested = new List<double>();
+        var anchors = new List<double>();
+        var startPage = Path.Combine(AppContext.BaseDirectory, "resources", "pages", "nova guia.html");
+        for (var i = 0; i < 5; i++)
+        {
+            anchors.Add(Screenshot(browsers.Executable, startPage, dataDir));
+            rested.Add(Visit(RestMs));
+        }
+        if (rested.Any(double.IsNaN)) return Fail("the start page never showed");
+        var ratios = rested.Zip(anchors, (a, b) => a / b).ToList();
+        Console.WriteLine($"the same after the pointer rested {RestMs} ms on the entry: median {Median(rested):F0} ms (runs: {string.Join(", ", rested.Select(f => f.ToString("F0")))}); " +
+                          $"chromium --headless --screenshot of the start page: median {Median(anchors):F0} ms; ratio median {Median(ratios):F2} (runs: {string.Join(", ", ratios.Select(r => r.ToString("F2")))})");
+
+        if (firstOnly)
+        {
+            app.World.Quit();
+            return 0;
+        }
 
         // One page open: scrolling, clicks, memory.
         app.World.LoadScreen("googleC");
@@ -135,6 +171,33 @@ public static class BrowserFigures
         Console.WriteLine($"our PSS after 5 visits {ours5 / 1024.0:F0} MB, after {visits} {ours50 / 1024.0:F0} MB ({(ours50 - ours5) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(true) / 1048576.0:F1} MB; Chromium processes left {ChromiumProcesses(browsers).Count}");
         app.World.Quit();
         return 0;
+    }
+
+    // How long a pointer typically rests on an entry before the press.
+    private const int RestMs = 300;
+
+    /// <summary>Wall time of a headless Chromium taking a screenshot of a local page, from its start to its end.</summary>
+    private static double Screenshot(string chromium, string page, string dir)
+    {
+        var profile = Directory.CreateTempSubdirectory("desksim-bench-shot-");
+        try
+        {
+            var info = new ProcessStartInfo(chromium) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "--headless=new", "--disable-gpu", "--disable-dev-shm-usage", "--no-first-run", "--no-default-browser-check",
+                         "--user-data-dir=" + profile.FullName, "--window-size=1270,615", "--screenshot=" + Path.Combine(dir, "shot.png"), "file://" + page })
+                info.ArgumentList.Add(a);
+            foreach (var a in Isolated) info.ArgumentList.Add(a);
+            if (Environment.IsPrivilegedProcess) info.ArgumentList.Add("--no-sandbox");
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(info)!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return clock.Elapsed.TotalMilliseconds;
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
     }
 
     private static int Fail(string why)

@@ -6,12 +6,14 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory [LOOPS]   (headless: memory over the theme walks)
 if (args is ["scale", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Run();
 if (args is ["walk-memory", ..]) return DeskSim.Benchmarks.WalkMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- program-memory [OPENS]   (under Xvfb, with Chromium: memory over program opens and closes)
+if (args is ["program-memory", ..]) return DeskSim.Benchmarks.ProgramMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 50);
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- mail-send | translation-build
-// dotnet run -c Release --project bench/DeskSim.Benchmarks -- browser-figures   (under Xvfb, with Chromium: the browsers' figures)
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- browser-figures   (under Xvfb, with Chromium: the browsers' figures; `first`: only the first visits)
 if (args is ["renderer-frames", ..]) return DeskSim.Benchmarks.RendererBenchmarks.FrameTimes();
 if (args is ["mail-send", ..]) return DeskSim.Benchmarks.NetworkFigures.MailSend();
 if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.TranslationBuild();
-if (args is ["browser-figures", ..]) return DeskSim.Benchmarks.BrowserFigures.Run();
+if (args is ["browser-figures", ..]) return DeskSim.Benchmarks.BrowserFigures.Run(firstOnly: args is [_, "first"]);
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
 if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);

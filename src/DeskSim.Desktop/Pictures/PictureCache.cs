@@ -244,6 +244,32 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
     }
 
+    /// <summary>
+    /// Frees the pictures not drawn since the frame given (the screen that showed them has ended): bitmaps, and
+    /// vector art with its rasters, read again from the file (or the art cache) when next shown.
+    /// </summary>
+    public void Release(long since)
+    {
+        foreach (var (key, p) in bitmaps.ToList())
+        {
+            if (p == null || p.LastUsedFrame >= since) continue;
+            bytes -= p.Bytes;
+            GpuTextures.Destroy(p.Texture);
+            bitmaps.Remove(key);
+        }
+        foreach (var (key, v) in vectors.ToList())
+        {
+            if (v == null || v.Prepared != null || v.Rasters.Any(r => r.LastUsedFrame >= since)) continue;
+            foreach (var r in v.Rasters)
+            {
+                bytes -= r.Bytes;
+                GpuTextures.Destroy(r.Texture);
+            }
+            v.Dispose();
+            vectors.Remove(key);
+        }
+    }
+
     private void Trim()
     {
         if (bytes <= budgetBytes) return;

@@ -7,10 +7,16 @@ namespace DeskSim.Desktop.Platform;
 /// <summary>The machine's language and network, read from the system.</summary>
 public sealed class SystemDeviceInfo : IDeviceInfo
 {
-    // The indicator asks every frame; the interfaces are read again at most this often.
+    // The indicator asks every frame; the interfaces are read again at most this often, and only once the system
+    // said they changed (reading them costs milliseconds, a wake of an idle desktop otherwise next to nothing).
     private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
+    // Without the system's change notices, or should one be missed, the interfaces are still read this often.
+    private static readonly TimeSpan Unnoticed = TimeSpan.FromSeconds(30);
     private NetworkReachability cached;
     private DateTime checkedAt = DateTime.MinValue;
+    private static int changes;
+    private int seenChanges = -1;
+    private static readonly Lazy<bool> Notified = new(Listen);
 
     public string SystemLanguage
     {
@@ -36,9 +42,27 @@ public sealed class SystemDeviceInfo : IDeviceInfo
             if (forced is "carrier") return NetworkReachability.ReachableViaCarrierDataNetwork;
             var now = DateTime.UtcNow;
             if (now - checkedAt < Refresh) return cached;
+            var count = Volatile.Read(ref changes);
+            if (count == seenChanges && Notified.Value && now - checkedAt < Unnoticed) return cached;
+            seenChanges = count;
             checkedAt = now;
             cached = Probe();
             return cached;
+        }
+    }
+
+    /// <summary>Asks the system, once a process, to say when an address, a link or a route changes; false when it cannot.</summary>
+    private static bool Listen()
+    {
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => Interlocked.Increment(ref changes);
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => Interlocked.Increment(ref changes);
+            return true;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+        {
+            return false;
         }
     }
 

@@ -43,6 +43,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     // not drawn for a while).
     private const int RefreshEvery = 30;
 
+    // The screen drawn last: when another comes, what only the ended one drew is released.
+    private ScreenEntry? drawnScreen;
+
     // What the last frame was recorded with: kept subtrees are only reused when all of it is the same.
     private (World? World, CanvasMapping Mapping, int Width, int Height, QualityPreset Quality, long Version, long Epoch, long Layout) lastRecord;
 
@@ -106,7 +109,9 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         var frame = Presenter.Next;
         var buildStart = Stopwatch.GetTimestamp();
         var record = (world, mapping, width, height, quality, world.ChangeVersion, TextureChanges.Epoch, world.LayoutVersion);
-        var reuse = lastRecord.World == world && lastRecord.Mapping == mapping && lastRecord.Width == width && lastRecord.Height == height
+        // A new screen is recorded whole, so that everything it shows is marked as used in this frame.
+        var newScreen = !ReferenceEquals(world.CurrentScreen, drawnScreen);
+        var reuse = !newScreen && lastRecord.World == world && lastRecord.Mapping == mapping && lastRecord.Width == width && lastRecord.Height == height
                     && lastRecord.Quality == quality && lastRecord.Epoch == TextureChanges.Epoch
                     && world.UntrackedChange <= lastRecord.Version && FramesDrawn % RefreshEvery != 0;
         Record(world, frame, width, height, reuse, world.LayoutVersion == lastRecord.Layout);
@@ -118,6 +123,17 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
             Record(world, frame, width, height, reuse: false, sameLayout: false);
         }
         lastRecord = record;
+        if (newScreen)
+        {
+            // The screen before has ended: the labels and pictures only it drew go with it.
+            if (drawnScreen != null && !Labels.Preparing)
+            {
+                Labels.Release(FramesDrawn);
+                Pictures.Release(FramesDrawn);
+                MemoryReturn.Soon();
+            }
+            drawnScreen = world.CurrentScreen;
+        }
         LastBuildTime = Stopwatch.GetElapsedTime(buildStart);
         if (FramesDrawn % 600 == 0) Labels.Sweep(FramesDrawn, 1200);
         // A page or video frame is screen-sized: its texture goes (to the spare pool) once its source is not drawn.

@@ -74,6 +74,23 @@ internal sealed class LabelCache(TextLayouter layouter, TextAtlas atlas, int max
         atlas.Sweep(frame, maxAge);
     }
 
+    /// <summary>
+    /// Drops the entries not drawn since the frame given (the screen they served has ended), and frees the atlas
+    /// pages that none of the rest sits on.
+    /// </summary>
+    public void Release(long since)
+    {
+        List<LabelKey>? old = null;
+        foreach (var (k, e) in entries)
+            if (e.LastUsed < since) (old ??= []).Add(k);
+        if (old == null) return;
+        foreach (var k in old) entries.Remove(k);
+        var kept = new HashSet<AtlasPage>();
+        foreach (var e in entries.Values)
+            if (e.Slot.Page is { } page && e.Slot.IsValid) kept.Add(page);
+        atlas.Release(kept);
+    }
+
     public void Clear() => entries.Clear();
 
     internal sealed class Entry(TextBlock block, AtlasSlot slot, float padLeft, float padTop)

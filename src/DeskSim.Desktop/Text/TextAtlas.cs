@@ -68,6 +68,20 @@ internal sealed class TextAtlas(int pageSize = 1024, int maxPages = 8) : IDispos
         }
     }
 
+    /// <summary>Frees every page but those given; what was drawn from the freed ones must be drawn afresh.</summary>
+    public void Release(IReadOnlySet<AtlasPage> kept)
+    {
+        var freed = pages.RemoveAll(p => Free(p, kept)) + dedicated.RemoveAll(p => Free(p, kept));
+        if (freed > 0) TextureChanges.Invalidate();
+    }
+
+    private static bool Free(AtlasPage page, IReadOnlySet<AtlasPage> kept)
+    {
+        if (kept.Contains(page)) return false;
+        page.Dispose();
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var p in pages.Concat(dedicated)) p.Dispose();

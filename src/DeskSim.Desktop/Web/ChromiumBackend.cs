@@ -62,8 +62,15 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
 
     public IWebView Create()
     {
-        var view = new ChromiumWebView(this);
+        // A view started ahead (Prepare) is the next one handed out.
+        var view = Interlocked.Exchange(ref ahead, null) ?? New();
         Latest = view;
+        return view;
+    }
+
+    private ChromiumWebView New()
+    {
+        var view = new ChromiumWebView(this);
         live[view] = 0;
         return view;
     }
@@ -84,6 +91,29 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
         }
     }
 
+    private ChromiumWebView? ahead;
+
+    /// <summary>How long a browser started ahead waits for its tab before it ends, giving its memory back.</summary>
+    public TimeSpan AheadFor { get; init; } = TimeSpan.FromSeconds(45);
+
+    /// <summary>Starts one browser ahead, off the caller's thread, for the next view made.</summary>
+    public void Prepare()
+    {
+        if (Volatile.Read(ref ahead) != null || !File.Exists(Executable)) return;
+        var view = New();
+        if (Interlocked.CompareExchange(ref ahead, view, null) != null)
+        {
+            live.TryRemove(view, out _);
+            return;
+        }
+        view.Init(new WebViewHandlers());
+        view.StartAhead();
+        _ = Task.Delay(AheadFor).ContinueWith(_ =>
+        {
+            if (Interlocked.CompareExchange(ref ahead, null, view) == view) view.Dispose();
+        }, TaskScheduler.Default);
+    }
+
     internal void Launched(int pid)
     {
         lock (launched) launched.Add(pid);
@@ -101,7 +131,8 @@ public sealed class ChromiumBackend : IWebViewBackend, IDisposable
 
     public void Dispose()
     {
-        // Views still open when the app ends (its last screen was a browser) end with it.
+        // Views still open when the app ends (its last screen was a browser) end with it, and one started ahead.
+        Interlocked.Exchange(ref ahead, null)?.Dispose();
         foreach (var v in live.Keys) v.Dispose();
         if (!WaitForClosed(TimeSpan.FromSeconds(8))) Log.Error("web view: a browser did not close in time; ending what is left of it");
         // What a view could not end in time the watchdog ends now, by the profiles still told to it.

@@ -63,8 +63,11 @@ public sealed partial class ChromiumWebView : IWebView
             return;
         }
         // The browser starts with the first page asked of it: a tab that stays empty costs nothing.
-        worker = Task.Run(RunAsync);
+        worker ??= Task.Run(RunAsync);
     }
+
+    /// <summary>Starts the browser now, before any page is asked of it (a view made ahead for the next tab).</summary>
+    internal void StartAhead() => Enqueue(async () => await EnsureAliveAsync());
 
     public void Resize(int w, int h)
     {

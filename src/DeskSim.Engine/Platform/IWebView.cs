@@ -75,4 +75,9 @@ public interface IWebView : IDisposable
 public interface IWebViewBackend
 {
     IWebView Create();
+
+    /// <summary>A view is likely wanted soon (the pointer rests on a browser's entry): a backend may start its engine ahead.</summary>
+    void Prepare()
+    {
+    }
 }

@@ -29,13 +29,26 @@ public class IdleScreenTests
         Assert.True(sleep >= 0.25, $"{screen} wakes again after {sleep:F3} s");
     }
 
+    [Theory]
+    [InlineData("Ie")]
+    [InlineData("edge")]
+    [InlineData("googleC")]
+    public void On_a_settled_browser_screen_only_the_page_itself_can_keep_the_window_awake(string screen)
+    {
+        using var h = AppHarness.Start(screen);
+        // The status strip's animation of the page's first message has ended by then.
+        h.Wait(30);
+        var awake = WakeSchedule.KeptAwakeBy(h.World);
+        Assert.True(awake == null || awake.StartsWith("WebViewSurface", StringComparison.Ordinal), $"{screen} kept awake by {awake}");
+    }
+
     [Fact]
     public void A_desktop_clock_wakes_just_after_the_device_minute_turns()
     {
         // 21:07:52: the minute turns in 8 s, before the tip's first showing.
         using var h = AppHarness.Start("windows10", services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2024, 3, 5, 21, 7, 52))));
         h.Wait(1);
-        // The network indicator looks again within 2 s; without it the clock's minute is next.
+        // The network indicator looks again within 5 s; without it the clock's minute is next.
         var indicator = h.World.FindObjectOfType<DeskSim.App.Desktop.Widgets.Checknetwork>();
         indicator!.Enabled = false;
         var sleep = WakeSchedule.NextWake(h.World) - h.World.Clock.Time;

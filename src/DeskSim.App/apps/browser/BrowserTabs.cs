@@ -8,6 +8,7 @@ namespace DeskSim.App.Apps.Browser;
 /// The tab strip of a browser screen: one page component, tab button and toolbar per tab; only the chosen tab's
 /// page and toolbar are shown.
 /// </summary>
+[FollowsChanges]
 public sealed class BrowserTabs : Component
 {
     public List<Component> paginas = [];
@@ -31,7 +32,7 @@ public sealed class BrowserTabs : Component
         Apply();
     }
 
-    // Views appear on their component's first frame, so the choice is applied again each frame.
+    // Views appear on their component's first frame (a frame that runs anyway), so the choice is applied again each frame.
     protected override void OnUpdate() => Apply();
 
     private void Apply()

@@ -12,6 +12,8 @@ namespace DeskSim.App.Apps.Browser;
 /// A page viewer with back and forward: a web address, or a page of the read-only resources copied with its picture
 /// and script of the same base name to the local data folder and opened from there.
 /// </summary>
+// Its every-frame step shows a fixed address: it changes nothing while nothing else does.
+[FollowsChanges]
 public sealed class SampleWebView : Component, IPageView
 {
     // The picture and the script first, so the page finds them beside it when it opens.

@@ -6,8 +6,11 @@ using DeskSim.Engine.UI;
 namespace DeskSim.App.Apps.Browser;
 
 /// <summary>Shows the offline notice and hides the page while the device has no internet connection.</summary>
-public sealed class desativarwebview : Component
+public sealed class desativarwebview : Component, IWakeTime
 {
+    // A change of network shows within five seconds, as on the tray's indicator; an idle page sleeps meanwhile.
+    public double NextWake(double now) => now + 5;
+
     public UIObject? naoConectado;
 
     /// <summary>The page component whose view is watched; the screen's first web view when unset.</summary>

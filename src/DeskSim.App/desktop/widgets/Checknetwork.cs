@@ -13,8 +13,8 @@ public sealed class Checknetwork : Component, IWakeTime
     public UIObject? conectado;
     public UIObject? desconectado;
 
-    // The machine's interfaces are read again every two seconds at most; look as often.
-    public double NextWake(double now) => now + 2;
+    // A change of network shows within five seconds: an idle desktop then wakes for it a few times a minute.
+    public double NextWake(double now) => now + 5;
 
     protected override void OnStart() => myImageComponent = GetComponent<Image>();
 
