@@ -32,16 +32,26 @@ public sealed class RightToLeftFieldTests
         Assert.Equal(fromTheRight ? -Spare(f) : 0, f.Scroll.X, 3);
     }
 
-    [Fact]
-    public void A_field_with_its_own_clear_button_inside_keeps_its_text_clear_of_it()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(11, false)]
+    public void A_field_with_its_own_clear_button_inside_keeps_its_text_clear_of_it(int language, bool mirrored)
     {
         using var h = AppHarness.Start("menu", p =>
         {
             p.SetString("Nome", "Ana");
-            p.SetInt("optionvalue", 0);
+            p.SetInt("optionvalue", language);
         });
         h.Frames(2);
-        Assert.Equal(0, h.Get<InputField>("/Canvas/Card/Campo").Scroll.X);
+        var f = h.Get<InputField>("/Canvas/Card/Campo");
+        var field = f.Object.WorldRect;
+        var clear = h.Find("/Canvas/Card/Campo/Apagar").WorldRect;
+        // The mirrored layout moves the button to the field's left end, and the text to its right end.
+        Assert.Equal(mirrored, clear.Center.X < field.Center.X);
+        Assert.Equal(mirrored ? -Spare(f) : 0, f.Scroll.X, 3);
+        var textLeft = field.X + f.Padding.X - f.Scroll.X;
+        var textRight = textLeft + f.Layout.Width;
+        Assert.True(mirrored ? textLeft > clear.XMax : textRight < clear.X);
     }
 
     [Fact]
