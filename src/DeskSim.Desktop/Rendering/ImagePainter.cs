@@ -78,10 +78,13 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             _ => c1,
         };
         Func<Vector2, Vector2>? uv = null;
+        var reversed = texture != null && img.MirrorsWithLayout && o.Mirrored;
         if (texture is { } t)
         {
             painter.Batch.Use(t.Id);
-            uv = p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
+            uv = reversed
+                ? p => new Vector2((r.XMax - p.X) / r.Width, (r.YMax - p.Y) / r.Height)
+                : p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
         }
 
         var h = soft ? 0.5f / px : 0;
@@ -93,7 +96,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             {
                 foreach (var part in FillParts(r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
             }
-            else if (radius <= 0 && (!soft || !Rotated(m)))
+            else if (radius <= 0 && !reversed && (!soft || !Rotated(m)))
             {
                 if (texture is { } tex) painter.Texture(m, tex, r, c1);
                 else painter.Rect(m, r, c1, c2, style != ImageStyle.HorizontalGradient);
