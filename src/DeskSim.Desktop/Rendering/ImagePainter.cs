@@ -94,7 +94,7 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         {
             if (filled)
             {
-                foreach (var part in FillParts(r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
+                foreach (var part in FillParts(r, outline.Points, img, o.Mirrored)) painter.Fan(m, part, ColorAt, uv);
             }
             else if (radius <= 0 && !reversed && (!soft || !Rotated(m)))
             {
@@ -172,14 +172,15 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
     }
 
     /// <summary>The shown part of a filled image, as convex pieces.</summary>
-    private static IEnumerable<List<Vector2>> FillParts(Rect r, Vector2[] poly, Image img)
+    // A bar filling across grows from the right in a mirrored layout, as it reads.
+    private static IEnumerable<List<Vector2>> FillParts(Rect r, Vector2[] poly, Image img, bool mirrored)
     {
         var f = img.FillAmount;
         if (f <= 0) yield break;
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-                yield return img.FillFromEnd
+                yield return img.FillFromEnd != mirrored
                     ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -(r.XMax - f * r.Width))
                     : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), r.X + f * r.Width);
                 break;
