@@ -21,8 +21,9 @@ public record struct RectState
     public float Alpha;
 
     /// <summary>
-    /// Keeps this rectangle and everything under it laid out from the left when the interface reads from the
-    /// right (number pads, media bars): a screen file's <c>"mirror": false</c>.
+    /// Keeps everything under this rectangle laid out from the left when the interface reads from the right
+    /// (number pads, media bars): a screen file's <c>"mirror": false</c>. The rectangle itself is still placed
+    /// mirrored in a mirrored parent, so it stays beside what it belongs to.
     /// </summary>
     public bool KeepsLeftToRight;
 

@@ -19,6 +19,7 @@ public sealed class UIObject
     private Matrix3x2 localToWorld;
     private Vector2 size;
     private bool mirrored;
+    private bool placementMirrored;
     private RectState placed = RectState.Centered;
 
     public UIObject(string name) => Name = name;
@@ -69,7 +70,7 @@ public sealed class UIObject
     public Vector2 SizeDelta { get => rect.SizeDelta; set => SetRect(ref rect.SizeDelta, value); }
     public Vector2 LocalScale { get => rect.LocalScale; set => SetRect(ref rect.LocalScale, value); }
 
-    /// <summary>Keeps this object and its subtree laid out from the left in a mirrored layout.</summary>
+    /// <summary>Keeps what this object holds laid out from the left in a mirrored layout (the object itself still moves with it).</summary>
     public bool KeepsLeftToRight
     {
         get => rect.KeepsLeftToRight;
@@ -155,8 +156,8 @@ public sealed class UIObject
     }
 
     /// <summary>
-    /// Whether the object is laid out mirrored: the world reads from the right and neither it nor an ancestor
-    /// keeps left to right. Its text and pictures are not mirrored, only where it sits.
+    /// Whether what the object holds is laid out mirrored: the world reads from the right and neither it nor an
+    /// ancestor keeps left to right. Its text and pictures are not mirrored, only where things sit.
     /// </summary>
     public bool Mirrored
     {
@@ -167,7 +168,20 @@ public sealed class UIObject
         }
     }
 
-    /// <summary>The rectangle as laid out: <see cref="RectState"/>, reflected across the parent when <see cref="Mirrored"/>.</summary>
+    /// <summary>
+    /// Whether the object's own place is reflected across its parent: its parent's content is mirrored. An object
+    /// that keeps left to right is still placed so (it moves with its mirrored surroundings); only its content is not.
+    /// </summary>
+    public bool PlacementMirrored
+    {
+        get
+        {
+            EnsureTransform();
+            return placementMirrored;
+        }
+    }
+
+    /// <summary>The rectangle as laid out: <see cref="RectState"/>, reflected across the parent when <see cref="PlacementMirrored"/>.</summary>
     public RectState PlacedRect
     {
         get
@@ -211,7 +225,7 @@ public sealed class UIObject
         set
         {
             var at = ParentLocalFromWorld(value) - AnchorReference();
-            AnchoredPosition = Mirrored ? new Vector2(-at.X, at.Y) : at;
+            AnchoredPosition = PlacementMirrored ? new Vector2(-at.X, at.Y) : at;
         }
     }
 
@@ -268,14 +282,16 @@ public sealed class UIObject
             size = World?.CanvasSize ?? new Vector2(1280, 720);
             localToWorld = Matrix3x2.Identity;
             mirrored = World?.LayoutMirrored ?? false;
+            placementMirrored = false;
             placed = rect;
         }
         else
         {
             // A mirrored layout reflects each rectangle across its parent's width; the stored placement stays as
             // the screen gave it, so saved positions and tweens keep their own coordinates.
-            mirrored = !rect.KeepsLeftToRight && (Parent?.Mirrored ?? World?.LayoutMirrored ?? false);
-            placed = mirrored ? rect.MirroredAcross() : rect;
+            placementMirrored = Parent?.Mirrored ?? World?.LayoutMirrored ?? false;
+            mirrored = placementMirrored && !rect.KeepsLeftToRight;
+            placed = placementMirrored ? rect.MirroredAcross() : rect;
             var (pmin, psize) = ParentFrame();
             var amin = pmin + placed.AnchorMin * psize;
             var amax = pmin + placed.AnchorMax * psize;

@@ -22,7 +22,7 @@ public sealed class MirroredLayoutTests
         ] } ] }
         """;
 
-    private static readonly string[] Paths = ["/Canvas/Bar/Start", "/Canvas/Bar/Tray", "/Canvas/Caption", "/Canvas/Pad", "/Canvas/Pad/Seven"];
+    private static readonly string[] Paths = ["/Canvas/Bar/Start", "/Canvas/Bar/Tray", "/Canvas/Caption", "/Canvas/Pad"];
 
     private static TestWorld Open(bool rightToLeft)
     {
@@ -43,25 +43,32 @@ public sealed class MirroredLayoutTests
     private static Rect Mirror(Rect r) => r with { X = 1280 - r.XMax };
 
     [Fact]
-    public void Every_rectangle_is_reflected_across_the_canvas_and_a_subtree_that_keeps_left_to_right_stays_whole()
+    public void Every_rectangle_is_reflected_across_the_canvas_and_one_that_keeps_left_to_right_moves_whole()
     {
         using var ltr = Open(false);
         using var rtl = Open(true);
         // The stored placement is the screen's own either way.
         Assert.Equal(ltr.Find("/Canvas/Bar/Start").RectState, rtl.Find("/Canvas/Bar/Start").RectState);
-        foreach (var p in Paths[..3])
+        foreach (var p in Paths)
         {
             Assert.False(ltr.Find(p).Mirrored);
-            Assert.True(rtl.Find(p).Mirrored, p);
+            Assert.True(rtl.Find(p).PlacementMirrored, p);
             Assert.Equal(Mirror(ltr.Find(p).WorldRect), rtl.Find(p).WorldRect);
         }
         Assert.True(rtl.Find("/Canvas/Bar/Start").WorldRect.X > 1280 - 120);
         Assert.True(rtl.Find("/Canvas/Bar/Tray").WorldRect.X < 10);
-        foreach (var p in new[] { "/Canvas/Pad", "/Canvas/Pad/Seven", "/Canvas/Pad/Nine" })
+        // The pad sits where the mirror puts it, with its keys in their own order inside.
+        Assert.False(rtl.Find("/Canvas/Pad").Mirrored);
+        var pad = rtl.Find("/Canvas/Pad").WorldRect;
+        var ltrPad = ltr.Find("/Canvas/Pad").WorldRect;
+        foreach (var p in new[] { "/Canvas/Pad/Seven", "/Canvas/Pad/Nine" })
         {
-            Assert.False(rtl.Find(p).Mirrored, p);
-            Assert.Equal(ltr.Find(p).WorldRect, rtl.Find(p).WorldRect);
+            var key = rtl.Find(p);
+            Assert.False(key.Mirrored || key.PlacementMirrored, p);
+            Assert.Equal(ltr.Find(p).WorldRect.X - ltrPad.X, key.WorldRect.X - pad.X, 3);
+            Assert.Equal(ltr.Find(p).WorldRect.Y, key.WorldRect.Y, 3);
         }
+        Assert.True(rtl.Find("/Canvas/Pad/Seven").WorldRect.X < rtl.Find("/Canvas/Pad/Nine").WorldRect.X);
     }
 
     [Fact]

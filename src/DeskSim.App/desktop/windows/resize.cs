@@ -35,7 +35,7 @@ public sealed class resize : Component, IPointerDownHandler, IDragHandler
         var delta = (currentPointerPosition - previousPointerPosition) / new Vector2(Nonzero(scale.X), Nonzero(scale.Y));
         // Local y grows upwards: dragging down makes the window taller.
         // A mirrored window's grip sits at its left: dragging it left makes the window wider.
-        var width = Clamp(size.X + (Object.Mirrored ? -delta.X : delta.X), minSize.X, maxSize.X);
+        var width = Clamp(size.X + (Object.PlacementMirrored ? -delta.X : delta.X), minSize.X, maxSize.X);
         var height = Clamp(size.Y - delta.Y, minSize.Y, maxSize.Y);
         var fixedCorner = Vector2.One - Object.PlacedRect.AnchorMin;
         var before = Corner(rectTransform, fixedCorner);
