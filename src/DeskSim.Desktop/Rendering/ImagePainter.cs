@@ -78,10 +78,13 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             _ => c1,
         };
         Func<Vector2, Vector2>? uv = null;
+        var reversed = texture != null && img.MirrorsWithLayout && o.Mirrored;
         if (texture is { } t)
         {
             painter.Batch.Use(t.Id);
-            uv = p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
+            uv = reversed
+                ? p => new Vector2((r.XMax - p.X) / r.Width, (r.YMax - p.Y) / r.Height)
+                : p => new Vector2((p.X - r.X) / r.Width, (r.YMax - p.Y) / r.Height);
         }
 
         var h = soft ? 0.5f / px : 0;
@@ -91,9 +94,9 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         {
             if (filled)
             {
-                foreach (var part in FillParts(m, r, outline.Points, img)) painter.Fan(m, part, ColorAt, uv);
+                foreach (var part in FillParts(m, r, outline.Points, img, o.Mirrored)) painter.Fan(m, part, ColorAt, uv);
             }
-            else if (radius <= 0 && (!soft || !Rotated(m)))
+            else if (radius <= 0 && !reversed && (!soft || !Rotated(m)))
             {
                 if (texture is { } tex) painter.Texture(m, tex, r, c1);
                 else painter.Rect(m, r, c1, c2, style != ImageStyle.HorizontalGradient);
@@ -169,15 +172,17 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
     }
 
     /// <summary>The shown part of a filled image, as convex pieces.</summary>
-    private static IEnumerable<List<Vector2>> FillParts(Matrix3x2 m, Rect r, Vector2[] poly, Image img)
+    // A bar filling across grows from the right in a mirrored layout, as it reads; its edge lands on a whole pixel.
+    private static IEnumerable<List<Vector2>> FillParts(Matrix3x2 m, Rect r, Vector2[] poly, Image img, bool mirrored)
     {
         var f = img.FillAmount;
         if (f <= 0) yield break;
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-                var x = Snap(img.FillFromEnd ? r.XMax - f * r.Width : r.X + f * r.Width, m.M11, m.M31, m);
-                yield return img.FillFromEnd
+                var fromEnd = img.FillFromEnd != mirrored;
+                var x = Snap(fromEnd ? r.XMax - f * r.Width : r.X + f * r.Width, m.M11, m.M31, m);
+                yield return fromEnd
                     ? Polygon.ClipHalfPlane(poly, new Vector2(-1, 0), -x)
                     : Polygon.ClipHalfPlane(poly, new Vector2(1, 0), x);
                 break;

@@ -31,8 +31,11 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
     /// screen aligns left is aligned right. Centred and right-aligned ones stay (a right-aligned caption leans on
     /// what is beside it), and so do digits, clocks and Latin names.
     /// </summary>
+    /// In a mirrored layout every caption's alignment is mirrored with its box, whatever its script, as the
+    /// things it leans on moved to its other side.
     internal static float ReadingAlignment(UIObject o, string text, float alignH) =>
-        alignH == 0 && o.World is { RightToLeft: true } && Text.TextLayouter.IsRightToLeft(text) ? 1 : alignH;
+        o.Mirrored ? 1 - alignH
+        : alignH == 0 && o.World is { RightToLeft: true } && Text.TextLayouter.IsRightToLeft(text) ? 1 : alignH;
 
     public void InputField(UIObject o, InputField f, float alpha, ScissorStack scissors)
     {
@@ -51,7 +54,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         {
             if (f.Placeholder.Length > 0)
                 painter.Text(o, m, new Rect(inner.X, top - (f.Multiline ? inner.Height : lh), Math.Max(inner.Width, 1), f.Multiline ? inner.Height : lh),
-                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), f.HasControlsInside ? 0 : ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
+                    f.Placeholder, f.Font, false, f.FontSize, f.PlaceholderColor.WithAlpha(alpha), f.HasControlsInside && !o.Mirrored ? 0 : ReadingAlignment(o, f.Placeholder, 0), 0, f.Multiline, false, false);
         }
         else
         {
@@ -72,7 +75,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                     foreach (var (x0, span1) in layout.SelectionSpans(i, s, e))
                     {
                         var x1 = runsOn ? span1 + f.FontSize * 0.3f : span1;
-                        painter.Rect(m, new Rect(left + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
+                        painter.Rect(m, new Rect(left + f.LineIndent(i) + x0, top - (i + 1) * lh, Math.Max(1, x1 - x0), lh), sel);
                     }
                 }
             }
@@ -96,7 +99,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
                 var x = start == line.Start ? 0 : layout.XOf(start);
                 var part = text[start..end].TrimEnd('\n');
                 if (part.Length == 0) continue;
-                painter.Text(o, m, new Rect(left + x, y, 1, lh), part, f.Font, false, f.FontSize, color, 0, 0.5f, false, false, false);
+                painter.Text(o, m, new Rect(left + f.LineIndent(i) + x, y, 1, lh), part, f.Font, false, f.FontSize, color, 0, 0.5f, false, false, false);
             }
         }
         if (f.IsFocused && !f.ReadOnly) Caret(o, m, f, layout, top, left, lh, alpha);
@@ -129,7 +132,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         NextBlink = NextBlink is { } n ? Math.Min(n, next) : next;
         if (phase % 2 != 0) return;
         var line = layout.LineOf(f.CaretIndex);
-        var x = left + layout.XOf(f.CaretIndex);
+        var x = left + f.LineIndent(line) + layout.XOf(f.CaretIndex);
         var w = Math.Max(1.5f / painter.PixelScale(o), 1f);
         painter.Rect(m, new Rect(x, top - (line + 1) * lh + lh * 0.1f, w, lh * 0.8f), f.CaretColor.WithAlpha(alpha));
     }
@@ -156,9 +159,11 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         var color = d.Color.WithAlpha(alpha);
         var arrow = Math.Min(r.Height * 0.3f, 12);
         var pad = Math.Min(10, r.Width * 0.05f);
-        painter.Text(o, m, new Rect(r.X + pad, r.Y, Math.Max(1, r.Width - 2 * pad - arrow * 2), r.Height), d.Caption, d.Font, false, d.FontSize,
-            color, 0, 0.5f, false, true, true);
-        var cx = r.XMax - pad - arrow;
+        // Mirrored, the arrow leads at the left and the caption keeps to the right.
+        var mirrored = o.Mirrored;
+        painter.Text(o, m, new Rect(r.X + pad + (mirrored ? arrow * 2 : 0), r.Y, Math.Max(1, r.Width - 2 * pad - arrow * 2), r.Height), d.Caption, d.Font, false, d.FontSize,
+            color, ReadingAlignment(o, d.Caption, 0), 0.5f, false, true, true);
+        var cx = mirrored ? r.X + pad + arrow : r.XMax - pad - arrow;
         var cy = r.Center.Y;
         var up = d.IsOpen ? -1 : 1;
         painter.Fan(m, [new Vector2(cx - arrow, cy + up * arrow / 2), new Vector2(cx + arrow, cy + up * arrow / 2), new Vector2(cx, cy - up * arrow / 2)], _ => color);
@@ -184,7 +189,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
             else if (ir.Contains(pointer)) painter.Rect(m, ir, d.HighlightColor.WithAlpha(0.5f));
             var pad = Math.Min(10, ir.Width * 0.05f);
             painter.Text(o.World!.ScreenRoot, m, new Rect(ir.X + pad, ir.Y, Math.Max(1, ir.Width - 2 * pad), ir.Height), d.Options[i], d.Font, false, d.FontSize,
-                d.Color, 0, 0.5f, false, true, true);
+                d.Color, ReadingAlignment(o, d.Options[i], 0), 0.5f, false, true, true);
         }
         if (d.Options.Count > d.VisibleCount)
         {
@@ -215,7 +220,7 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         }
         Bar(track, s.TrackColor.WithAlpha(alpha));
         Vector2 knob;
-        switch (s.Direction)
+        switch (s.PlacedDirection)
         {
             case SliderDirection.LeftToRight:
                 Bar(track with { Width = track.Width * t }, s.FillColor.WithAlpha(alpha));

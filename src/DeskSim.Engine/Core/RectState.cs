@@ -20,6 +20,22 @@ public record struct RectState
 
     public float Alpha;
 
+    /// <summary>
+    /// Keeps everything under this rectangle laid out from the left when the interface reads from the right
+    /// (number pads, media bars): a screen file's <c>"mirror": false</c>. The rectangle itself is still placed
+    /// mirrored in a mirrored parent, so it stays beside what it belongs to.
+    /// </summary>
+    public bool KeepsLeftToRight;
+
+    /// <summary>The placement seen in a mirror: anchors, pivot and position reflected across the parent's width.</summary>
+    public readonly RectState MirroredAcross() => this with
+    {
+        AnchorMin = new(1 - AnchorMax.X, AnchorMin.Y),
+        AnchorMax = new(1 - AnchorMin.X, AnchorMax.Y),
+        Pivot = new(1 - Pivot.X, Pivot.Y),
+        AnchoredPosition = new(-AnchoredPosition.X, AnchoredPosition.Y),
+    };
+
     /// <summary>A new object's rectangle: 100 units square at the centre of its parent.</summary>
     public static readonly RectState Centered = new()
     {

@@ -18,6 +18,9 @@ public sealed class UIObject
     private long cacheVersion = -1;
     private Matrix3x2 localToWorld;
     private Vector2 size;
+    private bool mirrored;
+    private bool placementMirrored;
+    private RectState placed = RectState.Centered;
 
     public UIObject(string name) => Name = name;
 
@@ -66,6 +69,18 @@ public sealed class UIObject
     public Vector2 AnchoredPosition { get => rect.AnchoredPosition; set => SetRect(ref rect.AnchoredPosition, value); }
     public Vector2 SizeDelta { get => rect.SizeDelta; set => SetRect(ref rect.SizeDelta, value); }
     public Vector2 LocalScale { get => rect.LocalScale; set => SetRect(ref rect.LocalScale, value); }
+
+    /// <summary>Keeps what this object holds laid out from the left in a mirrored layout (the object itself still moves with it).</summary>
+    public bool KeepsLeftToRight
+    {
+        get => rect.KeepsLeftToRight;
+        set
+        {
+            if (rect.KeepsLeftToRight == value) return;
+            rect.KeepsLeftToRight = value;
+            World?.LayoutChanged(this);
+        }
+    }
 
     /// <summary>Rotation about the pivot, in degrees, counter-clockwise.</summary>
     public float Rotation
@@ -140,13 +155,49 @@ public sealed class UIObject
         }
     }
 
+    /// <summary>
+    /// Whether what the object holds is laid out mirrored: the world reads from the right and neither it nor an
+    /// ancestor keeps left to right. Its text and pictures are not mirrored, only where things sit.
+    /// </summary>
+    public bool Mirrored
+    {
+        get
+        {
+            EnsureTransform();
+            return mirrored;
+        }
+    }
+
+    /// <summary>
+    /// Whether the object's own place is reflected across its parent: its parent's content is mirrored. An object
+    /// that keeps left to right is still placed so (it moves with its mirrored surroundings); only its content is not.
+    /// </summary>
+    public bool PlacementMirrored
+    {
+        get
+        {
+            EnsureTransform();
+            return placementMirrored;
+        }
+    }
+
+    /// <summary>The rectangle as laid out: <see cref="RectState"/>, reflected across the parent when <see cref="PlacementMirrored"/>.</summary>
+    public RectState PlacedRect
+    {
+        get
+        {
+            EnsureTransform();
+            return placed;
+        }
+    }
+
     /// <summary>The local rectangle, pivot at the origin.</summary>
     public Rect LocalRect
     {
         get
         {
             var s = Size;
-            return new Rect(-rect.Pivot.X * s.X, -rect.Pivot.Y * s.Y, s.X, s.Y);
+            return new Rect(-placed.Pivot.X * s.X, -placed.Pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -173,8 +224,8 @@ public sealed class UIObject
         get => Vector2.Transform(Vector2.Zero, LocalToWorld);
         set
         {
-            var local = ParentLocalFromWorld(value);
-            AnchoredPosition = local - AnchorReference();
+            var at = ParentLocalFromWorld(value) - AnchorReference();
+            AnchoredPosition = PlacementMirrored ? new Vector2(-at.X, at.Y) : at;
         }
     }
 
@@ -208,17 +259,18 @@ public sealed class UIObject
 
     private Vector2 AnchorReference()
     {
+        var r = PlacedRect;
         var (pmin, psize) = ParentFrame();
-        var amin = pmin + rect.AnchorMin * psize;
-        var amax = pmin + rect.AnchorMax * psize;
-        return amin + (amax - amin) * rect.Pivot;
+        var amin = pmin + r.AnchorMin * psize;
+        var amax = pmin + r.AnchorMax * psize;
+        return amin + (amax - amin) * r.Pivot;
     }
 
     private (Vector2 Min, Vector2 Size) ParentFrame()
     {
         if (Parent == null) return (Vector2.Zero, World?.CanvasSize ?? new Vector2(1280, 720));
         var ps = Parent.Size;
-        return (-Parent.rect.Pivot * ps, ps);
+        return (-Parent.PlacedRect.Pivot * ps, ps);
     }
 
     private void EnsureTransform()
@@ -229,16 +281,24 @@ public sealed class UIObject
         {
             size = World?.CanvasSize ?? new Vector2(1280, 720);
             localToWorld = Matrix3x2.Identity;
+            mirrored = World?.LayoutMirrored ?? false;
+            placementMirrored = false;
+            placed = rect;
         }
         else
         {
+            // A mirrored layout reflects each rectangle across its parent's width; the stored placement stays as
+            // the screen gave it, so saved positions and tweens keep their own coordinates.
+            placementMirrored = Parent?.Mirrored ?? World?.LayoutMirrored ?? false;
+            mirrored = placementMirrored && !rect.KeepsLeftToRight;
+            placed = placementMirrored ? rect.MirroredAcross() : rect;
             var (pmin, psize) = ParentFrame();
-            var amin = pmin + rect.AnchorMin * psize;
-            var amax = pmin + rect.AnchorMax * psize;
-            size = amax - amin + rect.SizeDelta;
-            var pivotPos = amin + (amax - amin) * rect.Pivot + rect.AnchoredPosition;
-            var local = Matrix3x2.CreateScale(rect.LocalScale)
-                        * Matrix3x2.CreateRotation(rect.Rotation * MathF.PI / 180f)
+            var amin = pmin + placed.AnchorMin * psize;
+            var amax = pmin + placed.AnchorMax * psize;
+            size = amax - amin + placed.SizeDelta;
+            var pivotPos = amin + (amax - amin) * placed.Pivot + placed.AnchoredPosition;
+            var local = Matrix3x2.CreateScale(placed.LocalScale)
+                        * Matrix3x2.CreateRotation(placed.Rotation * MathF.PI / 180f)
                         * Matrix3x2.CreateTranslation(pivotPos);
             localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
         }

@@ -9,6 +9,7 @@ public sealed partial class World
         if (Ended) return;
         FrameCount++;
         Clock.Advance(dt);
+        FollowDirection();
         Input.Dispatch();
         FlushLoads();
         AdvanceAsyncLoads();

@@ -91,6 +91,7 @@ public sealed partial class World
                     loads.Clear();
                     break;
                 }
+                FollowDirection();
                 Perform(req);
             }
         }

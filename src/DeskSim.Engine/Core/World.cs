@@ -71,15 +71,40 @@ public sealed partial class World
         get => ReadsRightToLeft?.Invoke() ?? rightToLeft;
         set
         {
-            ReadsRightToLeft = null;
+            readsRightToLeft = null;
             rightToLeft = value;
+            FollowDirection();
         }
     }
 
     private bool rightToLeft;
+    private Func<bool>? readsRightToLeft;
 
     /// <summary>Asked for <see cref="RightToLeft"/> when set: the app answers from the chosen language.</summary>
-    public Func<bool>? ReadsRightToLeft { get; set; }
+    public Func<bool>? ReadsRightToLeft
+    {
+        get => readsRightToLeft;
+        set
+        {
+            readsRightToLeft = value;
+            FollowDirection();
+        }
+    }
+
+    /// <summary>
+    /// Whether rectangles are laid out mirrored (the interface reads from the right): <see cref="RightToLeft"/> as
+    /// last read, at the start of each frame and before each screen is built, so one frame lays out one way.
+    /// </summary>
+    public bool LayoutMirrored { get; private set; }
+
+    /// <summary>Reads the direction again; a change lays every rectangle out afresh.</summary>
+    internal void FollowDirection()
+    {
+        var rtl = RightToLeft;
+        if (rtl == LayoutMirrored) return;
+        LayoutMirrored = rtl;
+        LayoutChanged();
+    }
 
     public IPointerOverlay? Overlay { get; private set; }
 

@@ -122,6 +122,8 @@ public sealed partial class ScreenLoader
                     case "pivot": d.Rect.Pivot = ReadVector(value!); break;
                     case "pos": d.Rect.AnchoredPosition = ReadVector(value!); break;
                     case "size": d.Rect.SizeDelta = ReadVector(value!); break;
+                    // Its content laid out from the left even when the interface reads from the right (number pads, media bars).
+                    case "mirror": d.Rect.KeepsLeftToRight = !value!.GetValue<bool>(); break;
                     case "margins":
                         // left, bottom, right, top insets from a stretched parent
                         var m = (JsonArray)value!;

@@ -31,6 +31,7 @@ public sealed class Image : Graphic
     private float shadowSize;
     private Vector2 shadowOffset = new(0, -3);
     private bool preserveAspect;
+    private bool mirrorsWithLayout;
     private FillMethod fillMethod = FillMethod.None;
     private bool fillFromEnd;
 
@@ -117,6 +118,16 @@ public sealed class Image : Graphic
     {
         get => preserveAspect;
         set => Set(ref preserveAspect, value);
+    }
+
+    /// <summary>
+    /// A picture that points a way (a back arrow, a resize grip) is drawn reversed where the layout is mirrored;
+    /// pictures of things keep their look.
+    /// </summary>
+    public bool MirrorsWithLayout
+    {
+        get => mirrorsWithLayout;
+        set => Set(ref mirrorsWithLayout, value);
     }
 
     public FillMethod FillMethod

@@ -103,7 +103,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     {
         get
         {
-            if (Multiline || Object?.World is not { RightToLeft: true } || HasControlsInside) return scroll;
+            if (Multiline || !SetFromTheRight) return scroll;
             var spare = Inner.X - Layout.Width;
             return spare > 0 ? new Vector2(-spare, scroll.Y) : scroll;
         }
@@ -111,6 +111,23 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
     }
 
     private Vector2 scroll;
+
+    /// <summary>
+    /// Whether the text is set against the field's right edge: the interface reads from the right, and the
+    /// field's own controls, if any, moved to its left with the mirrored layout.
+    /// </summary>
+    private bool SetFromTheRight => Object?.World is { RightToLeft: true } && (Object.Mirrored || !HasControlsInside);
+
+    /// <summary>
+    /// How far a line of a multi-line field starts from the text's left edge: set from the right, each line
+    /// ends at the right edge; 0 otherwise and on a single line (its place is in <see cref="Scroll"/>).
+    /// </summary>
+    public float LineIndent(int line)
+    {
+        if (!Multiline || Object?.World is not { LayoutMirrored: true } || !SetFromTheRight) return 0;
+        var lines = Layout.Lines;
+        return line < 0 || line >= lines.Count ? 0 : Math.Max(0, Inner.X - lines[line].Width);
+    }
 
     /// <summary>Whether controls of the field's own sit inside it (its text then keeps to the left, clear of them).</summary>
     public bool HasControlsInside
@@ -237,7 +254,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
                 var line = lay.LineOf(caret) + (key is Key.Up or Key.PageUp ? -step : step);
                 if (line < 0) MoveCaret(0, shift);
                 else if (line >= lay.Lines.Count) MoveCaret(text.Length, shift);
-                else MoveCaret(lay.IndexAt(line, lay.XOf(caret)), shift);
+                else MoveCaret(lay.IndexAt(line, lay.XOf(caret) + LineIndent(lay.LineOf(caret)) - LineIndent(line)), shift);
                 break;
             case Key.Enter:
                 if (Multiline && !ReadOnly) Insert("\n");
@@ -355,7 +372,7 @@ public sealed class InputField : Graphic, IKeyboardFocus, IPointerDownHandler, I
         var line = Multiline ? (int)Math.Floor(fromTop / lay.LineHeight) : 0;
         if (line < 0) return 0;
         if (line >= lay.Lines.Count) return text.Length;
-        return lay.IndexAt(line, x);
+        return lay.IndexAt(line, x - LineIndent(line));
     }
 
     private void KeepCaretVisible()

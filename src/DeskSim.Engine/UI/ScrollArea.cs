@@ -75,7 +75,8 @@ public sealed class ScrollArea : Component, IClipper, IRaycastTarget, IScrollHan
 
     public void OnBeginDrag(PointerEventData e) { }
 
-    public void OnDrag(PointerEventData e) => ScrollTo(Offset + new Vector2(-e.Delta.X, e.Delta.Y));
+    // Mirrored content reaches out to the left: a drag to the right shows less of it.
+    public void OnDrag(PointerEventData e) => ScrollTo(Offset + new Vector2(Object.Mirrored ? e.Delta.X : -e.Delta.X, e.Delta.Y));
 
     public void OnEndDrag(PointerEventData e) { }
 }

@@ -24,6 +24,14 @@ public sealed class Slider : Component, IRaycastTarget, IPointerDownHandler, IDr
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>The direction as laid out: a horizontal slider fills from the right in a mirrored layout.</summary>
+    public SliderDirection PlacedDirection => Object?.Mirrored != true ? Direction : Direction switch
+    {
+        SliderDirection.LeftToRight => SliderDirection.RightToLeft,
+        SliderDirection.RightToLeft => SliderDirection.LeftToRight,
+        var d => d,
+    };
+
     public bool Interactable { get; set; } = true;
 
     public Color TrackColor { get; set; } = new(0xc8, 0xc8, 0xc8);
@@ -80,7 +88,7 @@ public sealed class Slider : Component, IRaycastTarget, IPointerDownHandler, IDr
         if (!Interactable) return;
         var local = Object.WorldToLocal(p);
         var r = Object.LocalRect;
-        var t = Direction switch
+        var t = PlacedDirection switch
         {
             SliderDirection.LeftToRight => (local.X - r.X) / r.Width,
             SliderDirection.RightToLeft => 1 - (local.X - r.X) / r.Width,

@@ -41,6 +41,17 @@ public sealed class RendererPixelTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Read_from_the_right_the_screen_is_drawn_as_in_a_mirror_and_a_half_filled_bar_fills_its_right_half()
+    {
+        using var shot = new Screenshot(Shoot("probe", "mirrored", w => w.World.RightToLeft = true));
+        Assert.True(Near(shot.AtCanvas(1280 - 140, 595), 0xff0000), $"solid rectangle, mirrored: {shot.AtCanvas(1280 - 140, 595)}");
+        Assert.False(Near(shot.AtCanvas(140, 595), 0xff0000), "the solid rectangle left its own place");
+        // The bar spans 560 to 760 once mirrored; half filled, from the right.
+        Assert.True(Near(shot.AtCanvas(720, 595), 0xff00ff), $"filled half: {shot.AtCanvas(720, 595)}");
+        Assert.True(Near(shot.AtCanvas(600, 595), 0x202020), $"unfilled half: {shot.AtCanvas(600, 595)}");
+    }
+
+    [Fact]
     public void Letterboxing_keeps_the_canvas_proportions_in_a_wide_window() => fixture.Run(() =>
     {
         Raylib_cs.Raylib.SetWindowSize(1600, 720);

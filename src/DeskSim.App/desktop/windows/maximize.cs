@@ -27,7 +27,7 @@ public sealed class maximize : Component
         // Size beyond the anchors' span, so that the drawn rectangle is the area's size.
         var span = painel.Size - painel.SizeDelta;
         painel.SizeDelta = area.Size / scale - span;
-        painel.Position = area.Min + painel.Pivot * area.Size;
+        painel.Position = area.Min + painel.PlacedRect.Pivot * area.Size;
     }
 
     public void windowned()

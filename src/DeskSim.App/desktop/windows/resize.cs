@@ -34,9 +34,10 @@ public sealed class resize : Component, IPointerDownHandler, IDragHandler
         var scale = rectTransform.LossyScale;
         var delta = (currentPointerPosition - previousPointerPosition) / new Vector2(Nonzero(scale.X), Nonzero(scale.Y));
         // Local y grows upwards: dragging down makes the window taller.
-        var width = Clamp(size.X + delta.X, minSize.X, maxSize.X);
+        // A mirrored window's grip sits at its left: dragging it left makes the window wider.
+        var width = Clamp(size.X + (Object.PlacementMirrored ? -delta.X : delta.X), minSize.X, maxSize.X);
         var height = Clamp(size.Y - delta.Y, minSize.Y, maxSize.Y);
-        var fixedCorner = Vector2.One - Object.AnchorMin;
+        var fixedCorner = Vector2.One - Object.PlacedRect.AnchorMin;
         var before = Corner(rectTransform, fixedCorner);
         rectTransform.SizeDelta = new Vector2(width, height);
         rectTransform.Position += before - Corner(rectTransform, fixedCorner);
