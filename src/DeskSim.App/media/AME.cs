@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.Screens;
 
@@ -9,7 +10,7 @@ namespace DeskSim.App.Media;
 /// the media list, <see cref="Media"/> (file URLs) and <see cref="MediaNames"/> (shown names), in walk order.
 /// The walk runs beside the frame loop; the lists grow, all at once, in the frame after it completes.
 /// </summary>
-public sealed class AME : Component
+public sealed class AME : Component, IWakeTime
 {
     public FilesType ExportFilesOfType;
 
@@ -84,6 +85,9 @@ public sealed class AME : Component
     // A frame gives a small tree's walk a few milliseconds to finish, so it shows in the next frame; a large
     // one keeps running beside the frames.
     private const int WaitPerFrameMs = 8;
+
+    // Frames while a walk runs or waits to start; once the lists stand, nothing here changes by itself.
+    public double NextWake(double now) => Scanning ? now : double.PositiveInfinity;
 
     protected override void OnUpdate()
     {

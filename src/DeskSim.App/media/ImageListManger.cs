@@ -1,11 +1,16 @@
+using DeskSim.Engine.Core;
 
 using DeskSim.Engine.Screens;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The picture library: one panel per picture, built when the scan button is pressed.</summary>
-public sealed class ImageListManger : Component
+public sealed class ImageListManger : Component, IWakeTime
 {
+    // Frames while scans wait or panels are built; a finished list changes nothing by itself.
+    public double NextWake(double now) => scans.Count > 0 || panels.Building ? now : double.PositiveInfinity;
+
+
     public UIObject? caixa;
     public UIObject? ImagePanel;
     public AME? AME;

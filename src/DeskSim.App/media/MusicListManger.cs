@@ -1,3 +1,4 @@
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
@@ -7,8 +8,12 @@ namespace DeskSim.App.Media;
 /// The music list: one panel per track of the scanner's list, built as soon as the scan is in, and the first
 /// track started by itself. Only the latest choice waits to play.
 /// </summary>
-public sealed class MusicListManger : Component
+public sealed class MusicListManger : Component, IWakeTime
 {
+    // Frames until the list is built and while a chosen track loads; a standing list changes nothing by itself.
+    public double NextWake(double now) =>
+        !built || panels.Building || Play || BackgroundMusic is { LoadState: ClipLoadState.Loading } ? now : double.PositiveInfinity;
+
     public UIObject? MusicPanel;
     public AME? AME;
     public UIObject? Content;

@@ -1,11 +1,21 @@
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The video list: built when the scan button is pressed; the first video plays at once.</summary>
-public sealed class VideoListManger : Component
+public sealed class VideoListManger : Component, IWakeTime
 {
+    // How soon a decoder's refusal, which comes from its own thread, shows on an idle screen.
+    private const double ErrorLook = 0.5;
+
+    // Frames while scans wait or panels are built; then a look twice a second for a refusal not yet reported.
+    public double NextWake(double now) =>
+        scans.Count > 0 || panels.Building ? now
+        : VideoPlayer?.Player is { } p && p.Source != reported ? now + ErrorLook
+        : double.PositiveInfinity;
+
     public UIObject? VideoPanel;
     public AME? AME;
     public UIObject? Content;

@@ -1,11 +1,17 @@
+using DeskSim.Engine.Core;
 using System.Globalization;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The music player's bar: the name of the track, elapsed and total time, and play/pause.</summary>
-public sealed class controlemusica : Component
+public sealed class controlemusica : Component, IWakeTime
 {
+    // The time shown moves while a track plays, is asked to play or loads; otherwise only a tap gives work.
+    public double NextWake(double now) =>
+        som is { IsPlaying: true } or { LoadState: ClipLoadState.Loading } || lista is { Play: true } ? now : double.PositiveInfinity;
+
+
     public MusicListManger? lista;
     public AudioSource? som;
     public Label? nome;

@@ -1,10 +1,15 @@
+using DeskSim.Engine.Core;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The video player's controls: play/pause and the elapsed and total time.</summary>
-public sealed class controlevideo : Component
+public sealed class controlevideo : Component, IWakeTime
 {
+    // The time shown moves only while the video plays; otherwise a tap or the player's own change gives work.
+    public double NextWake(double now) => tela is { IsPlaying: true } ? now : double.PositiveInfinity;
+
+
     public VideoSurface? tela;
     public Label? tempo;
     public UIObject? iconePlay;

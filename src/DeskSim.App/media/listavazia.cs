@@ -1,7 +1,10 @@
+using DeskSim.Engine.Core;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The list's placeholder: "searching" while the scanner walks, "nothing found" when it found nothing.</summary>
+// It only follows the scanner, which keeps the frames coming while it walks.
+[FollowsChanges]
 public sealed class listavazia : Component
 {
     public AME? AME;

@@ -1,9 +1,12 @@
+using DeskSim.Engine.Core;
 using System.Numerics;
 using DeskSim.Engine.UI;
 
 namespace DeskSim.App.Media;
 
 /// <summary>The video's seek bar: its fill follows the playing frame; a tap or a drag on it seeks.</summary>
+// It follows the player, which keeps the frames coming while it plays.
+[FollowsChanges]
 public sealed class progresBar : Component, IPointerDownHandler, IDragHandler
 {
     // Set by the screen file.

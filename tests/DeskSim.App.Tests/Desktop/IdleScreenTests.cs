@@ -14,6 +14,7 @@ public class IdleScreenTests
     {
         "windowsXP", "vista", "AreaDeTrabalho", "windows8", "windows10", "linux", "w93",
         "calculadora", "bloconotas", "explorador", "papeldeparede", "configuracoes", "temas", "menu",
+        "imagens", "videos",
     };
 
     [Theory]
@@ -23,6 +24,13 @@ public class IdleScreenTests
         // 21:07:40 on the device: the clocks next change in 20 s.
         using var h = AppHarness.Start(screen, services: s => s.Add<IDeviceTime>(new FixedDeviceTime(new DateTime(2024, 3, 5, 21, 7, 40))));
         h.Wait(2);
+        // A media screen's walk runs beside the frames: settled means its lists are in and built.
+        if (h.World.FindObjectOfType<DeskSim.App.Media.AME>() is { } scanner)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (scanner.Scanning && DateTime.UtcNow < deadline) h.Frames(1);
+            h.Wait(2);
+        }
         Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
         var sleep = WakeSchedule.NextWake(h.World) - h.World.Clock.Time;
         // An advert placement looks for its load four times a second; everything else waits longer.
