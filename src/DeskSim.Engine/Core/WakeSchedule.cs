@@ -76,6 +76,9 @@ public static class WakeSchedule
         return next;
     }
 
+    /// <summary>Whether components of this type have an every-frame hook of their own.</summary>
+    internal static bool HasUpdateHook(Type t) => KindOf(t) != Kind.NoHook;
+
     private static Kind KindOf(Type t) => kinds.GetOrAdd(t, static t =>
     {
         if (typeof(IWakeTime).IsAssignableFrom(t)) return Kind.Timed;

@@ -45,7 +45,6 @@ public sealed partial class World
     private readonly List<Component> collected = [];
     private readonly List<Component> updaters = [];
     private (long Layout, long Components, long Changes) collectedAt = (-1, -1, -1);
-    private static readonly Dictionary<Type, bool> Updates = [];
 
     // The tree's components in tree order, gathered again only when something in the tree changed: a list of
     // 100,000 panels that stands still costs no walk. Only those that start or update are kept.
@@ -60,28 +59,9 @@ public sealed partial class World
         foreach (var c in collected)
         {
             if (!c.Started) startBuffer.Add(c);
-            if (HasUpdate(c.GetType())) updaters.Add(c);
+            if (WakeSchedule.HasUpdateHook(c.GetType())) updaters.Add(c);
         }
         collected.Clear();
-    }
-
-    private static bool HasUpdate(Type t)
-    {
-        lock (Updates)
-        {
-            if (Updates.TryGetValue(t, out var has)) return has;
-            bool found;
-            try
-            {
-                var method = t.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
-                found = method?.DeclaringType != typeof(Component);
-            }
-            catch (System.Reflection.AmbiguousMatchException)
-            {
-                found = true;
-            }
-            return Updates[t] = found;
-        }
     }
 
     private void Collect(List<Component> into)
