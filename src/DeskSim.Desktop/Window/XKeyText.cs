@@ -23,6 +23,8 @@ internal sealed unsafe class XKeyText : IDisposable
     private readonly Thread thread;
     private readonly List<XKeyPress> arrived = [];
     private volatile bool stopping;
+    // Written once at the end: the reader sleeps on the X connection and this, not on a timer.
+    private readonly int stopFd = EventFd(0, 0x800 | 0x80000);
 
     private XKeyText(nint display)
     {
@@ -86,15 +88,17 @@ internal sealed unsafe class XKeyText : IDisposable
         var ev = stackalloc byte[192];
         var buffer = stackalloc byte[64];
         var fd = XConnectionNumber(display);
-        var poll = stackalloc int[2];
+        // Two pollfds (fd, events POLLIN): the X connection and the end; without an eventfd, a look every 100 ms.
+        var poll = stackalloc int[4];
         while (!stopping)
         {
             if (XPending(display) == 0)
             {
-                // pollfd: fd, events POLLIN; a short wait so that the end is noticed.
                 poll[0] = fd;
                 poll[1] = 1;
-                Poll(poll, 1, 100);
+                poll[2] = stopFd;
+                poll[3] = 1;
+                Poll(poll, stopFd >= 0 ? 2u : 1u, stopFd >= 0 ? -1 : 100);
                 continue;
             }
             XNextEvent(display, ev);
@@ -120,8 +124,23 @@ internal sealed unsafe class XKeyText : IDisposable
     public void Dispose()
     {
         stopping = true;
+        if (stopFd >= 0)
+        {
+            ulong one = 1;
+            _ = Write(stopFd, &one, 8);
+        }
         thread.Join(1000);
+        if (stopFd >= 0) _ = Close(stopFd);
     }
+
+    [DllImport("libc", EntryPoint = "eventfd")]
+    private static extern int EventFd(uint initval, int flags);
+
+    [DllImport("libc", EntryPoint = "write")]
+    private static extern nint Write(int fd, void* buffer, nuint count);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 
     [DllImport("libc", EntryPoint = "poll")]
     private static extern int Poll(int* fds, nuint count, int timeout);
