@@ -13,9 +13,6 @@ internal static unsafe partial class MediaFile
     private const uint TypeMask = 0xF000;
     private const uint Regular = 0x8000;
 
-    [LibraryImport("libc", EntryPoint = "stat", SetLastError = true)]
-    private static partial int Stat(byte* path, byte* buffer);
-
     [LibraryImport("libc", EntryPoint = "symlink", SetLastError = true)]
     private static partial int Symlink(byte* target, byte* link);
 
@@ -23,17 +20,8 @@ internal static unsafe partial class MediaFile
     public static string? Refusal(string path)
     {
         if (!OperatingSystem.IsLinux()) return File.Exists(path) ? null : "the file does not exist (any more)";
-        var bytes = Bytes(path);
-        // struct stat is 144 bytes on x86-64 and 128 on arm64; st_mode sits at 24 and 16.
-        var buffer = stackalloc byte[256];
-        int r;
-        fixed (byte* p = bytes) r = Stat(p, buffer);
-        if (r != 0)
-        {
-            var errno = Marshal.GetLastPInvokeError();
+        if (FileKind.TypeBits(path, followLinks: true, out var errno) is not { } mode)
             return errno is 2 or 20 ? "the file does not exist (any more)" : $"the file cannot be read (error {errno})";
-        }
-        var mode = *(uint*)(buffer + (RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 16 : 24));
         return (mode & TypeMask) switch
         {
             Regular => null,

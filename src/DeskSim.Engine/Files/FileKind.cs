@@ -25,12 +25,10 @@ public static class FileKind
     public static FileKindOf Of(string path, bool followLinks = true)
     {
         if (!OperatingSystem.IsLinux()) return Portable(path, followLinks);
-        // statx has one layout on every architecture, unlike stat.
-        var buffer = new byte[256];
-        if (statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0) return FileKindOf.Missing;
-        var mode = BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000;
+        var mode = TypeBits(path, followLinks, out _);
         return mode switch
         {
+            null => FileKindOf.Missing,
             0x8000 => FileKindOf.Regular,
             0x4000 => FileKindOf.Directory,
             0xA000 => FileKindOf.SymbolicLink,
@@ -46,6 +44,23 @@ public static class FileKind
         return info.Attributes.HasFlag(FileAttributes.Directory) ? FileKindOf.Directory : FileKindOf.Regular;
     }
 
+    /// <summary>
+    /// The type bits of the path's mode (0x8000 a regular file, 0x1000 a FIFO...) on Linux, or null with the error
+    /// number when it cannot be looked at; a name with escaped bytes (<see cref="RawFileNames"/>) by its own bytes.
+    /// </summary>
+    public static uint? TypeBits(string path, bool followLinks, out int errno)
+    {
+        // statx has one layout on every architecture, unlike stat.
+        var buffer = new byte[256];
+        if (statx(AtFdCwd, RawFileNames.Bytes(path), followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return null;
+        }
+        errno = 0;
+        return BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000u;
+    }
+
     [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 }

@@ -30,8 +30,7 @@ public static partial class PageWords
         }
         html = TextNode().Replace(html, m => $">{m.Groups[1].Value}{Word(m.Groups[2].Value)}{m.Groups[3].Value}<");
         html = WordAttribute().Replace(html, m => m.Groups[1].Value + Word(m.Groups[2].Value) + m.Groups[3].Value);
-        var code = language.Code.Replace('_', '-');
-        return HtmlTag().Replace(html, $"<html lang=\"{code}\"{(language.RightToLeft ? " dir=\"rtl\"" : "")}", 1);
+        return HtmlTag().Replace(html, $"<html lang=\"{language.Tag}\"{(language.RightToLeft ? " dir=\"rtl\"" : "")}", 1);
     }
 
     // Only what would end the text or the attribute; every other letter is written as itself.
