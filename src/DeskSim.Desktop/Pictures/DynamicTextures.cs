@@ -34,11 +34,11 @@ internal sealed class DynamicTextures : IDisposable
         return false;
     }
 
-    /// <summary>Whether a runtime picture was drawn in the given frame (its source may move on by itself).</summary>
+    /// <summary>Whether a runtime picture that may move on unannounced (a video) was drawn in the given frame.</summary>
     public bool UsedIn(long frame)
     {
-        foreach (var slot in slots.Values)
-            if (slot.LastUsed == frame) return true;
+        foreach (var (source, slot) in slots)
+            if (slot.LastUsed == frame && !source.AnnouncesChanges) return true;
         return false;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class ChromiumWebView
             backend.Log.Info($"web view: load stopped: {text}");
             return;
         }
-        reports.Enqueue(() => handlers.Error?.Invoke(text));
+        Report(() => handlers.Error?.Invoke(text));
     }
 
     private void OnPageMessage(object? sender, MessageEventArgs e)
@@ -69,7 +69,7 @@ public sealed partial class ChromiumWebView
                 if (data.GetProperty("frameId").GetString() != mainFrameId) break;
                 if (data.TryGetProperty("navigationType", out var nav) && nav.GetString() is "sameDocument") break;
                 var started = data.GetProperty("url").GetString() ?? "";
-                reports.Enqueue(() => handlers.Started?.Invoke(started));
+                Report(() => handlers.Started?.Invoke(started));
                 break;
             case "Network.loadingFailed":
                 var failed = data.GetProperty("requestId").GetString() ?? "";
@@ -128,7 +128,7 @@ public sealed partial class ChromiumWebView
             bridgeDropped = 0;
         }
         if (payload.Length > MaxBridgeChars) payload = $"{payload[..MaxBridgeChars]}… ({payload.Length - MaxBridgeChars:N0} characters cut)";
-        reports.Enqueue(() => handlers.Message?.Invoke(payload));
+        Report(() => handlers.Message?.Invoke(payload));
     }
 
     private void ReportLoaded()
@@ -138,7 +138,7 @@ public sealed partial class ChromiumWebView
         // Once per page: a load cut short by the next one stops the frame too.
         if (loadReported) return;
         loadReported = true;
-        reports.Enqueue(() => handlers.Loaded?.Invoke(loaded));
+        Report(() => handlers.Loaded?.Invoke(loaded));
     }
 
     private void OnBrowserMessage(object? sender, MessageEventArgs e)

@@ -106,6 +106,7 @@ public sealed partial class ChromiumWebView
         if (alive.IsCancellationRequested) alive = new CancellationTokenSource();
         dead = false;
         notice = null;
+        Wake();
     }
 
     private static string FirstLine(string text)
@@ -132,6 +133,7 @@ public sealed partial class ChromiumWebView
         if (restarted)
         {
             notice = "the web engine stopped and could not be started again";
+            Wake();
             return false;
         }
         restarted = true;
@@ -154,6 +156,7 @@ public sealed partial class ChromiumWebView
         notice = restarted ? why : why + "; act on the page to start it again";
         backend.Log.Error($"web view: {why}");
         alive.Cancel();
+        Wake();
     }
 
     private async Task CloseAsync()

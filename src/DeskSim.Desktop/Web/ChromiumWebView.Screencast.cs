@@ -47,7 +47,7 @@ public sealed partial class ChromiumWebView
                 {
                     try
                     {
-                        frame.Store(Convert.FromBase64String(next));
+                        if (frame.Store(Convert.FromBase64String(next))) Wake();
                     }
                     catch (FormatException)
                     {

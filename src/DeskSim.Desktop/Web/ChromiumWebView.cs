@@ -9,7 +9,8 @@ namespace DeskSim.Desktop.Web;
 /// <summary>
 /// One headless Chromium showing one page: driven over its DevTools protocol through PuppeteerSharp, its frames
 /// by screencast, our pointer and keys sent as input events. Protocol calls run one after another on a worker;
-/// what the page reports waits in a queue until the main thread polls.
+/// what the page reports waits in a queue until the main thread polls, and each report, frame and notice wakes
+/// the window through <see cref="Changed"/>, so that nobody looks for them while the page stands still.
 /// </summary>
 public sealed partial class ChromiumWebView : IWebView
 {
@@ -27,6 +28,7 @@ public sealed partial class ChromiumWebView : IWebView
     private bool restarted;
     private volatile bool started;
     private string? deferred;
+    private volatile Action? changed;
 
     internal ChromiumWebView(ChromiumBackend backend) => this.backend = backend;
 
@@ -36,6 +38,14 @@ public sealed partial class ChromiumWebView : IWebView
     public PageFrame PageFrame => frame;
 
     public string? Notice => notice;
+
+    public Action? Changed
+    {
+        get => changed;
+        set => changed = value;
+    }
+
+    public bool HasPending => !reports.IsEmpty || (!started && deferred != null && visible && !disposed);
 
     /// <summary>The browser's process id once it runs.</summary>
     public int? ProcessId { get; private set; }
@@ -122,7 +132,7 @@ public sealed partial class ChromiumWebView : IWebView
         var reply = await session.SendAsync("Runtime.evaluate", new { expression = "String(window.getSelection())", returnByValue = true });
         if (reply is { } r && r.TryGetProperty("result", out var result) && result.TryGetProperty("value", out var value)
             && value.GetString() is { Length: > 0 } text)
-            reports.Enqueue(() => copied(text));
+            Report(() => copied(text));
     });
 
     public void Dispose()
@@ -138,8 +148,17 @@ public sealed partial class ChromiumWebView : IWebView
     {
         notice = why;
         backend.Log.Error($"web view: {why}");
-        reports.Enqueue(() => handlers.Error?.Invoke(why));
+        Report(() => handlers.Error?.Invoke(why));
     }
+
+    /// <summary>Hands a report to the main thread's next poll, and wakes the window for it.</summary>
+    private void Report(Action report)
+    {
+        reports.Enqueue(report);
+        Wake();
+    }
+
+    private void Wake() => changed?.Invoke();
 
     private async Task NavigateAsync(string url)
     {

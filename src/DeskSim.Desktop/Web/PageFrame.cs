@@ -31,6 +31,9 @@ public sealed class PageFrame : ITextureSource
 
     public long Version => Interlocked.Read(ref version);
 
+    // The view wakes the window with every frame it stores.
+    public bool AnnouncesChanges => true;
+
     /// <summary>When the last frame was stored (Stopwatch ticks); benchmarks read it.</summary>
     public long StoredAt { get; private set; }
 

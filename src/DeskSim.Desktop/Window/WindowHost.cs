@@ -63,6 +63,8 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);
         // A signal asking the app to end wakes a sleeping window to see it.
         if (signals != null) signals.Arrived = () => events.Value.Wake();
+        // Work that arrives on other threads (a web page's frame) wakes it the same way.
+        world.Services.Add<IWakeSignal>(new WakeSignal(() => events.Value.Wake()));
     }
 
     public World World { get; }

@@ -18,4 +18,10 @@ public interface ITextureSource
     /// picture) so the renderer can upload them in bands; false when the source cannot.
     /// </summary>
     bool CopyRows(int firstRow, int rows, Span<byte> destination) => false;
+
+    /// <summary>
+    /// Whether a new version wakes the window by itself (through <see cref="IWakeSignal"/>): then a window showing
+    /// the source may sleep; one that does not is looked at every frame while it is drawn.
+    /// </summary>
+    bool AnnouncesChanges => false;
 }

@@ -57,6 +57,22 @@ public interface IWebView : IDisposable
     /// <summary>Runs the handlers for what the engine reported since the last call.</summary>
     void Poll();
 
+    /// <summary>
+    /// Whether <see cref="Poll"/> has something to do (a report waiting, a first page to start). A view that
+    /// cannot tell says so always, and is polled every frame.
+    /// </summary>
+    bool HasPending => true;
+
+    /// <summary>
+    /// Called from the engine's own threads when something new waits for <see cref="Poll"/>, the frame moved or
+    /// the notice changed, so that a sleeping window wakes for it.
+    /// </summary>
+    Action? Changed
+    {
+        get => null;
+        set { }
+    }
+
     void Mouse(WebMouseAction action, float x, float y, int clickCount = 1);
 
     /// <summary>Wheel movement in pixels; positive y scrolls the page down.</summary>

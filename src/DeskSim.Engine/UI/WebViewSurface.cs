@@ -6,10 +6,11 @@ namespace DeskSim.Engine.UI;
 /// <summary>
 /// A rectangle showing a real web page: margins in screen pixels from the edges of the drawn canvas, the page
 /// laid out at the rectangle's pixel size, our pointer and keys forwarded to it. Without a web engine, or
-/// when it fails, the rectangle shows why.
+/// when it fails, the rectangle shows why. A still page lets the window sleep: the view wakes it (through
+/// <see cref="IWakeSignal"/>) when it has a frame, a report or a notice.
 /// </summary>
 public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHandler, IPointerUpHandler, IDragHandler,
-    IScrollHandler, IKeyboardFocus
+    IScrollHandler, IKeyboardFocus, IWakeTime
 {
     /// <summary>What the rectangle says when the app was started without a web engine.</summary>
     public const string NoEngine = "the web engine is not installed";
@@ -27,6 +28,7 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private long lastVersion = long.MinValue;
     private string? shownNotice;
+    private volatile IWakeSignal? wake;
 
     public IWebView? View => view;
 
@@ -90,7 +92,13 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
         noticeLabel.Alignment = TextAlign.Center;
         noticeLabel.RaycastTarget = false;
         view = Services.TryGet<IWebViewBackend>()?.Create();
-        if (view != null) view.Visible = visible && Object.ActiveInHierarchy;
+        if (view != null)
+        {
+            view.Visible = visible && Object.ActiveInHierarchy;
+            wake = Services.TryGet<IWakeSignal>();
+            // Called on the view's threads: the window's own signal, found on the main thread.
+            view.Changed = () => wake?.Wake();
+        }
         Layout();
     }
 
@@ -123,11 +131,23 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
 
     public void GoForward() => view?.GoForward();
 
+    /// <summary>The next frame while the view has something for us; else only its wake, or input, brings one.</summary>
+    public double NextWake(double now)
+    {
+        if (view == null) return double.PositiveInfinity;
+        var frame = view.Frame;
+        var due = view.HasPending || view.Visible != visible || (frame != null && frame.Version != lastVersion)
+                  || (visible ? view.Notice : null) != shownNotice;
+        return due ? now : double.PositiveInfinity;
+    }
+
     protected override void OnUpdate()
     {
         Layout();
         ShowNotice();
         if (view == null) return;
+        // A window made after the screen (a prepared first frame) brings its signal later.
+        wake ??= Services.TryGet<IWakeSignal>();
         // Shown again after a hidden ancestor (a tab in the background).
         if (view.Visible != visible) view.Visible = visible;
         if (initialised) view.Poll();

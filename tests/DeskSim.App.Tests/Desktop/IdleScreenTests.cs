@@ -41,13 +41,13 @@ public class IdleScreenTests
     [InlineData("Ie")]
     [InlineData("edge")]
     [InlineData("googleC")]
-    public void On_a_settled_browser_screen_only_the_page_itself_can_keep_the_window_awake(string screen)
+    public void A_settled_browser_screen_sleeps_while_its_pages_report_nothing(string screen)
     {
-        using var h = AppHarness.Start(screen);
+        // Pages that have loaded and said their user agent: the view has nothing more for the main thread.
+        using var h = AppHarness.Start(screen, services: s => s.Add<IWebViewBackend>(new Apps.Browser.FakeWebViewBackend()));
         // The status strip's animation of the page's first message has ended by then.
         h.Wait(30);
-        var awake = WakeSchedule.KeptAwakeBy(h.World);
-        Assert.True(awake == null || awake.StartsWith("WebViewSurface", StringComparison.Ordinal), $"{screen} kept awake by {awake}");
+        Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
     }
 
     [Fact]

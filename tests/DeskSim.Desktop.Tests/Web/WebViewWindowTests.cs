@@ -1,6 +1,7 @@
 using DeskSim.Desktop.Tests.Fixtures;
 using DeskSim.Desktop.Web;
 using DeskSim.Engine;
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -45,6 +46,74 @@ public sealed class WebViewWindowTests(WindowFixture fixture)
             Assert.Contains("foco", messages);
             XInput.Send(fixture.DisplayName, w.Host.Frame, () => messages.Contains("campo=abc 123"), "type", "--delay", "20", "abc 123");
             Assert.Contains("campo=abc 123", messages);
+        }
+        finally
+        {
+            backend?.Dispose();
+            Directory.Delete(dataDir, true);
+        }
+    });
+
+    [Fact]
+    public void A_still_page_lets_the_window_sleep_and_a_change_on_it_wakes_the_window_with_its_frame() => fixture.Run(() =>
+    {
+        using var server = new PageServer();
+        var dataDir = Path.Combine(Path.GetTempPath(), "desksim-webwake-" + Guid.NewGuid().ToString("N"));
+        ChromiumBackend? backend = null;
+        using var w = TestWorld.Open(fixture.Window!, "probe", s =>
+        {
+            backend = new ChromiumBackend(s.Get<ILog>(), dataDir, null, BrowserApp.IsolatedArgs);
+            s.Add<IWebViewBackend>(backend);
+        });
+        // The window's own signal, counted: the page's threads call it, never the frame loop.
+        var window = w.World.Services.Get<IWakeSignal>();
+        var wakes = 0;
+        w.World.Services.Add<IWakeSignal>(new WakeSignal(() =>
+        {
+            Interlocked.Increment(ref wakes);
+            window.Wake();
+        }));
+        try
+        {
+            var holder = new UIObject("Web");
+            w.World.FindPath("/Canvas")!.AddChild(holder);
+            var surface = holder.AddComponent<WebViewSurface>();
+            string? loaded = null;
+            surface.Init(new WebViewHandlers { Loaded = u => loaded = u });
+            surface.SetMargins(5, 100, 5, 5);
+            surface.Visible = true;
+            surface.Load(server.Root);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while ((loaded == null || surface.Frame == null) && clock.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                w.Host.Frame();
+                Thread.Sleep(4);
+            }
+            Assert.True(loaded != null && surface.Frame != null, "the page did not arrive");
+            Assert.True(Volatile.Read(ref wakes) > 0, "the page's report and frame woke nothing");
+
+            // Settled: once its last frame is taken, nothing of the page wants a frame, and no wake comes.
+            var quiet = false;
+            while (!quiet && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                w.Host.Frame();
+                var before = Volatile.Read(ref wakes);
+                Thread.Sleep(1000);
+                quiet = Volatile.Read(ref wakes) == before && WakeSchedule.KeptAwakeBy(w.World) == null;
+            }
+            Assert.True(quiet, $"a still page kept the window awake: {WakeSchedule.KeptAwakeBy(w.World)}");
+            Assert.Equal(double.PositiveInfinity, WakeSchedule.NextWake(w.World));
+
+            // The page changes while the loop sleeps: its new frame wakes the window, and the surface asks for a frame.
+            var version = surface.Frame!.Version;
+            var asleep = Volatile.Read(ref wakes);
+            surface.EvaluateJS("document.body.style.background = '#ff0000'");
+            var woke = SpinWait.SpinUntil(() => Volatile.Read(ref wakes) > asleep && surface.Frame!.Version != version, TimeSpan.FromSeconds(10));
+            Assert.True(woke, "the changed page's frame woke nothing");
+            Assert.StartsWith(nameof(WebViewSurface), WakeSchedule.KeptAwakeBy(w.World));
+            var changes = w.World.ChangeVersion;
+            w.Host.Frame();
+            Assert.NotEqual(changes, w.World.ChangeVersion);
         }
         finally
         {

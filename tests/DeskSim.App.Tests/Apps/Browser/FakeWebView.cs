@@ -68,6 +68,8 @@ internal sealed class FakeWebView : IWebView
         else handlers.Loaded?.Invoke(url);
     });
 
+    public bool HasPending => pending.Count > 0;
+
     public void Poll()
     {
         var n = pending.Count;
