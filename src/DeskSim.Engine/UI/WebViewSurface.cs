@@ -267,6 +267,8 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
 
     protected override void OnEnd()
     {
+        // A frame still being decoded as the screen ends wakes nothing.
+        if (view != null) view.Changed = null;
         view?.Dispose();
         view = null;
     }
