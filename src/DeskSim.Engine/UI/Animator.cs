@@ -77,7 +77,17 @@ public sealed class Animator : Component, IWakeTime
 
     public bool IsPlaying => running.Count > 0;
 
-    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
+    /// <summary>The next frame while a tween moves; while all wait out their delays (a message held on screen), the first one's start.</summary>
+    public double NextWake(double now)
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in running)
+        {
+            if (r.Elapsed >= r.Tween.Delay) return now;
+            next = Math.Min(next, now + r.Tween.Delay - r.Elapsed);
+        }
+        return next;
+    }
 
     protected override void OnCreate()
     {
@@ -115,17 +125,20 @@ public sealed class Animator : Component, IWakeTime
     {
         if (running.Count == 0) return;
         var dt = World.Clock.DeltaTime;
+        var moved = false;
         foreach (var r in running.ToArray())
         {
             r.Elapsed += dt;
             var t = r.Tween.Duration <= 0 ? 1 : Math.Clamp((r.Elapsed - r.Tween.Delay) / r.Tween.Duration, 0, 1);
             if (r.Elapsed < r.Tween.Delay) continue;
             Apply(r, Eased(r.Tween.Ease, t));
+            moved = true;
             if (t < 1) continue;
             running.Remove(r);
             if (r.Tween.ActiveAtEnd is { } a) r.Target.SetActive(a);
         }
-        MarkChanged();
+        // Tweens still waiting out their delays change nothing on screen.
+        if (moved) MarkChanged();
     }
 
     /// <summary>Ends every running tween at its final value.</summary>

@@ -203,6 +203,34 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_tween_waiting_out_its_delay_lets_the_world_sleep_until_it_starts()
+    {
+        // A message fades in, stays 6 s, fades out.
+        using var w = With("""
+            { "name": "Msg", "alpha": 0, "rect": { "size": [100, 20] }, "components": [ { "type": "Animator",
+                "Parameters": [ { "Name": "show", "Value": false } ],
+                "Tweens": [ { "Param": "show", "When": true, "Property": "Alpha", "From": [0, 0], "To": [1, 0], "Duration": 0.2 },
+                            { "Param": "show", "When": true, "Property": "Alpha", "From": [1, 0], "To": [0, 0], "Delay": 6, "Duration": 0.6 } ] } ] }
+            """);
+        var msg = w.Find("/Canvas/Msg");
+        msg.GetComponent<Animator>()!.SetBool("show", true);
+        Assert.Equal(w.World.Clock.Time, WakeSchedule.NextWake(w.World));
+        w.Frames(30);
+        Assert.Equal(1f, msg.Alpha);
+        var held = w.World.ChangeVersion;
+        w.Frames(5);
+        Assert.Equal(held, w.World.ChangeVersion);
+        var due = WakeSchedule.NextWake(w.World) - w.World.Clock.Time;
+        Assert.Equal(6 - 35 / 60.0, due, 2);
+        // Woken at its start, the fade-out runs frame by frame to its end.
+        w.World.Step(due + 0.002);
+        Assert.Equal(w.World.Clock.Time, WakeSchedule.NextWake(w.World));
+        w.Frames(40);
+        Assert.Equal(0f, msg.Alpha);
+        Assert.Equal(double.PositiveInfinity, WakeSchedule.NextWake(w.World));
+    }
+
+    [Fact]
     public void Rotation_and_scale_are_applied_about_the_pivot()
     {
         using var w = With("""{ "name": "R", "rotation": 90, "scale": [2, 1], "rect": { "size": [100, 20] } }""");
