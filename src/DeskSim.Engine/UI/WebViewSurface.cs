@@ -134,10 +134,10 @@ public sealed class WebViewSurface : Component, IRaycastTarget, IPointerDownHand
     /// <summary>The next frame while the view has something for us; else only its wake, or input, brings one.</summary>
     public double NextWake(double now)
     {
+        if ((visible ? Notice : null) != shownNotice) return now;
         if (view == null) return double.PositiveInfinity;
         var frame = view.Frame;
-        var due = view.HasPending || view.Visible != visible || (frame != null && frame.Version != lastVersion)
-                  || (visible ? view.Notice : null) != shownNotice;
+        var due = (initialised && view.HasPending) || view.Visible != visible || (frame != null && frame.Version != lastVersion);
         return due ? now : double.PositiveInfinity;
     }
 
