@@ -209,6 +209,12 @@ public sealed partial class ChromiumWebView
     private void RemoveProfile()
     {
         if (profile == null) return;
+        // Only a profile nothing runs on any more is forgotten by the watchdog; what is left it ends with the app.
+        if (!ProfileProcesses.EndAll(profile, TimeSpan.FromSeconds(2)))
+        {
+            backend.Log.Error("web view: a browser process would not end; the watchdog ends it with the app");
+            return;
+        }
         for (var attempt = 0; attempt < 5; attempt++)
         {
             try
