@@ -78,7 +78,7 @@ public sealed class UIObject
         {
             if (rect.KeepsLeftToRight == value) return;
             rect.KeepsLeftToRight = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class UIObject
         {
             if (rect.Rotation == value) return;
             rect.Rotation = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class UIObject
             value.Alpha = Math.Clamp(value.Alpha, 0f, 1f);
             if (rect == value) return;
             rect = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -309,8 +309,36 @@ public sealed class UIObject
     {
         if (field == value) return;
         field = value;
-        World?.LayoutChanged(this);
+        RectChanged();
     }
+
+    private void RectChanged()
+    {
+        World?.LayoutChanged(this);
+        if (Arranged) Parent?.Arranger?.ChildChanged(this, appended: false);
+    }
+
+    /// <summary>
+    /// The components in this subtree that the frame loop must look at (not yet started, or with an every-frame
+    /// hook), a child's counted only while it is shown: a subtree of panels that have started is not walked.
+    /// </summary>
+    internal int Work { get; private set; }
+
+    /// <summary>Counts components of this object that came or no longer need a visit, up the shown ancestors.</summary>
+    internal void AddWork(int delta)
+    {
+        for (var o = this; ; o = o.Parent)
+        {
+            o.Work += delta;
+            if (!o.activeSelf || o.Parent == null) return;
+        }
+    }
+
+    /// <summary>The component that places this object's children, if any (a grid).</summary>
+    internal IArrangesChildren? Arranger { get; private set; }
+
+    /// <summary>Whether the parent's arranger has placed this object since it joined: a change of it is news to that arranger.</summary>
+    internal bool Arranged { get; set; }
 
     /// <summary>
     /// The world's change count when this object or anything under it last changed visibly (rectangle, activity,
@@ -333,6 +361,8 @@ public sealed class UIObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        if (Parent != null && Work != 0) Parent.AddWork(active ? Work : -Work);
+        if (Arranged) Parent?.Arranger?.ChildChanged(this, appended: false);
         World?.OnActiveChanged(this, active);
     }
 
@@ -345,12 +375,15 @@ public sealed class UIObject
             if (p == this) throw new InvalidOperationException("an object cannot be moved under its own subtree");
         // The subtree it leaves changed too.
         if (Parent is { World: { } left } old) left.ObjectChanged(old);
-        Parent?.children.Remove(this);
+        Leave();
         Parent = parent;
         if (parent != null)
         {
-            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
+            var appended = index < 0 || index >= parent.children.Count;
+            if (appended) parent.children.Add(this);
             else parent.children.Insert(index, this);
+            if (activeSelf && Work != 0) parent.AddWork(Work);
+            parent.Arranger?.ChildChanged(this, appended);
             var w = parent.World;
             if (w != null && World != w) SetWorldRecursive(w);
         }
@@ -363,6 +396,7 @@ public sealed class UIObject
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.Arranger?.ChildChanged(this, appended: false);
         World?.LayoutChanged(this);
     }
 
@@ -384,8 +418,17 @@ public sealed class UIObject
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Leave();
         Parent = null;
+    }
+
+    private void Leave()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        if (activeSelf && Work != 0) Parent.AddWork(-Work);
+        Parent.Arranger?.ChildChanged(this, appended: false);
+        Arranged = false;
     }
 
     /// <summary>A direct child by name, or null.</summary>
@@ -426,6 +469,8 @@ public sealed class UIObject
     {
         component.Object = this;
         components.Add(component);
+        if (component is IArrangesChildren arranger) Arranger ??= arranger;
+        if (World.NeedsVisits(component)) AddWork(1);
         World?.OnComponentAdded(component);
         return component;
     }

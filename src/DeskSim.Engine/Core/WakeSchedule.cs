@@ -50,7 +50,8 @@ public static class WakeSchedule
 
     private static double Walk(UIObject o, double now, double next)
     {
-        if (!o.ActiveSelf) return next;
+        // A subtree without a component to start or with an every-frame hook has nothing to say.
+        if (!o.ActiveSelf || o.Work == 0) return next;
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
