@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using DeskSim.Engine.Screens;
 
@@ -17,14 +19,9 @@ public static class ObjectCopy
         foreach (var (from, to) in map)
         {
             if (from is not Component source) continue;
-            var target = (Component)to;
-            foreach (var member in world.Loader.MembersOf(source.GetType()).Values)
-            {
-                var value = member is FieldInfo f ? f.GetValue(source) : ((PropertyInfo)member).GetValue(source);
-                var mapped = Remap(value, map);
-                if (member is FieldInfo ff) ff.SetValue(target, mapped);
-                else ((PropertyInfo)member).SetValue(target, mapped);
-            }
+            var type = source.GetType();
+            var copier = copiers.GetOrAdd(type, static (t, members) => Compile(t, members), world.Loader.MembersOf(type));
+            copier(source, (Component)to, map);
         }
         // Attached hidden and then shown, so creation hooks run once with every field already set.
         var shown = copy.ActiveSelf;
@@ -32,6 +29,35 @@ public static class ObjectCopy
         copy.SetParent(parent);
         copy.SetActive(shown);
         return copy;
+    }
+
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copiers = new();
+
+    // One compiled copy per component type: a list of a few thousand panels is copied without reflection, and
+    // values (numbers, colours, texts) without boxing; references go through the remapping.
+    private static Action<Component, Component, Dictionary<object, object>> Compile(Type type, Dictionary<string, MemberInfo> members)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var remap = typeof(ObjectCopy).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var member in members.Values)
+        {
+            var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            Expression value = Expression.MakeMemberAccess(source, member);
+            if (!memberType.IsValueType && memberType != typeof(string))
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), memberType);
+            body.Add(Expression.Assign(Expression.MakeMemberAccess(target, member), value));
+        }
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([source, target], body), from, to, map).Compile();
     }
 
     private static UIObject CopyTree(UIObject t, Dictionary<object, object> map)
