@@ -14,7 +14,9 @@ public static class ObjectCopy
 {
     public static UIObject Instantiate(this World world, UIObject template, UIObject parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of a copy is dropped before any hook runs, so one per thread serves every copy.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var copy = CopyTree(template, map);
         foreach (var (from, to) in map)
         {
@@ -23,6 +25,8 @@ public static class ObjectCopy
             var copier = copiers.GetOrAdd(type, static (t, members) => Compile(t, members), world.Loader.MembersOf(type));
             copier(source, (Component)to, map);
         }
+        map.Clear();
+        spareMap = map;
         // Attached hidden and then shown, so creation hooks run once with every field already set.
         var shown = copy.ActiveSelf;
         copy.SetActive(false);
@@ -30,6 +34,9 @@ public static class ObjectCopy
         copy.SetActive(shown);
         return copy;
     }
+
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareMap;
 
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copiers = new();
 
@@ -65,13 +72,17 @@ public static class ObjectCopy
         var o = new UIObject(t.Name) { Tag = t.Tag, RectState = t.RectState };
         if (!t.ActiveSelf) o.SetActive(false);
         map[t] = o;
-        foreach (var c in t.Components)
+        // By index: an interface's enumerator would be garbage for every object of a list of thousands.
+        var components = t.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             var n = (Component)Activator.CreateInstance(c.GetType())!;
             map[c] = n;
             o.AddComponent(n);
         }
-        foreach (var child in t.Children) o.AddChild(CopyTree(child, map));
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++) o.AddChild(CopyTree(children[i], map));
         return o;
     }
 
@@ -89,7 +100,7 @@ public static class ObjectCopy
                 return value;
             case IList list when value.GetType().IsGenericType:
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, map));
+                for (var i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
                 return copy;
             case Array array:
                 var a = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

@@ -8,7 +8,9 @@ namespace DeskSim.Engine.Core;
 /// </summary>
 public sealed class UIObject
 {
-    private readonly List<UIObject> children = [];
+    // Most objects of a list's panels are leaves: they get a list of children only with their first child.
+    private static readonly List<UIObject> NoChildren = [];
+    private List<UIObject> children = NoChildren;
     private readonly List<Component> components = [];
     private RectState rect = RectState.Centered;
     private bool activeSelf = true;
@@ -20,7 +22,6 @@ public sealed class UIObject
     private Vector2 size;
     private bool mirrored;
     private bool placementMirrored;
-    private RectState placed = RectState.Centered;
 
     public UIObject(string name) => Name = name;
 
@@ -187,7 +188,8 @@ public sealed class UIObject
         get
         {
             EnsureTransform();
-            return placed;
+            // Worked out when asked rather than kept: a list of thousands holds one less rectangle per object.
+            return placementMirrored ? rect.MirroredAcross() : rect;
         }
     }
 
@@ -197,7 +199,8 @@ public sealed class UIObject
         get
         {
             var s = Size;
-            return new Rect(-placed.Pivot.X * s.X, -placed.Pivot.Y * s.Y, s.X, s.Y);
+            var pivot = placementMirrored ? new Vector2(1 - rect.Pivot.X, rect.Pivot.Y) : rect.Pivot;
+            return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -283,7 +286,6 @@ public sealed class UIObject
             localToWorld = Matrix3x2.Identity;
             mirrored = World?.LayoutMirrored ?? false;
             placementMirrored = false;
-            placed = rect;
         }
         else
         {
@@ -291,7 +293,7 @@ public sealed class UIObject
             // the screen gave it, so saved positions and tweens keep their own coordinates.
             placementMirrored = Parent?.Mirrored ?? World?.LayoutMirrored ?? false;
             mirrored = placementMirrored && !rect.KeepsLeftToRight;
-            placed = placementMirrored ? rect.MirroredAcross() : rect;
+            var placed = placementMirrored ? rect.MirroredAcross() : rect;
             var (pmin, psize) = ParentFrame();
             var amin = pmin + placed.AnchorMin * psize;
             var amax = pmin + placed.AnchorMax * psize;
@@ -380,6 +382,7 @@ public sealed class UIObject
         if (parent != null)
         {
             var appended = index < 0 || index >= parent.children.Count;
+            if (parent.children == NoChildren) parent.children = [];
             if (appended) parent.children.Add(this);
             else parent.children.Insert(index, this);
             if (activeSelf && Work != 0) parent.AddWork(Work);

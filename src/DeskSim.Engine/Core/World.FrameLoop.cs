@@ -100,6 +100,7 @@ public sealed partial class World
 
     private enum Hook
     {
+        Create,
         Start,
         Update,
     }
@@ -109,12 +110,22 @@ public sealed partial class World
     {
         try
         {
-            if (hook == Hook.Start) c.RunStart();
-            else c.RunUpdate();
+            switch (hook)
+            {
+                case Hook.Create:
+                    c.RunCreate();
+                    break;
+                case Hook.Start:
+                    c.RunStart();
+                    break;
+                default:
+                    c.RunUpdate();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            ReportFailure(c, hook == Hook.Start ? "first frame" : "frame", e);
+            ReportFailure(c, hook switch { Hook.Create => "creation", Hook.Start => "first frame", _ => "frame" }, e);
         }
     }
 
