@@ -4,17 +4,18 @@ namespace DeskSim.App.Media;
 
 /// <summary>
 /// Builds one panel per media entry: a copy of the template under the content area, labelled with the entry's
-/// name and given its index. Each call appends a full set. Long lists are built over several frames (a few
-/// hundred panels a frame, more while a frame's budget lasts) so the window never stalls; lists up to that size
-/// are built at once.
+/// name and given its index. Each call appends a full set. Long lists are built over several frames (a hundred
+/// and fifty panels a frame, more while a frame's few milliseconds last) so the window never stalls; lists up to
+/// that size are built at once.
 /// </summary>
 public sealed class PanelList
 {
     public const int PanelsPerFrame = 150;
 
-    // Past the first few hundred a frame goes on making panels for this long: every frame that the list is
-    // still growing costs the whole tree's layout once more, so fewer, fuller frames build it sooner.
-    private const double BudgetMs = 30;
+    // Past the first hundred and fifty a frame goes on making panels for this long. A frame that grows the list
+    // costs little besides (only the new panels are placed and gathered), but what the panels hold is collected
+    // now and then while they are young, and that pause falls on a frame that builds: it must fit beside.
+    private const double BudgetMs = 8;
 
     private readonly Queue<(int Next, int End)> pending = new();
 
@@ -36,7 +37,9 @@ public sealed class PanelList
     {
         var world = content.World ?? throw new InvalidOperationException("the content area is not in a world");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        bool More(int made) => made < max || clock.Elapsed.TotalMilliseconds < BudgetMs;
+        // A frame that paid for a collection of the young panels while it made them makes no more.
+        var collections = GC.CollectionCount(0);
+        bool More(int made) => GC.CollectionCount(0) == collections && (made < max || clock.Elapsed.TotalMilliseconds < BudgetMs);
         var made = 0;
         while (More(made) && pending.Count > 0)
         {
