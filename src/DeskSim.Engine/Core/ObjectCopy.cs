@@ -74,13 +74,14 @@ public static class ObjectCopy
         map[t] = o;
         // By index: an interface's enumerator would be garbage for every object of a list of thousands.
         var components = t.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        var made = new Component[components.Length];
+        for (var i = 0; i < components.Length; i++)
         {
             var c = components[i];
-            var n = (Component)Activator.CreateInstance(c.GetType())!;
-            map[c] = n;
-            o.AddComponent(n);
+            made[i] = (Component)Activator.CreateInstance(c.GetType())!;
+            map[c] = made[i];
         }
+        o.AddComponents(made);
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++) o.AddChild(CopyTree(children[i], map));
         return o;

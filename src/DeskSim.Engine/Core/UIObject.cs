@@ -11,7 +11,9 @@ public sealed class UIObject
     // Most objects of a list's panels are leaves: they get a list of children only with their first child.
     private static readonly List<UIObject> NoChildren = [];
     private List<UIObject> children = NoChildren;
-    private readonly List<Component> components = [];
+    // Exactly the object's components, replaced whole when one is added (that is rare): one object less per
+    // object than a list, for the collector to look at in a list of thousands of panels.
+    private Component[] components = [];
     private RectState rect = RectState.Centered;
     private bool activeSelf = true;
     private string tag = "Untagged";
@@ -43,7 +45,7 @@ public sealed class UIObject
 
     // The frame loop walks these every frame; the concrete lists enumerate without allocating.
     internal List<UIObject> ChildList => children;
-    internal List<Component> ComponentList => components;
+    internal Component[] ComponentList => components;
 
     /// <summary>True once the object was destroyed; a destroyed object is in no tree.</summary>
     public bool IsDestroyed { get; private set; }
@@ -470,12 +472,28 @@ public sealed class UIObject
 
     public Component AddComponent(Component component)
     {
-        component.Object = this;
-        components.Add(component);
-        if (component is IArrangesChildren arranger) Arranger ??= arranger;
-        if (World.NeedsVisits(component)) AddWork(1);
+        var grown = new Component[components.Length + 1];
+        components.CopyTo(grown, 0);
+        grown[^1] = component;
+        components = grown;
+        Attach(component);
         World?.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>Gives an object that is in no world yet (a copy being made) all its components at once.</summary>
+    internal void AddComponents(Component[] all)
+    {
+        if (World != null || components.Length > 0) throw new InvalidOperationException("components are given at once only to a new object outside a world");
+        components = all;
+        foreach (var c in all) Attach(c);
+    }
+
+    private void Attach(Component component)
+    {
+        component.Object = this;
+        if (component is IArrangesChildren arranger) Arranger ??= arranger;
+        if (World.NeedsVisits(component)) AddWork(1);
     }
 
     public T? GetComponent<T>() where T : class

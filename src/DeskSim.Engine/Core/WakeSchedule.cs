@@ -53,7 +53,7 @@ public static class WakeSchedule
         // A subtree without a component to start or with an every-frame hook has nothing to say.
         if (!o.ActiveSelf || o.Work == 0) return next;
         var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             var c = components[i];
             if (!c.IsLive) continue;

@@ -74,7 +74,7 @@ public sealed class DrawOrder
     public static bool ClipsChildren(UIObject o)
     {
         var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is IClipper { Clips: true } && components[i].Enabled) return true;
         return false;
     }
