@@ -328,6 +328,16 @@ public sealed class UIObject
     /// </summary>
     internal int Work { get; private set; }
 
+    /// <summary>The part of <see cref="Work"/> on this object itself: a grid of started panels is not walked into.</summary>
+    internal int OwnWork { get; private set; }
+
+    /// <summary>A component of this object came that needs visits, or one no longer needs them.</summary>
+    internal void AddOwnWork(int delta)
+    {
+        OwnWork += delta;
+        AddWork(delta);
+    }
+
     /// <summary>Counts components of this object that came or no longer need a visit, up the shown ancestors.</summary>
     internal void AddWork(int delta)
     {
@@ -391,6 +401,7 @@ public sealed class UIObject
             parent.Arranger?.ChildChanged(this, appended);
             var w = parent.World;
             if (w != null && World != w) SetWorldRecursive(w);
+            World?.TreeChanged();
         }
         World?.LayoutChanged(this);
     }
@@ -493,7 +504,7 @@ public sealed class UIObject
     {
         component.Object = this;
         if (component is IArrangesChildren arranger) Arranger ??= arranger;
-        if (World.NeedsVisits(component)) AddWork(1);
+        if (World.NeedsVisits(component)) AddOwnWork(1);
     }
 
     public T? GetComponent<T>() where T : class

@@ -68,6 +68,7 @@ public static class WakeSchedule
                     break;
             }
         }
+        if (o.Work == o.OwnWork) return next;
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++)
         {

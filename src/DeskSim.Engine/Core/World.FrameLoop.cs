@@ -27,7 +27,7 @@ public sealed partial class World
                 continue;
             }
             c.Started = true;
-            if (!WakeSchedule.HasUpdateHook(c.GetType())) c.Object.AddWork(-1);
+            if (!WakeSchedule.HasUpdateHook(c.GetType())) c.Object.AddOwnWork(-1);
             RunHook(c, Hook.Start);
             FlushLoads();
         }
@@ -94,6 +94,7 @@ public sealed partial class World
     {
         if (!o.ActiveSelf || o.Work == 0) return;
         into.AddRange(o.ComponentList);
+        if (o.Work == o.OwnWork) return;
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) CollectFrom(children[i], into);
     }

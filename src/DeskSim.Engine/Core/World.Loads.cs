@@ -198,6 +198,7 @@ public sealed partial class World
 
     internal void OnActiveChanged(UIObject o, bool active)
     {
+        TreeChanged();
         LayoutChanged(o);
         if (active)
         {

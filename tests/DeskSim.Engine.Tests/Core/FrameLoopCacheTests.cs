@@ -70,6 +70,22 @@ public class FrameLoopCacheTests
         Assert.Null(w.World.FindObjectOfType<Slider>());
         w.Find("/Canvas/A").AddComponent(new Slider());
         Assert.NotNull(w.World.FindObjectOfType<Slider>());
+        // Moved out from under a hidden object, or built apart and attached.
+        var hidden = w.Find("/Canvas/H");
+        hidden.SetActive(false);
+        var moved = new UIObject("M");
+        moved.SetParent(hidden);
+        moved.AddComponent(new Toggle());
+        Assert.Null(w.World.FindObjectOfType<Toggle>());
+        w.Find("/Canvas/A").AnchoredPosition = new System.Numerics.Vector2(5, 5);
+        Assert.Null(w.World.FindObjectOfType<Toggle>());
+        moved.SetParent(w.Find("/Canvas/A"));
+        Assert.NotNull(w.World.FindObjectOfType<Toggle>());
+        var apart = new UIObject("P");
+        apart.AddComponent(new Dropdown());
+        Assert.Null(w.World.FindObjectOfType<Dropdown>());
+        apart.SetParent(w.Find("/Canvas/A"));
+        Assert.NotNull(w.World.FindObjectOfType<Dropdown>());
     }
 
     [Fact]
@@ -146,7 +162,7 @@ public class FrameLoopCacheTests
                     break;
             }
             foreach (var x in w.World.AllObjects(includeInactive: true).Append(w.World.ScreenRoot))
-                Assert.True(Recount(x) == x.Work, $"step {step}: {x.Path} counts {x.Work}, holds {Recount(x)}");
+                Assert.True((Recount(x), x.Components.Count(World.NeedsVisits)) == (x.Work, x.OwnWork), $"step {step}: {x.Path} counts {x.Work} ({x.OwnWork} own), holds {Recount(x)}");
         }
     }
 }
