@@ -4,19 +4,48 @@ namespace DeskSim.App.Media;
 
 /// <summary>
 /// Builds one panel per media entry: a copy of the template under the content area, labelled with the entry's
-/// name and given its index. Each call appends a full set. Long lists are built over several frames (a few
-/// hundred panels a frame, more while a frame's budget lasts) so the window never stalls; lists up to that size
-/// are built at once.
+/// name and given its index. Each call appends a full set. Long lists are built over several frames (a hundred
+/// and fifty panels a frame, more while a frame's few milliseconds last) so the window never stalls; lists up to
+/// that size are built at once.
 /// </summary>
 public sealed class PanelList
 {
     public const int PanelsPerFrame = 150;
 
-    // Past the first few hundred a frame goes on making panels for this long: every frame that the list is
-    // still growing costs the whole tree's layout once more, so fewer, fuller frames build it sooner.
-    private const double BudgetMs = 30;
+    // Past the first hundred and fifty a frame goes on making panels for this long. A frame that grows the list
+    // costs little besides (only the new panels are placed and gathered), but what the panels hold is collected
+    // now and then while they are young, and that pause falls on a frame that builds: it must fit beside.
+    private const double BudgetMs = 8;
 
     private readonly Queue<(int Next, int End)> pending = new();
+    private readonly YoungCollections young = new();
+
+    /// <summary>
+    /// Where the next collection of young objects falls, learnt from the last two: every panel made lives on, so
+    /// each collection takes a pause in proportion to what was made since the one before, and the frame that
+    /// meets it should not have made much before.
+    /// </summary>
+    private sealed class YoungCollections
+    {
+        // Closer than this to the next collection a frame makes no more panels.
+        private const long Margin = 512 * 1024;
+
+        private int count = GC.CollectionCount(0);
+        private long at = -1;
+        private long between;
+
+        public void Look()
+        {
+            var now = GC.CollectionCount(0);
+            if (now == count) return;
+            var allocated = GC.GetTotalAllocatedBytes();
+            if (at >= 0 && now == count + 1) between = allocated - at;
+            count = now;
+            at = allocated;
+        }
+
+        public bool Near() => between > 0 && GC.GetTotalAllocatedBytes() - at > between - Margin;
+    }
 
     /// <summary>Every panel made so far, in order.</summary>
     public List<UIObject> Panels { get; } = [];
@@ -36,7 +65,12 @@ public sealed class PanelList
     {
         var world = content.World ?? throw new InvalidOperationException("the content area is not in a world");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        bool More(int made) => made < max || clock.Elapsed.TotalMilliseconds < BudgetMs;
+        // A frame that paid for a collection of the young panels while it made them makes no more, and one
+        // that comes close to the next stops short of it: the next frame, starting close, then meets it at once.
+        young.Look();
+        var collections = GC.CollectionCount(0);
+        var startsNear = young.Near();
+        bool More(int made) => GC.CollectionCount(0) == collections && (made < max || clock.Elapsed.TotalMilliseconds < BudgetMs) && (startsNear || !young.Near());
         var made = 0;
         while (More(made) && pending.Count > 0)
         {
@@ -48,6 +82,7 @@ public sealed class PanelList
                     label.Text = i < ame.MediaNames.Count ? ame.MediaNames[i] : MediaScan.NameOf(ame.Media[i], ame.Formats);
                 setIndex(panel, i);
                 Panels.Add(panel);
+                young.Look();
             }
             if (i < end)
             {

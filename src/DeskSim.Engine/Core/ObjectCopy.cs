@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using DeskSim.Engine.Screens;
 
@@ -12,20 +14,19 @@ public static class ObjectCopy
 {
     public static UIObject Instantiate(this World world, UIObject template, UIObject parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of a copy is dropped before any hook runs, so one per thread serves every copy.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var copy = CopyTree(template, map);
         foreach (var (from, to) in map)
         {
             if (from is not Component source) continue;
-            var target = (Component)to;
-            foreach (var member in world.Loader.MembersOf(source.GetType()).Values)
-            {
-                var value = member is FieldInfo f ? f.GetValue(source) : ((PropertyInfo)member).GetValue(source);
-                var mapped = Remap(value, map);
-                if (member is FieldInfo ff) ff.SetValue(target, mapped);
-                else ((PropertyInfo)member).SetValue(target, mapped);
-            }
+            var type = source.GetType();
+            var copier = copiers.GetOrAdd(type, static (t, members) => Compile(t, members), world.Loader.MembersOf(type));
+            copier(source, (Component)to, map);
         }
+        map.Clear();
+        spareMap = map;
         // Attached hidden and then shown, so creation hooks run once with every field already set.
         var shown = copy.ActiveSelf;
         copy.SetActive(false);
@@ -34,18 +35,55 @@ public static class ObjectCopy
         return copy;
     }
 
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareMap;
+
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copiers = new();
+
+    // One compiled copy per component type: a list of a few thousand panels is copied without reflection, and
+    // values (numbers, colours, texts) without boxing; references go through the remapping.
+    private static Action<Component, Component, Dictionary<object, object>> Compile(Type type, Dictionary<string, MemberInfo> members)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var remap = typeof(ObjectCopy).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var member in members.Values)
+        {
+            var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            Expression value = Expression.MakeMemberAccess(source, member);
+            if (!memberType.IsValueType && memberType != typeof(string))
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), memberType);
+            body.Add(Expression.Assign(Expression.MakeMemberAccess(target, member), value));
+        }
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([source, target], body), from, to, map).Compile();
+    }
+
     private static UIObject CopyTree(UIObject t, Dictionary<object, object> map)
     {
         var o = new UIObject(t.Name) { Tag = t.Tag, RectState = t.RectState };
         if (!t.ActiveSelf) o.SetActive(false);
         map[t] = o;
-        foreach (var c in t.Components)
+        // By index: an interface's enumerator would be garbage for every object of a list of thousands.
+        var components = t.ComponentList;
+        var made = new Component[components.Length];
+        for (var i = 0; i < components.Length; i++)
         {
-            var n = (Component)Activator.CreateInstance(c.GetType())!;
-            map[c] = n;
-            o.AddComponent(n);
+            var c = components[i];
+            made[i] = (Component)Activator.CreateInstance(c.GetType())!;
+            map[c] = made[i];
         }
-        foreach (var child in t.Children) o.AddChild(CopyTree(child, map));
+        o.AddComponents(made);
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++) o.AddChild(CopyTree(children[i], map));
         return o;
     }
 
@@ -63,7 +101,7 @@ public static class ObjectCopy
                 return value;
             case IList list when value.GetType().IsGenericType:
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, map));
+                for (var i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
                 return copy;
             case Array array:
                 var a = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

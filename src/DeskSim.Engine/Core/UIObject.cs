@@ -8,8 +8,12 @@ namespace DeskSim.Engine.Core;
 /// </summary>
 public sealed class UIObject
 {
-    private readonly List<UIObject> children = [];
-    private readonly List<Component> components = [];
+    // Most objects of a list's panels are leaves: they get a list of children only with their first child.
+    private static readonly List<UIObject> NoChildren = [];
+    private List<UIObject> children = NoChildren;
+    // Exactly the object's components, replaced whole when one is added (that is rare): one object less per
+    // object than a list, for the collector to look at in a list of thousands of panels.
+    private Component[] components = [];
     private RectState rect = RectState.Centered;
     private bool activeSelf = true;
     private string tag = "Untagged";
@@ -20,7 +24,6 @@ public sealed class UIObject
     private Vector2 size;
     private bool mirrored;
     private bool placementMirrored;
-    private RectState placed = RectState.Centered;
 
     public UIObject(string name) => Name = name;
 
@@ -42,7 +45,7 @@ public sealed class UIObject
 
     // The frame loop walks these every frame; the concrete lists enumerate without allocating.
     internal List<UIObject> ChildList => children;
-    internal List<Component> ComponentList => components;
+    internal Component[] ComponentList => components;
 
     /// <summary>True once the object was destroyed; a destroyed object is in no tree.</summary>
     public bool IsDestroyed { get; private set; }
@@ -78,7 +81,7 @@ public sealed class UIObject
         {
             if (rect.KeepsLeftToRight == value) return;
             rect.KeepsLeftToRight = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -90,7 +93,7 @@ public sealed class UIObject
         {
             if (rect.Rotation == value) return;
             rect.Rotation = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -116,7 +119,7 @@ public sealed class UIObject
             value.Alpha = Math.Clamp(value.Alpha, 0f, 1f);
             if (rect == value) return;
             rect = value;
-            World?.LayoutChanged(this);
+            RectChanged();
         }
     }
 
@@ -187,7 +190,8 @@ public sealed class UIObject
         get
         {
             EnsureTransform();
-            return placed;
+            // Worked out when asked rather than kept: a list of thousands holds one less rectangle per object.
+            return placementMirrored ? rect.MirroredAcross() : rect;
         }
     }
 
@@ -197,7 +201,8 @@ public sealed class UIObject
         get
         {
             var s = Size;
-            return new Rect(-placed.Pivot.X * s.X, -placed.Pivot.Y * s.Y, s.X, s.Y);
+            var pivot = placementMirrored ? new Vector2(1 - rect.Pivot.X, rect.Pivot.Y) : rect.Pivot;
+            return new Rect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -283,7 +288,6 @@ public sealed class UIObject
             localToWorld = Matrix3x2.Identity;
             mirrored = World?.LayoutMirrored ?? false;
             placementMirrored = false;
-            placed = rect;
         }
         else
         {
@@ -291,7 +295,7 @@ public sealed class UIObject
             // the screen gave it, so saved positions and tweens keep their own coordinates.
             placementMirrored = Parent?.Mirrored ?? World?.LayoutMirrored ?? false;
             mirrored = placementMirrored && !rect.KeepsLeftToRight;
-            placed = placementMirrored ? rect.MirroredAcross() : rect;
+            var placed = placementMirrored ? rect.MirroredAcross() : rect;
             var (pmin, psize) = ParentFrame();
             var amin = pmin + placed.AnchorMin * psize;
             var amax = pmin + placed.AnchorMax * psize;
@@ -309,8 +313,46 @@ public sealed class UIObject
     {
         if (field == value) return;
         field = value;
-        World?.LayoutChanged(this);
+        RectChanged();
     }
+
+    private void RectChanged()
+    {
+        World?.LayoutChanged(this);
+        if (Arranged) Parent?.Arranger?.ChildChanged(this, appended: false);
+    }
+
+    /// <summary>
+    /// The components in this subtree that the frame loop must look at (not yet started, or with an every-frame
+    /// hook), a child's counted only while it is shown: a subtree of panels that have started is not walked.
+    /// </summary>
+    internal int Work { get; private set; }
+
+    /// <summary>The part of <see cref="Work"/> on this object itself: a grid of started panels is not walked into.</summary>
+    internal int OwnWork { get; private set; }
+
+    /// <summary>A component of this object came that needs visits, or one no longer needs them.</summary>
+    internal void AddOwnWork(int delta)
+    {
+        OwnWork += delta;
+        AddWork(delta);
+    }
+
+    /// <summary>Counts components of this object that came or no longer need a visit, up the shown ancestors.</summary>
+    internal void AddWork(int delta)
+    {
+        for (var o = this; ; o = o.Parent)
+        {
+            o.Work += delta;
+            if (!o.activeSelf || o.Parent == null) return;
+        }
+    }
+
+    /// <summary>The component that places this object's children, if any (a grid).</summary>
+    internal IArrangesChildren? Arranger { get; private set; }
+
+    /// <summary>Whether the parent's arranger has placed this object since it joined: a change of it is news to that arranger.</summary>
+    internal bool Arranged { get; set; }
 
     /// <summary>
     /// The world's change count when this object or anything under it last changed visibly (rectangle, activity,
@@ -333,6 +375,8 @@ public sealed class UIObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        if (Parent != null && Work != 0) Parent.AddWork(active ? Work : -Work);
+        if (Arranged) Parent?.Arranger?.ChildChanged(this, appended: false);
         World?.OnActiveChanged(this, active);
     }
 
@@ -345,14 +389,19 @@ public sealed class UIObject
             if (p == this) throw new InvalidOperationException("an object cannot be moved under its own subtree");
         // The subtree it leaves changed too.
         if (Parent is { World: { } left } old) left.ObjectChanged(old);
-        Parent?.children.Remove(this);
+        Leave();
         Parent = parent;
         if (parent != null)
         {
-            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
+            var appended = index < 0 || index >= parent.children.Count;
+            if (parent.children == NoChildren) parent.children = [];
+            if (appended) parent.children.Add(this);
             else parent.children.Insert(index, this);
+            if (activeSelf && Work != 0) parent.AddWork(Work);
+            parent.Arranger?.ChildChanged(this, appended);
             var w = parent.World;
             if (w != null && World != w) SetWorldRecursive(w);
+            World?.TreeChanged();
         }
         World?.LayoutChanged(this);
     }
@@ -363,6 +412,7 @@ public sealed class UIObject
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.Arranger?.ChildChanged(this, appended: false);
         World?.LayoutChanged(this);
     }
 
@@ -384,8 +434,17 @@ public sealed class UIObject
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Leave();
         Parent = null;
+    }
+
+    private void Leave()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        if (activeSelf && Work != 0) Parent.AddWork(-Work);
+        Parent.Arranger?.ChildChanged(this, appended: false);
+        Arranged = false;
     }
 
     /// <summary>A direct child by name, or null.</summary>
@@ -424,10 +483,28 @@ public sealed class UIObject
 
     public Component AddComponent(Component component)
     {
-        component.Object = this;
-        components.Add(component);
+        var grown = new Component[components.Length + 1];
+        components.CopyTo(grown, 0);
+        grown[^1] = component;
+        components = grown;
+        Attach(component);
         World?.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>Gives an object that is in no world yet (a copy being made) all its components at once.</summary>
+    internal void AddComponents(Component[] all)
+    {
+        if (World != null || components.Length > 0) throw new InvalidOperationException("components are given at once only to a new object outside a world");
+        components = all;
+        foreach (var c in all) Attach(c);
+    }
+
+    private void Attach(Component component)
+    {
+        component.Object = this;
+        if (component is IArrangesChildren arranger) Arranger ??= arranger;
+        if (World.NeedsVisits(component)) AddOwnWork(1);
     }
 
     public T? GetComponent<T>() where T : class

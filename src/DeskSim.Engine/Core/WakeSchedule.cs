@@ -50,9 +50,10 @@ public static class WakeSchedule
 
     private static double Walk(UIObject o, double now, double next)
     {
-        if (!o.ActiveSelf) return next;
+        // A subtree without a component to start or with an every-frame hook has nothing to say.
+        if (!o.ActiveSelf || o.Work == 0) return next;
         var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             var c = components[i];
             if (!c.IsLive) continue;
@@ -67,6 +68,7 @@ public static class WakeSchedule
                     break;
             }
         }
+        if (o.Work == o.OwnWork) return next;
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++)
         {

@@ -38,15 +38,20 @@ public sealed partial class World
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         // Some components look every frame for one that is not there: over a list of 100,000 panels a search
-        // that found nothing is not repeated until an object is placed, shown or hidden, or a component added.
-        if (!includeInactive && missed.TryGetValue(typeof(T), out var at) && at == (layoutVersion, componentsAdded)) return null;
+        // that found nothing is not repeated until an object joins a tree, moves to another parent or is shown,
+        // or a component is added (a scrolled or laid out list changes none of that).
+        if (!includeInactive && missed.TryGetValue(typeof(T), out var at) && at == (treeVersion, componentsAdded)) return null;
         T? found = null;
         First(o => (found = o.GetComponent<T>()) != null, includeInactive);
-        if (found == null && !includeInactive) missed[typeof(T)] = (layoutVersion, componentsAdded);
+        if (found == null && !includeInactive) missed[typeof(T)] = (treeVersion, componentsAdded);
         return found;
     }
 
-    private readonly Dictionary<Type, (long Layout, long Components)> missed = [];
+    private readonly Dictionary<Type, (long Tree, long Components)> missed = [];
+    private long treeVersion;
+
+    /// <summary>An object joined a tree, moved to another parent, or was shown or hidden.</summary>
+    internal void TreeChanged() => treeVersion++;
     private long componentsAdded;
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class

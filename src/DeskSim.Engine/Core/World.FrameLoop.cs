@@ -27,6 +27,7 @@ public sealed partial class World
                 continue;
             }
             c.Started = true;
+            if (!WakeSchedule.HasUpdateHook(c.GetType())) c.Object.AddOwnWork(-1);
             RunHook(c, Hook.Start);
             FlushLoads();
         }
@@ -40,14 +41,32 @@ public sealed partial class World
         }
         Routines.StepAll();
         FlushLoads();
+        ArrangeDue();
+    }
+
+    internal List<IArrangesChildren> Arrangers { get; } = [];
+
+    // Children added or moved this frame are placed before it is drawn. A grid whose height follows its rows can
+    // resize a cell of an outer grid: a few rounds settle nested grids.
+    private void ArrangeDue()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            var before = layoutVersion;
+            for (var i = 0; i < Arrangers.Count; i++) Arrangers[i].ArrangeIfDue();
+            if (layoutVersion == before) return;
+        }
     }
 
     private readonly List<Component> collected = [];
     private readonly List<Component> updaters = [];
     private (long Layout, long Components, long Changes) collectedAt = (-1, -1, -1);
 
-    // The tree's components in tree order, gathered again only when something in the tree changed: a list of
-    // 100,000 panels that stands still costs no walk. Only those that start or update are kept.
+    /// <summary>Whether the frame loop looks at the component: it has yet to start, or it has an every-frame hook.</summary>
+    internal static bool NeedsVisits(Component c) => !c.Started || WakeSchedule.HasUpdateHook(c.GetType());
+
+    // The tree's components in tree order, gathered again only when something in the tree changed, and only from
+    // subtrees that hold one that starts or updates: a list of 100,000 panels costs no walk once they started.
     private void CollectIfChanged()
     {
         var now = (layoutVersion, componentsAdded, ChangeVersion);
@@ -73,13 +92,16 @@ public sealed partial class World
 
     private static void CollectFrom(UIObject o, List<Component> into)
     {
-        if (!o.ActiveSelf) return;
+        if (!o.ActiveSelf || o.Work == 0) return;
         into.AddRange(o.ComponentList);
-        foreach (var k in o.ChildList) CollectFrom(k, into);
+        if (o.Work == o.OwnWork) return;
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectFrom(children[i], into);
     }
 
     private enum Hook
     {
+        Create,
         Start,
         Update,
     }
@@ -89,12 +111,22 @@ public sealed partial class World
     {
         try
         {
-            if (hook == Hook.Start) c.RunStart();
-            else c.RunUpdate();
+            switch (hook)
+            {
+                case Hook.Create:
+                    c.RunCreate();
+                    break;
+                case Hook.Start:
+                    c.RunStart();
+                    break;
+                default:
+                    c.RunUpdate();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            ReportFailure(c, hook == Hook.Start ? "first frame" : "frame", e);
+            ReportFailure(c, hook switch { Hook.Create => "creation", Hook.Start => "first frame", _ => "frame" }, e);
         }
     }
 

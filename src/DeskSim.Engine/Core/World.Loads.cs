@@ -168,15 +168,22 @@ public sealed partial class World
     /// <summary>Runs creation hooks for every component in the subtree that is shown and not yet created.</summary>
     private void CreateSubtree(UIObject root)
     {
-        var list = new List<Component>();
+        // One list serves every call but those a creation hook makes meanwhile: a list of thousands of panels
+        // leaves no garbage per panel.
+        var list = spareCreated ?? [];
+        spareCreated = null;
         CollectFrom(root, list);
         foreach (var c in list)
         {
             if (c.Created || c.Ended || !c.Object.ActiveInHierarchy) continue;
             c.Created = true;
-            Safely(c, "creation", c.RunCreate);
+            RunHook(c, Hook.Create);
         }
+        list.Clear();
+        spareCreated = list;
     }
+
+    private List<Component>? spareCreated;
 
     internal void OnComponentAdded(Component c)
     {
@@ -184,13 +191,14 @@ public sealed partial class World
         if (c.Object.ActiveInHierarchy && !c.Created)
         {
             c.Created = true;
-            Safely(c, "creation", c.RunCreate);
+            RunHook(c, Hook.Create);
         }
         ObjectChanged(c.Object);
     }
 
     internal void OnActiveChanged(UIObject o, bool active)
     {
+        TreeChanged();
         LayoutChanged(o);
         if (active)
         {

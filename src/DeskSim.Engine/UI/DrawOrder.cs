@@ -7,7 +7,9 @@ namespace DeskSim.Engine.UI;
 /// lands on what is drawn on top: the screen's tree, then the persistent objects, then the open overlay; children
 /// in sibling order (last on top), except a root's top-level objects, which draw by their Canvas sort order (ties
 /// keep sibling order); an object with an enabled clipper cuts its children to its rectangle; an object whose
-/// alpha, multiplied down the tree, is all but zero shows nothing of its subtree and takes no pointer.
+/// alpha, multiplied down the tree, is all but zero shows nothing of its subtree and takes no pointer. The cells
+/// of a grid hold their contents within themselves: of a list of thousands only the rows that cross the clip
+/// (or the canvas) are walked, and only the row under the pointer is hit.
 /// </summary>
 public sealed class DrawOrder
 {
@@ -52,8 +54,9 @@ public sealed class DrawOrder
     /// <summary>Walks both trees in drawing order; the overlay is the caller's to draw after.</summary>
     public void Walk<T>(T visitor) where T : IVisitor
     {
-        Walk(world.ScreenRoot, 1f, visitor);
-        Walk(world.PersistentRoot, 1f, visitor);
+        var canvas = new Rect(0, 0, world.CanvasSize.X, world.CanvasSize.Y);
+        Walk(world.ScreenRoot, 1f, visitor, canvas);
+        Walk(world.PersistentRoot, 1f, visitor, canvas);
     }
 
     /// <summary>The topmost shown object at a canvas point that takes pointer input (overlays aside).</summary>
@@ -71,7 +74,7 @@ public sealed class DrawOrder
     public static bool ClipsChildren(UIObject o)
     {
         var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is IClipper { Clips: true } && components[i].Enabled) return true;
         return false;
     }
@@ -103,7 +106,7 @@ public sealed class DrawOrder
         return false;
     }
 
-    private void Walk<T>(UIObject o, float alpha, T visitor) where T : IVisitor
+    private void Walk<T>(UIObject o, float alpha, T visitor, Rect clip) where T : IVisitor
     {
         if (!o.ActiveSelf) return;
         alpha = AlphaUnder(o, alpha);
@@ -119,12 +122,31 @@ public sealed class DrawOrder
             var clips = ClipsChildren(o);
             if (!clips || visitor.PushClip(o))
             {
+                if (clips) clip = clip.Intersect(o.WorldRect);
                 var children = Children(o);
-                for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, visitor);
+                var (first, end) = Crossing(o, clip, children.Count);
+                for (var i = first; i < end; i++) Walk(children[i], alpha, visitor, clip);
             }
             if (clips) visitor.PopClip();
         }
         if (!o.IsRoot) visitor.Drawn(o);
+    }
+
+    // The children of a grid's rows that cross a canvas area; every child of any other object.
+    private static (int First, int End) Crossing(UIObject o, Rect area, int count)
+    {
+        if (o.Arranger is not GridLayout { Enabled: true } grid || count < 2) return (0, count);
+        if (!System.Numerics.Matrix3x2.Invert(o.LocalToWorld, out var toLocal)) return (0, count);
+        // A unit of slack: the clip is cut in whole pixels.
+        var lo = float.PositiveInfinity;
+        var hi = float.NegativeInfinity;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(area.X - 1, area.Y - 1), new(area.XMax + 1, area.Y - 1), new(area.X - 1, area.YMax + 1), new(area.XMax + 1, area.YMax + 1)])
+        {
+            var y = Vector2.Transform(corner, toLocal).Y;
+            lo = MathF.Min(lo, y);
+            hi = MathF.Max(hi, y);
+        }
+        return grid.TryRowsWithin(lo, hi, out var first, out var end) ? (first, end) : (0, count);
     }
 
     private UIObject? HitIn(UIObject o, float alpha, Vector2 p)
@@ -135,7 +157,8 @@ public sealed class DrawOrder
         if (o.ChildList.Count > 0 && (!ClipsChildren(o) || o.ContainsWorldPoint(p)))
         {
             var children = Children(o);
-            for (var i = children.Count - 1; i >= 0; i--)
+            var (first, end) = Crossing(o, new Rect(p.X, p.Y, 0, 0), children.Count);
+            for (var i = end - 1; i >= first; i--)
             {
                 var hit = HitIn(children[i], alpha, p);
                 if (hit != null) return hit;

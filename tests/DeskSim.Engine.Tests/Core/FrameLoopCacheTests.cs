@@ -70,6 +70,22 @@ public class FrameLoopCacheTests
         Assert.Null(w.World.FindObjectOfType<Slider>());
         w.Find("/Canvas/A").AddComponent(new Slider());
         Assert.NotNull(w.World.FindObjectOfType<Slider>());
+        // Moved out from under a hidden object, or built apart and attached.
+        var hidden = w.Find("/Canvas/H");
+        hidden.SetActive(false);
+        var moved = new UIObject("M");
+        moved.SetParent(hidden);
+        moved.AddComponent(new Toggle());
+        Assert.Null(w.World.FindObjectOfType<Toggle>());
+        w.Find("/Canvas/A").AnchoredPosition = new System.Numerics.Vector2(5, 5);
+        Assert.Null(w.World.FindObjectOfType<Toggle>());
+        moved.SetParent(w.Find("/Canvas/A"));
+        Assert.NotNull(w.World.FindObjectOfType<Toggle>());
+        var apart = new UIObject("P");
+        apart.AddComponent(new Dropdown());
+        Assert.Null(w.World.FindObjectOfType<Dropdown>());
+        apart.SetParent(w.Find("/Canvas/A"));
+        Assert.NotNull(w.World.FindObjectOfType<Dropdown>());
     }
 
     [Fact]
@@ -93,5 +109,60 @@ public class FrameLoopCacheTests
         c.SetParent(w.Find("/Canvas/G"));
         w.Frames(1);
         Assert.Equal(-120f, c.AnchoredPosition.Y);
+    }
+
+    // What the frame loop must visit in a subtree, counted from scratch.
+    private static int Recount(UIObject o) =>
+        o.Components.Count(World.NeedsVisits) + o.Children.Where(c => c.ActiveSelf).Sum(Recount);
+
+    [Fact]
+    public void The_count_of_what_a_subtree_holds_to_start_or_update_follows_every_change_of_the_tree()
+    {
+        Probe.Journal.Clear();
+        using var w = new TestWorld(("a", TestWorld.Screen(0, P("A")))).Load("a");
+        var random = new Random(7);
+        var objects = new List<UIObject> { w.Find("/Canvas") };
+        var next = 0;
+        for (var step = 0; step < 400; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    var child = new UIObject($"o{next}");
+                    // Some come hidden, some with a component already, some with one that only starts.
+                    if (random.Next(3) == 0) child.SetActive(false);
+                    if (random.Next(2) == 0) child.AddComponent(new Probe { id = $"p{next++}" });
+                    else child.AddComponent(new Label());
+                    o.AddChild(child);
+                    objects.Add(child);
+                    break;
+                case 1:
+                    o.AddComponent(new Probe { id = $"p{next++}" });
+                    break;
+                case 2:
+                    if (o.Name != "Canvas") o.SetActive(!o.ActiveSelf);
+                    break;
+                case 3:
+                    var to = objects[random.Next(objects.Count)];
+                    if (o.Name != "Canvas" && !o.Descendants(includeSelf: true).Contains(to)) o.SetParent(to, random.Next(2) == 0 ? 0 : -1);
+                    break;
+                case 4:
+                    if (o.Name == "Canvas") break;
+                    w.World.Destroy(o);
+                    objects.RemoveAll(x => x.IsDestroyed);
+                    break;
+                default:
+                    Probe.Journal.Clear();
+                    w.Frames(1);
+                    // Every shown probe updated, in tree order: nothing was left out of the walk. (A subtree built
+                    // apart and then attached runs no creation hooks; its probes wait.)
+                    var live = w.World.AllObjects().SelectMany(x => x.Components.OfType<Probe>()).Where(p => p.IsLive && p.Created).Select(p => $"update {p.id}");
+                    Assert.Equal(live, Probe.Journal.Where(l => l.StartsWith("update", StringComparison.Ordinal)));
+                    break;
+            }
+            foreach (var x in w.World.AllObjects(includeInactive: true).Append(w.World.ScreenRoot))
+                Assert.True((Recount(x), x.Components.Count(World.NeedsVisits)) == (x.Work, x.OwnWork), $"step {step}: {x.Path} counts {x.Work} ({x.OwnWork} own), holds {Recount(x)}");
+        }
     }
 }

@@ -79,6 +79,20 @@ public class LifecycleTests
         Assert.DoesNotContain("start A", Probe.Journal);
     }
 
+    [Theory]
+    [InlineData("create", "creation")]
+    [InlineData("start", "first frame")]
+    [InlineData("update", "frame")]
+    public void A_failing_hook_is_logged_by_its_moment_and_the_rest_of_the_frame_goes_on(string fails, string moment)
+    {
+        Probe.Journal.Clear();
+        using var w = new TestWorld(("a", TestWorld.Screen(0, $$"""{ "name": "T", "components": [ { "type": "Thrower", "fails": "{{fails}}" } ] },""" + P("B"))));
+        w.Load("a");
+        w.Frames(2);
+        Assert.True(w.Logged($"Thrower on /Canvas/T failed in {moment}: InvalidOperationException: {fails}"));
+        Assert.Contains("update B", Probe.Journal);
+    }
+
     [Fact]
     public void A_failing_operation_is_logged_with_component_and_object_and_the_frame_goes_on()
     {
@@ -122,5 +136,22 @@ public class LifecycleTests
         w.Load("b");
         var tagged = w.World.FindAllWithTag("PROG");
         Assert.Equal(["/Canvas/Keep", "/Keep"], tagged.Select(t => t.Path));
+    }
+}
+
+/// <summary>Throws in the hook it is told to.</summary>
+public sealed class Thrower : Component
+{
+    public string fails = "";
+
+    protected override void OnCreate() => Fail("create");
+
+    protected override void OnStart() => Fail("start");
+
+    protected override void OnUpdate() => Fail("update");
+
+    private void Fail(string hook)
+    {
+        if (fails == hook) throw new InvalidOperationException(hook);
     }
 }
