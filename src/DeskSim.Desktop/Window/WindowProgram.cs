@@ -69,6 +69,7 @@ internal sealed class WindowProgram : AppHost
         var cl = run.Line;
         // Before any other thread starts: setenv must not race with readers of the environment.
         ComposeCache.Use(run.Paths.CacheDir);
+        WindowPreload.Start();
         options = new WindowOptions
         {
             Width = cl.Width,
@@ -108,6 +109,7 @@ internal sealed class WindowProgram : AppHost
         using (window)
         {
             // While the first screen is still being made ready, and before anything shows.
+            GlfwEvents.Install();
             _ = window.SwapKeepsBackBuffer;
             StartupTrace.Mark("window open, swap probed");
             if (hidden && InUse(locked.Task)) return 1;
