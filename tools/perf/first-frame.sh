@@ -11,7 +11,8 @@
 # (with its own cache folders under the temporary folder). Times the copy the README's run command starts
 # (`dotnet run --project src/DeskSim.Desktop -c Release` builds it), else the Release build, or the program
 # FIRST_FRAME_EXE names (an installed copy); the bare window is FIRST_FRAME_ANCHOR or the one
-# `dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release` publishes.
+# `dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release` publishes. FIRST_FRAME_DISPLAY
+# (:NUMBER) names the X display to start, where several runs share the machine.
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
 build=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64
@@ -23,7 +24,7 @@ anchor=${FIRST_FRAME_ANCHOR:-$here/bench/FirstFrameAnchor/bin/Release/net10.0/li
 n=${1:-5}
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)
-display=:$(( 200 + $$ % 500 ))
+display=${FIRST_FRAME_DISPLAY:-:$(( 200 + $$ % 500 ))}
 # Without access control only for a run as another user, who cannot read our authority file.
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp ${user:+-ac} >/dev/null 2>&1 &
 server=$!

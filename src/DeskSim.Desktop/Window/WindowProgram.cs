@@ -18,8 +18,9 @@ internal sealed class WindowProgram : AppHost
     private WindowServices? services;
     private Renderer? prepared;
 
-    // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
-    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: !ArtCache.HoldsAny(paths));
+    // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
+    // thread: the cache's first use loads the libraries whose versions key it.
+    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: () => !ArtCache.HoldsAny(paths));
 
     public override bool Locked(string? refusal)
     {
