@@ -22,6 +22,8 @@ exe=${FIRST_FRAME_EXE:-$default}
 anchor=${FIRST_FRAME_ANCHOR:-$here/bench/FirstFrameAnchor/bin/Release/net10.0/linux-x64/composite/first-frame-anchor}
 [ -x "$anchor" ] || { echo "no bare window at $anchor (dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release)" >&2; exit 1; }
 n=${1:-5}
+# The app starts with the environment the README's run command gives it (the project's launch profile).
+eval "$(sh "$here/tools/perf/launch-env.sh")"
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)
 display=${FIRST_FRAME_DISPLAY:-:$(( 200 + $$ % 500 ))}
