@@ -11,7 +11,8 @@
 # (with its own cache folders under the temporary folder). Times the copy the README's run command starts
 # (`dotnet run --project src/DeskSim.Desktop -c Release` builds it), else the Release build, or the program
 # FIRST_FRAME_EXE names (an installed copy); the bare window is FIRST_FRAME_ANCHOR or the one
-# `dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release` publishes.
+# `dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release` publishes. FIRST_FRAME_DISPLAY
+# (:NUMBER) names the X display to start, where several runs share the machine.
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
 build=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64
@@ -21,9 +22,11 @@ exe=${FIRST_FRAME_EXE:-$default}
 anchor=${FIRST_FRAME_ANCHOR:-$here/bench/FirstFrameAnchor/bin/Release/net10.0/linux-x64/composite/first-frame-anchor}
 [ -x "$anchor" ] || { echo "no bare window at $anchor (dotnet msbuild bench/FirstFrameAnchor -t:CompositeCopy -p:Configuration=Release)" >&2; exit 1; }
 n=${1:-5}
+# The app starts with the environment the README's run command gives it (the project's launch profile).
+eval "$(sh "$here/tools/perf/launch-env.sh")"
 user=${FIRST_FRAME_USER:-}
 tmp=$(mktemp -d)
-display=:$(( 200 + $$ % 500 ))
+display=${FIRST_FRAME_DISPLAY:-:$(( 200 + $$ % 500 ))}
 # Without access control only for a run as another user, who cannot read our authority file.
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp ${user:+-ac} >/dev/null 2>&1 &
 server=$!

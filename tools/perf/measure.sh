@@ -7,7 +7,8 @@
 # frame gaps (xdotool), the first frame against the bare window (tools/perf/first-frame.sh), the scale benchmark,
 # memory over 50 program opens and closes against the settled desktop, and memory over 3,000 walk loops. Each row
 # says when it was measured, the load average then, and the command. CPU is counted by the kernel for the process
-# (utime + stime from /proc), so other load on the machine changes it little; times are wall clock.
+# (utime + stime from /proc), so other load on the machine changes it little; times are wall clock. Every start has
+# the environment of the project's launch profile, as `dotnet run` gives it (tools/perf/launch-env.sh).
 set -eu
 here=$(cd "$(dirname "$0")/../.." && pwd)
 cd "$here"
@@ -15,6 +16,8 @@ dotnet msbuild src/DeskSim.Desktop -restore -t:CompositeCopy -p:Configuration=Re
 dotnet msbuild bench/FirstFrameAnchor -restore -t:CompositeCopy -p:Configuration=Release -nologo -v:quiet >/dev/null
 dotnet build bench/DeskSim.Benchmarks -c Release --nologo -v quiet >/dev/null
 exe=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/composite/desksim
+# Started with the environment the README's run command gives it (the project's launch profile).
+eval "$(sh "$here/tools/perf/launch-env.sh")"
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }

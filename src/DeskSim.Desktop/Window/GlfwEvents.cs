@@ -38,6 +38,30 @@ internal static unsafe class GlfwEvents
     /// <summary>Why the callbacks could not be put in place, when they could not.</summary>
     public static string? Failure { get; private set; }
 
+    // GLFW's functions (or why they were not found), looked up ahead of the window (Prepare) or by the first Install.
+    private static Task? lookup;
+    private static Dictionary<string, nint>? functions;
+    private static string? lookupFailure;
+
+    /// <summary>
+    /// Looks GLFW's functions up in raylib's library on the calling thread (reading its symbol table takes some
+    /// milliseconds) and compiles <see cref="Install"/>, so that installing them after the window opened is quick.
+    /// </summary>
+    public static void Prepare()
+    {
+        var done = new TaskCompletionSource();
+        if (Interlocked.CompareExchange(ref lookup, done.Task, null) != null) return;
+        try
+        {
+            (functions, lookupFailure) = Lookup();
+        }
+        finally
+        {
+            done.SetResult();
+        }
+        RuntimeHelpers.PrepareMethod(typeof(GlfwEvents).GetMethod(nameof(Install))!.MethodHandle);
+    }
+
     /// <summary>Puts the callbacks in front of raylib's, once, after the window exists.</summary>
     public static bool Install()
     {
@@ -47,15 +71,18 @@ internal static unsafe class GlfwEvents
         {
             var window = (nint)Raylib.GetWindowHandle();
             if (window == 0) return Fail("the window has no GLFW handle");
-            var set = Functions();
-            if (set == null) return Fail(Failure ?? "GLFW's functions were not found");
+            if (lookup == null) Prepare();
+            lookup!.Wait();
+            if (functions is not { } set) return Fail(lookupFailure ?? "GLFW's functions were not found");
             previousButton = Set(set["glfwSetMouseButtonCallback"], window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
             previousCursor = Set(set["glfwSetCursorPosCallback"], window, (nint)(delegate* unmanaged<nint, double, double, void>)&OnCursor);
             previousScroll = Set(set["glfwSetScrollCallback"], window, (nint)(delegate* unmanaged<nint, double, double, void>)&OnScroll);
             previousKey = Set(set["glfwSetKeyCallback"], window, (nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey);
             previousChar = Set(set["glfwSetCharCallback"], window, (nint)(delegate* unmanaged<nint, uint, void>)&OnChar);
             Active = true;
-            KeyText = XKeyText.Open(((delegate* unmanaged<nint, nint>)set["glfwGetX11Window"])(window));
+            // Asked on the reader's thread, which also compiles the call's stub there.
+            var x11Window = set["glfwGetX11Window"];
+            KeyText = XKeyText.Open(() => ((delegate* unmanaged<nint, nint>)x11Window)(window));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -89,35 +116,32 @@ internal static unsafe class GlfwEvents
         Pending.Clear();
     }
 
-    private static Dictionary<string, nint>? Functions()
+    // The functions' addresses, or why they were not found.
+    private static (Dictionary<string, nint>?, string?) Lookup()
     {
         string[] names = ["glfwGetX11Window", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetKeyCallback", "glfwSetCharCallback"];
-        var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(raylib, "InitWindow");
-        if (DlAddr(anchor, out var info) == 0 || info.FileName == 0 || info.Base == 0)
+        try
         {
-            Failure = "raylib's library file was not found";
-            return null;
-        }
-        var path = Marshal.PtrToStringUTF8(info.FileName)!;
-        var offsets = ElfSymbols.Find(path, [.. names, "InitWindow"]);
-        // The symbol table must be the loaded file's: its exported function has to land where the loader put it.
-        if (!offsets.TryGetValue("InitWindow", out var initWindow) || info.Base + (nint)initWindow != anchor)
-        {
-            Failure = $"the symbol table of {path} does not match the loaded library";
-            return null;
-        }
-        var result = new Dictionary<string, nint>(StringComparer.Ordinal);
-        foreach (var n in names)
-        {
-            if (!offsets.TryGetValue(n, out var offset))
+            var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(raylib, "InitWindow");
+            if (DlAddr(anchor, out var info) == 0 || info.FileName == 0 || info.Base == 0) return (null, "raylib's library file was not found");
+            var path = Marshal.PtrToStringUTF8(info.FileName)!;
+            var offsets = ElfSymbols.Find(path, [.. names, "InitWindow"]);
+            // The symbol table must be the loaded file's: its exported function has to land where the loader put it.
+            if (!offsets.TryGetValue("InitWindow", out var initWindow) || info.Base + (nint)initWindow != anchor)
+                return (null, $"the symbol table of {path} does not match the loaded library");
+            var result = new Dictionary<string, nint>(StringComparer.Ordinal);
+            foreach (var n in names)
             {
-                Failure = $"{path} has no {n}";
-                return null;
+                if (!offsets.TryGetValue(n, out var offset)) return (null, $"{path} has no {n}");
+                result[n] = info.Base + (nint)offset;
             }
-            result[n] = info.Base + (nint)offset;
+            return (result, null);
         }
-        return result;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (null, e.Message);
+        }
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -24,18 +24,21 @@ internal sealed class Warmup
     // Latin only: the faces of other scripts are opened when a screen shows them.
     private const string Sample = "Iniciar Ação";
 
-    private Warmup(string resources, bool art)
+    private Warmup(string resources, Func<bool> art)
     {
         Task.Run(WarmRuntime);
         Text = Task.Run(() => WarmText(resources));
-        if (art) Task.Run(WarmArt);
+        Task.Run(() =>
+        {
+            if (art()) WarmArt();
+        });
     }
 
     /// <summary>The text stack, laid out with once; null when that failed (the services then make their own).</summary>
     public Task<TextLayouter?> Text { get; }
 
-    /// <summary>Starts warming; the vector art only when it may be parsed (its cache is still empty).</summary>
-    public static Warmup Start(string resources, bool art) => new(resources, art);
+    /// <summary>Starts warming; the vector art only when <paramref name="art"/> says it may be parsed (its cache is still empty).</summary>
+    public static Warmup Start(string resources, Func<bool> art) => new(resources, art);
 
     // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
     // the translation database go through, and the art cache's hash, load a good deal of code at their first use.

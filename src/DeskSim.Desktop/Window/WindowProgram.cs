@@ -18,8 +18,9 @@ internal sealed class WindowProgram : AppHost
     private WindowServices? services;
     private Renderer? prepared;
 
-    // Art kept from an earlier run needs no parsing: then the parser is not warmed either.
-    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: !ArtCache.HoldsAny(paths));
+    // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
+    // thread: the cache's first use loads the libraries whose versions key it.
+    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: () => !ArtCache.HoldsAny(paths));
 
     public override bool Locked(string? refusal)
     {
@@ -69,6 +70,7 @@ internal sealed class WindowProgram : AppHost
         var cl = run.Line;
         // Before any other thread starts: setenv must not race with readers of the environment.
         ComposeCache.Use(run.Paths.CacheDir);
+        WindowPreload.Start();
         options = new WindowOptions
         {
             Width = cl.Width,
@@ -108,6 +110,7 @@ internal sealed class WindowProgram : AppHost
         using (window)
         {
             // While the first screen is still being made ready, and before anything shows.
+            GlfwEvents.Install();
             _ = window.SwapKeepsBackBuffer;
             StartupTrace.Mark("window open, swap probed");
             if (hidden && InUse(locked.Task)) return 1;

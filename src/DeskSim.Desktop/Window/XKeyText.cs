@@ -19,37 +19,51 @@ internal sealed unsafe class XKeyText : IDisposable
     private const int MappingNotify = 34;
     private const uint ControlMask = 4;
 
-    private readonly nint display;
+    private readonly Func<nint> window;
     private readonly Thread thread;
     private readonly List<XKeyPress> arrived = [];
     private volatile bool stopping;
+    // Set when no connection could be made: nothing will arrive, and nobody waits for it.
+    private volatile bool unreachable;
     // Written once at the end: the reader sleeps on the X connection and this, not on a timer.
     private readonly int stopFd = EventFd(0, 0x800 | 0x80000);
 
-    private XKeyText(nint display)
+    private XKeyText(Func<nint> window)
     {
-        this.display = display;
+        this.window = window;
         // Ahead of the app's own work: a press read late reads the map of a later one.
         thread = new Thread(Run) { IsBackground = true, Name = "X key text", Priority = ThreadPriority.Highest };
         thread.Start();
     }
 
-    /// <summary>A connection selecting the window's key presses; null without X or a window to watch.</summary>
-    public static XKeyText? Open(nint xWindow)
+    /// <summary>
+    /// A reader of the key presses of the X window <paramref name="xWindow"/> gives; null without X. Its thread asks
+    /// for the window, opens the connection and loads the keyboard map (a few round trips to the server), not the
+    /// window's thread.
+    /// </summary>
+    public static XKeyText? Open(Func<nint> xWindow)
     {
-        if (xWindow == 0 || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return null;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return null;
+        return new XKeyText(xWindow);
+    }
+
+    // The connection selecting the window's key presses; 0 without a window, or when the server or the library is not there.
+    private nint Connect()
+    {
         try
         {
+            var xWindow = window();
+            if (xWindow == 0) return 0;
             var d = XOpenDisplay(0);
-            if (d == 0) return null;
+            if (d == 0) return 0;
             XSelectInput(d, xWindow, KeyPressMask);
             XFlush(d);
             Warm(d);
-            return new XKeyText(d);
+            return d;
         }
         catch (DllNotFoundException)
         {
-            return null;
+            return 0;
         }
     }
 
@@ -80,11 +94,21 @@ internal sealed unsafe class XKeyText : IDisposable
     public bool WaitForMore(TimeSpan timeout)
     {
         lock (arrived)
-            return arrived.Count > 0 || Monitor.Wait(arrived, timeout);
+            return arrived.Count > 0 || (!unreachable && Monitor.Wait(arrived, timeout) && arrived.Count > 0);
     }
 
     private void Run()
     {
+        var display = Connect();
+        if (display == 0)
+        {
+            lock (arrived)
+            {
+                unreachable = true;
+                Monitor.PulseAll(arrived);
+            }
+            return;
+        }
         var ev = stackalloc byte[192];
         var buffer = stackalloc byte[64];
         var fd = XConnectionNumber(display);
