@@ -5,8 +5,9 @@ using System.Globalization;
 namespace DeskSim.Desktop.Video;
 
 /// <summary>
-/// One ffmpeg child decoding a video from a position to raw RGBA frames of a fixed size, read on a thread of
-/// its own into a short queue. A seek or a new size is a new decoder.
+/// One ffmpeg child decoding a video from a position to raw frames of a fixed size (B, G, R, A: the order the
+/// window's pixels are kept in), read on a thread of its own into a short queue. A seek or a new size is a new
+/// decoder.
 /// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
@@ -34,7 +35,7 @@ internal sealed class FrameDecoder : IDisposable
         queueLength = Math.Clamp(MaxQueueBytes / frameBytes, 2, MaxQueueLength);
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
         process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
-            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "rgba", "-f", "rawvideo", "-"],
+            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
         reader.Start();
