@@ -46,7 +46,20 @@ public static class ScaleBenchmarks
         Console.WriteLine();
         Console.WriteLine("| frame (medians) | record | hand to the GL | GL finish | swap | quads copied from the last frame |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        ScalePhases.Print(window, 10_000);
+        foreach (var n in new[] { 100, 1_000, 10_000 }) ScalePhases.Print(window, n);
+        return 0;
+    }
+
+    /// <summary>The 10,000-object screen repainted whole, again and again (a profiler's view of that frame).</summary>
+    public static int Whole(int frames)
+    {
+        using var window = GameWindow.Open(new WindowOptions { CapFrameRate = false, FixedStep = true, Title = "DeskSim benchmark" });
+        using var scene = RendererScene.Create(window, busy: false);
+        Fill(scene.World, 10_000);
+        for (var i = 0; i < 30; i++) scene.Host.Frame();
+        var whole = Time(frames, _ => scene.Host.Redraw(whole: true));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"10,000 objects, whole: median {whole.Median:F2} ms, p99 {whole.Percentile(99):F2} ms over {frames} frames"));
         return 0;
     }
 

@@ -37,8 +37,36 @@ internal sealed class FrameDecoder : IDisposable
         process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
             ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
+        WidenPipe(process.StandardOutput.BaseStream, frameBytes);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
         reader.Start();
+    }
+
+    private const int SetPipeSize = 1031;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static extern int Fcntl(nint fd, int command, int argument);
+
+    /// <summary>
+    /// Lets the pipe hold a whole frame (up to the system's limit): ffmpeg then writes a frame in one go and the
+    /// reader takes it in one read, instead of both waking for every 64 KB.
+    /// </summary>
+    private static void WidenPipe(Stream output, int frameBytes)
+    {
+        if (output is not System.IO.Pipes.PipeStream pipe || !OperatingSystem.IsLinux()) return;
+        var limit = 1 << 20;
+        try
+        {
+            if (File.ReadAllText("/proc/sys/fs/pipe-max-size").Trim() is var text && int.TryParse(text, out var max)) limit = max;
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        // A failure leaves the pipe as it was: only slower.
+        _ = Fcntl(pipe.SafePipeHandle.DangerousGetHandle(), SetPipeSize, Math.Min(limit, Math.Max(frameBytes, 64 << 10)));
     }
 
     public int Width { get; }
