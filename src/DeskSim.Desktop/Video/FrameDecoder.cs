@@ -34,8 +34,10 @@ internal sealed class FrameDecoder : IDisposable
         frameBytes = width * height * 4;
         queueLength = Math.Clamp(MaxQueueBytes / frameBytes, 2, MaxQueueLength);
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
+        // Frames are only ever made smaller than the stream: averaging areas costs less than the bilinear filter
+        // stretched over as many source pixels, and does not alias either.
         process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
-            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
+            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=area", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
         WidenPipe(process.StandardOutput.BaseStream, frameBytes);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
