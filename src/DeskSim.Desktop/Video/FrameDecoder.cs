@@ -25,7 +25,9 @@ internal sealed class FrameDecoder : IDisposable
     private readonly double fps;
     private bool stopped;
 
-    public FrameDecoder(string file, double from, int width, int height, double fps)
+    /// <param name="flatten">The stream can be transparent: its frames are laid over black, since the window
+    /// shows them as opaque pictures.</param>
+    public FrameDecoder(string file, double from, int width, int height, double fps, bool flatten = false)
     {
         Width = width;
         Height = height;
@@ -36,8 +38,12 @@ internal sealed class FrameDecoder : IDisposable
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
         // Frames are only ever made smaller than the stream: averaging areas costs less than the bilinear filter
         // stretched over as many source pixels, and does not alias either.
+        var scale = $"scale={width}:{height}:flags=area";
+        string[] filter = flatten
+            ? ["-filter_complex", $"color=c=black:s={width}x{height}:r={rate}[under];[0:v:0]{scale}[picture];[under][picture]overlay=shortest=1:format=auto"]
+            : ["-vf", scale];
         process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
-            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=area", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
+            ["-an", "-sn", "-dn", .. filter, "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
         WidenPipe(process.StandardOutput.BaseStream, frameBytes);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
