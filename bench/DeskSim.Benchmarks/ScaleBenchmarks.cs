@@ -25,6 +25,7 @@ public static class ScaleBenchmarks
         using var window = GameWindow.Open(new WindowOptions { CapFrameRate = false, FixedStep = true, Title = "DeskSim benchmark" });
         Console.WriteLine("| objects | world step median | drawn frame, one label changed: median / p99 | drawn frame, whole: median / p99 | quads |");
         Console.WriteLine("|---|---|---|---|---|");
+        FrameStats? changed10k = null, whole10k = null;
         foreach (var n in new[] { 100, 1_000, 10_000 })
         {
             var (world, labels, log) = Build(n, null);
@@ -42,11 +43,62 @@ public static class ScaleBenchmarks
             var whole = Time(Frames, _ => scene.Host.Redraw(whole: true));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n:N0} | {step.Median * 1000:F1} µs | {changed.Median:F2} / {changed.Percentile(99):F2} ms | {whole.Median:F2} / {whole.Percentile(99):F2} ms | {scene.Host.Renderer.Batch.QuadCount:N0} |"));
+            (changed10k, whole10k) = (changed, whole);
         }
+        var naive = Naive(10_000);
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"anchor, a naive raylib loop drawing the same 10,000 objects every frame (DrawRectangle, DrawText, swap): median {naive.Median:F2} ms, p99 {naive.Percentile(99):F2} ms; " +
+            $"the frame with one label changed {changed10k!.Median / naive.Median:F2}x, repainted whole {whole10k!.Median / naive.Median:F2}x"));
         Console.WriteLine();
         Console.WriteLine("| frame (medians) | record | hand to the GL | GL finish | swap | quads copied from the last frame |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        ScalePhases.Print(window, 10_000);
+        foreach (var n in new[] { 100, 1_000, 10_000 }) ScalePhases.Print(window, n);
+        return 0;
+    }
+
+    /// <summary>
+    /// The anchor: the same grid drawn the plain raylib way, every object with its own call each frame (text with
+    /// raylib's default font), then the swap.
+    /// </summary>
+    private static FrameStats Naive(int n)
+    {
+        var columns = (int)Math.Ceiling(Math.Sqrt(n * 16 / 9.0));
+        var rows = (int)Math.Ceiling(n / (double)columns);
+        var w = Raylib_cs.Raylib.GetRenderWidth() / (float)columns;
+        var h = Raylib_cs.Raylib.GetRenderHeight() / (float)rows;
+        var rng = new Random(5);
+        var colours = new Raylib_cs.Color[n];
+        for (var i = 0; i < n; i++)
+            if (i % 10 != 0) colours[i] = new Raylib_cs.Color((byte)rng.Next(40, 256), (byte)rng.Next(40, 256), (byte)rng.Next(40, 256), (byte)255);
+        var texts = Enumerable.Range(0, 97).Select(k => "L" + k).ToArray();
+        var size = (int)Math.Clamp(h * 0.7f, 6, 16);
+        return Time(Frames, frame =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            for (var i = 0; i < n; i++)
+            {
+                var x = (int)(i % columns * w);
+                var y = (int)(i / columns * h);
+                if (i % 10 == 0) Raylib_cs.Raylib.DrawText(texts[(i + frame) % 97], x, y, size, Raylib_cs.Color.White);
+                else Raylib_cs.Raylib.DrawRectangle(x, y, (int)w - 1, (int)h - 1, colours[i]);
+            }
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.SwapScreenBuffer();
+        });
+    }
+
+    /// <summary>The 10,000-object screen repainted whole, again and again (a profiler's view of that frame).</summary>
+    public static int Whole(int frames)
+    {
+        using var window = GameWindow.Open(new WindowOptions { CapFrameRate = false, FixedStep = true, Title = "DeskSim benchmark" });
+        using var scene = RendererScene.Create(window, busy: false);
+        Fill(scene.World, 10_000);
+        for (var i = 0; i < 30; i++) scene.Host.Frame();
+        var whole = Time(frames, _ => scene.Host.Redraw(whole: true));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"10,000 objects, whole: median {whole.Median:F2} ms, p99 {whole.Percentile(99):F2} ms over {frames} frames"));
         return 0;
     }
 

@@ -29,6 +29,42 @@ internal static unsafe class GpuTextures
         return t;
     }
 
+    /// <summary>
+    /// A texture for opaque B, G, R, A frames (<see cref="IFramePixels"/>), with a framebuffer to copy it from. Its
+    /// storage is made in the bytes' own order, so uploads are plain copies, and a copy to the window needs no
+    /// conversion (<see cref="FrameTextures"/>).
+    /// </summary>
+    public static Texture2D CreateFrame(int width, int height, bool smooth)
+    {
+        uint id;
+        Gl.GenTextures(1, &id);
+        Gl.BindTexture(Gl.Texture2D, id);
+        // An unsized internal format: the GL then keeps the texels in the order they are given.
+        Gl.TexImage2D(Gl.Texture2D, 0, Gl.Rgba, width, height, 0, Gl.Bgra, Gl.UnsignedByte, null);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        var t = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetFilter(t, smooth);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        uint fbo;
+        Gl.GenFramebuffers(1, &fbo);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, fbo);
+        Gl.FramebufferTexture2D(Gl.ReadFramebuffer, Gl.ColorAttachment0, Gl.Texture2D, id, 0);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, 0);
+        FrameTextures.Add(id, fbo, width, height);
+        TextureChanges.SetOpaque(id, true);
+        return t;
+    }
+
+    /// <summary>Replaces a frame texture's pixels (B, G, R, A, top row first).</summary>
+    public static void UpdateFrame(Texture2D t, ReadOnlySpan<byte> bgra)
+    {
+        if (bgra.Length < t.Width * t.Height * 4) return;
+        Gl.BindTexture(Gl.Texture2D, t.Id);
+        fixed (byte* p = bgra) Gl.TexSubImage2D(Gl.Texture2D, 0, 0, 0, t.Width, t.Height, Gl.Bgra, Gl.UnsignedByte, p);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        TextureChanges.Replaced(t.Id);
+    }
+
     public static void Update(Texture2D t, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
     {
         fixed (byte* p = pixels)
@@ -74,6 +110,7 @@ internal static unsafe class GpuTextures
     public static void Destroy(Texture2D t)
     {
         if (t.Id == 0) return;
+        if (FrameTextures.Remove(t.Id) is { } fbo) Gl.DeleteFramebuffers(1, &fbo);
         Raylib.UnloadTexture(t);
         // The name may be given to the next texture made.
         TextureChanges.Replaced(t.Id);

@@ -53,7 +53,7 @@ internal sealed class DynamicTextures : IDisposable
         if (!slots.TryGetValue(source, out var slot) || slot.Texture.Width != source.Width || slot.Texture.Height != source.Height)
         {
             if (slot != null) Retire(slot.Texture);
-            slot = new Slot(Take(source.Width, source.Height)) { Version = long.MinValue };
+            slot = new Slot(Take(source.Width, source.Height, source is IFramePixels)) { Version = long.MinValue };
             slots[source] = slot;
             made = true;
         }
@@ -61,7 +61,16 @@ internal sealed class DynamicTextures : IDisposable
         if (slot.Version != source.Version)
         {
             slot.Version = source.Version;
-            if (need > BandBytes && source.CopyRows(0, 0, []))
+            if (source is IFramePixels pixels)
+            {
+                // Frames go up from their own buffer, in their own byte order.
+                if (pixels.Bgra.Length >= need)
+                {
+                    GpuTextures.UpdateFrame(slot.Texture, pixels.Bgra);
+                    slot.HasPixels = true;
+                }
+            }
+            else if (need > BandBytes && source.CopyRows(0, 0, []))
             {
                 slot.Banding = true;
                 slot.RowsUp = 0;
@@ -117,16 +126,16 @@ internal sealed class DynamicTextures : IDisposable
         stale.Clear();
     }
 
-    private Texture2D Take(int width, int height)
+    private Texture2D Take(int width, int height, bool frame)
     {
-        var i = spare.FindIndex(t => t.Width == width && t.Height == height);
+        var i = spare.FindIndex(t => t.Width == width && t.Height == height && FrameTextures.TryGet(t.Id, out _) == frame);
         if (i >= 0)
         {
             var t = spare[i];
             spare.RemoveAt(i);
             return t;
         }
-        return GpuTextures.CreateBlank(width, height, Smooth);
+        return frame ? GpuTextures.CreateFrame(width, height, Smooth) : GpuTextures.CreateBlank(width, height, Smooth);
     }
 
     // A photo-sized texture is not worth keeping: it goes at once.

@@ -8,7 +8,7 @@ namespace DeskSim.Desktop.Rendering;
 /// Hands recorded frames to the GPU. A copy of the picture is kept in a texture of the window's size: a frame that
 /// changed a little (a clock, a caret, a window moved) puts the copy back and repaints only the rectangles that
 /// differ from the last frame; where the swap keeps the back buffer (probed once) no copy is needed at all. Quads
-/// hidden under a later opaque rectangle are left out.
+/// hidden under a later opaque rectangle are left out, and a video frame at one texel a pixel is copied in.
 /// </summary>
 internal sealed partial class FramePresenter : IDisposable
 {
@@ -129,11 +129,10 @@ internal sealed partial class FramePresenter : IDisposable
         PaintedPixels = 0;
         HiddenQuads = 0;
         TextureSwitches = 0;
+        CopiedFrames = 0;
         (previous, Next) = (frame, previous);
         if (rects is { Count: 0 } && !always) return false;
         if (hidden.Length < frame.Count) hidden = new bool[Math.Max(frame.Count, hidden.Length * 2)];
-        HiddenQuads = Occlusion.Mark(frame, hidden);
-        if (HiddenQuads == 0) Array.Clear(hidden);
 
         // Drawing happens in the window's own buffer (blending into a texture rounds differently); the texture
         // only keeps the picture: it is put back before a partial repaint and takes the repainted part after.
@@ -173,21 +172,74 @@ internal sealed partial class FramePresenter : IDisposable
     {
         if (area.IsEmpty) return;
         PaintedPixels += area.Area;
+        HiddenQuads += Occlusion.Mark(frame, hidden, area, out var covered);
         Scissor(area);
         var b = frame.Background;
-        Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
+        if (!covered) Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
         stream.Begin();
         var quads = frame.Quads;
         for (var i = 0; i < quads.Length; i++)
         {
             if (hidden[i]) continue;
             ref readonly var q = ref quads[i];
-            if (!q.Bounds.Overlaps(area)) continue;
+            if (CopyFrames && CopyableFrame(q) is { } framebuffer)
+            {
+                // What lies under it goes first; the frame itself is copied, not shaded.
+                stream.Flush(Scissor);
+                TextureSwitches += stream.Draws;
+                CopyFrame(framebuffer, q, area, frame.Height);
+                stream.Begin();
+                continue;
+            }
             stream.Add(q, q.Clip.Intersect(area));
         }
         stream.Flush(Scissor);
         TextureSwitches += stream.Draws;
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether frames at one texel a pixel are copied (tests compare them with the same frames drawn).</summary>
+    internal bool CopyFrames { get; set; } = true;
+
+    /// <summary>Frames copied to the window in the last present instead of drawn as quads.</summary>
+    public int CopiedFrames { get; private set; }
+
+    /// <summary>
+    /// The framebuffer of an opaque frame texture that the quad puts on whole pixels at one texel a pixel, untinted
+    /// and upright (as <see cref="Painter.TextureAt"/> records it): such a quad leaves exactly the texels, which a
+    /// copy puts there for a fraction of the cost of shading them.
+    /// </summary>
+    internal static uint? CopyableFrame(in DrawnQuad q)
+    {
+        if (!FrameTextures.TryGet(q.Texture, out var f)) return null;
+        var white = new Engine.Core.Color(255, 255, 255, 255);
+        if (q.A.Color != white || q.B.Color != white || q.C.Color != white || q.D.Color != white) return null;
+        var p = q.A.Position;
+        var e = q.C.Position;
+        if (p.X != MathF.Floor(p.X) || p.Y != MathF.Floor(p.Y) || e.X - p.X != f.Width || e.Y - p.Y != f.Height) return null;
+        if (q.B.Position != new System.Numerics.Vector2(p.X, e.Y) || q.D.Position != new System.Numerics.Vector2(e.X, p.Y)) return null;
+        return q.A.Uv == new System.Numerics.Vector2(0, 0) && q.B.Uv == new System.Numerics.Vector2(0, 1)
+               && q.C.Uv == new System.Numerics.Vector2(1, 1) && q.D.Uv == new System.Numerics.Vector2(1, 0)
+            ? f.Framebuffer
+            : null;
+    }
+
+    // The frame's part inside the area and the quad's clip, copied texel for pixel.
+    private void CopyFrame(uint framebuffer, in DrawnQuad q, PixelRect area, int height)
+    {
+        var to = q.Bounds.Intersect(area);
+        if (to.IsEmpty) return;
+        var x = (int)q.A.Position.X;
+        var y = (int)q.A.Position.Y;
+        Rlgl.DrawRenderBatchActive();
+        // A copy under a scissor is drawn as a quad by the software renderer; the rectangle is cut here instead.
+        Rlgl.DisableScissorTest();
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, framebuffer);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
+        // The texture's rows go from the top, the window's from the bottom: the copy turns them over.
+        Gl.BlitFramebuffer(to.X0 - x, to.Y0 - y, to.X1 - x, to.Y1 - y, to.X0, height - to.Y0, to.X1, height - to.Y1, ColorBufferBit, Gl.Nearest);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, 0);
+        CopiedFrames++;
     }
 
     private static void Scissor(PixelRect r) => Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);

@@ -129,6 +129,18 @@ internal sealed class Painter(Batch batch, LabelCache labels)
             new Vertex(Vector2.Transform(new Vector2(r.XMax, r.YMax), m), new Vector2(u1, v0), c));
     }
 
+    /// <summary>A texture on whole window pixels (x, y from the top), one texel a pixel when the sizes agree.</summary>
+    public void TextureAt(Texture2D t, PixelRect p, Color c)
+    {
+        if (c.A == 0 || p.IsEmpty) return;
+        Batch.Use(t.Id);
+        Batch.Quad(
+            new Vertex(new Vector2(p.X0, p.Y0), new Vector2(0, 0), c),
+            new Vertex(new Vector2(p.X0, p.Y1), new Vector2(0, 1), c),
+            new Vertex(new Vector2(p.X1, p.Y1), new Vector2(1, 1), c),
+            new Vertex(new Vector2(p.X1, p.Y0), new Vector2(1, 0), c));
+    }
+
     /// <summary>
     /// Text placed in a box of local units. Alignment: h 0 left .. 1 right, v 0 top .. 1 bottom.
     /// Returns the laid-out block (for carets and tests).

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DeskSim.Desktop.Gpu;
 using Raylib_cs;
 
 namespace DeskSim.Desktop.Rendering;

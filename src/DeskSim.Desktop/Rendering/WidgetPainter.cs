@@ -261,7 +261,26 @@ internal sealed class WidgetPainter(Painter painter, DynamicTextures dynamic, Fu
         if (v.Player?.Frame is not { } frame) return;
         var t = dynamic.Get(frame, painter.Frame);
         if (t is not { } tex) return;
-        painter.Texture(m, tex, ImagePainter.FitOnScreen(m, r, tex.Width, tex.Height), Color.White.WithAlpha(alpha));
+        var fit = ImagePainter.FitOnScreen(m, r, tex.Width, tex.Height);
+        var tint = Color.White.WithAlpha(alpha);
+        if (TexelPerPixel(m, fit, tex.Width, tex.Height) is { } at) painter.TextureAt(tex, at, tint);
+        else painter.Texture(m, tex, fit, tint);
+    }
+
+    /// <summary>
+    /// Where a picture decoded at about the size it is drawn goes at exactly one texel a pixel (within a pixel of
+    /// its fitted place): sharper than a stretch by a pixel, and a plain copy for the presenter. Null when the
+    /// sizes differ more, or the object is turned.
+    /// </summary>
+    internal static PixelRect? TexelPerPixel(in Matrix3x2 m, Rect fit, int width, int height)
+    {
+        if (m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 >= 0) return null;
+        var a = Vector2.Transform(new Vector2(fit.X, fit.YMax), m);
+        var b = Vector2.Transform(new Vector2(fit.XMax, fit.Y), m);
+        if (MathF.Abs(b.X - a.X - width) > 1.5f || MathF.Abs(b.Y - a.Y - height) > 1.5f) return null;
+        var x = (int)MathF.Round((a.X + b.X - width) / 2);
+        var y = (int)MathF.Round((a.Y + b.Y - height) / 2);
+        return new PixelRect(x, y, x + width, y + height);
     }
 
     /// <summary>The page's frame at one texel per screen pixel from the view's top left (a frame of the old size during a resize).</summary>

@@ -213,7 +213,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         var (w, h) = DecodeSize(probe);
         try
         {
-            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps);
+            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps, flatten: probe.HasAlpha);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {

@@ -5,8 +5,9 @@ using System.Globalization;
 namespace DeskSim.Desktop.Video;
 
 /// <summary>
-/// One ffmpeg child decoding a video from a position to raw RGBA frames of a fixed size, read on a thread of
-/// its own into a short queue. A seek or a new size is a new decoder.
+/// One ffmpeg child decoding a video from a position to raw frames of a fixed size (B, G, R, A: the order the
+/// window's pixels are kept in), read on a thread of its own into a short queue. A seek or a new size is a new
+/// decoder.
 /// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
@@ -24,7 +25,9 @@ internal sealed class FrameDecoder : IDisposable
     private readonly double fps;
     private bool stopped;
 
-    public FrameDecoder(string file, double from, int width, int height, double fps)
+    /// <param name="flatten">The stream can be transparent: its frames are laid over black, since the window
+    /// shows them as opaque pictures.</param>
+    public FrameDecoder(string file, double from, int width, int height, double fps, bool flatten = false)
     {
         Width = width;
         Height = height;
@@ -33,11 +36,45 @@ internal sealed class FrameDecoder : IDisposable
         frameBytes = width * height * 4;
         queueLength = Math.Clamp(MaxQueueBytes / frameBytes, 2, MaxQueueLength);
         var rate = fps.ToString("0.######", CultureInfo.InvariantCulture);
+        // Frames are only ever made smaller than the stream: averaging areas costs less than the bilinear filter
+        // stretched over as many source pixels, and does not alias either.
+        var scale = $"scale={width}:{height}:flags=area";
+        string[] filter = flatten
+            ? ["-filter_complex", $"color=c=black:s={width}x{height}:r={rate}[under];[0:v:0]{scale}[picture];[under][picture]overlay=shortest=1:format=auto"]
+            : ["-vf", scale];
         process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
-            ["-an", "-sn", "-dn", "-vf", $"scale={width}:{height}:flags=bilinear", "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "rgba", "-f", "rawvideo", "-"],
+            ["-an", "-sn", "-dn", .. filter, "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
+        WidenPipe(process.StandardOutput.BaseStream, frameBytes);
         reader = new Thread(Read) { IsBackground = true, Name = "ffmpeg video" };
         reader.Start();
+    }
+
+    private const int SetPipeSize = 1031;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static extern int Fcntl(nint fd, int command, int argument);
+
+    /// <summary>
+    /// Lets the pipe hold a whole frame (up to the system's limit): ffmpeg then writes a frame in one go and the
+    /// reader takes it in one read, instead of both waking for every 64 KB.
+    /// </summary>
+    private static void WidenPipe(Stream output, int frameBytes)
+    {
+        if (output is not System.IO.Pipes.PipeStream pipe || !OperatingSystem.IsLinux()) return;
+        var limit = 1 << 20;
+        try
+        {
+            if (File.ReadAllText("/proc/sys/fs/pipe-max-size").Trim() is var text && int.TryParse(text, out var max)) limit = max;
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        // A failure leaves the pipe as it was: only slower.
+        _ = Fcntl(pipe.SafePipeHandle.DangerousGetHandle(), SetPipeSize, Math.Min(limit, Math.Max(frameBytes, 64 << 10)));
     }
 
     public int Width { get; }

@@ -1,9 +1,13 @@
+using DeskSim.Desktop.Gpu;
 using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Video;
 
-/// <summary>The frame a video player shows: RGBA pixels swapped in by the player on the main thread.</summary>
-internal sealed class VideoFrame : ITextureSource
+/// <summary>
+/// The frame a video player shows: opaque pixels in B, G, R, A order as the decoder writes them, swapped in by
+/// the player on the main thread.
+/// </summary>
+internal sealed class VideoFrame : ITextureSource, IFramePixels
 {
     private byte[]? pixels;
 
@@ -28,12 +32,21 @@ internal sealed class VideoFrame : ITextureSource
         return old;
     }
 
+    public ReadOnlySpan<byte> Bgra => pixels == null ? [] : pixels.AsSpan(0, Width * Height * 4);
+
+    /// <summary>The frame in R, G, B, A order (the renderer itself takes <see cref="Bgra"/> as it is).</summary>
     public bool CopyPixels(Span<byte> destination)
     {
         if (pixels == null) return false;
         var n = Width * Height * 4;
         if (destination.Length < n) return false;
-        pixels.AsSpan(0, n).CopyTo(destination);
+        for (var i = 0; i < n; i += 4)
+        {
+            destination[i] = pixels[i + 2];
+            destination[i + 1] = pixels[i + 1];
+            destination[i + 2] = pixels[i];
+            destination[i + 3] = pixels[i + 3];
+        }
         return true;
     }
 }

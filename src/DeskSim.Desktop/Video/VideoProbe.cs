@@ -5,8 +5,11 @@ using System.Text.Json;
 
 namespace DeskSim.Desktop.Video;
 
-/// <summary>What ffprobe says of a video file: picture size (as shown, rotation applied), rate, length, frames.</summary>
-internal sealed record VideoProbe(int Width, int Height, double Fps, double Duration, ulong FrameCount, bool HasAudio)
+/// <summary>
+/// What ffprobe says of a video file: picture size (as shown, rotation applied), rate, length, frames, and whether
+/// its pixels can be transparent.
+/// </summary>
+internal sealed record VideoProbe(int Width, int Height, double Fps, double Duration, ulong FrameCount, bool HasAudio, bool HasAlpha = false)
 {
     /// <summary>Probes a file; throws <see cref="InvalidDataException"/> with a short reason when it is no playable video.</summary>
     public static VideoProbe Of(string file)
@@ -15,7 +18,7 @@ internal sealed record VideoProbe(int Width, int Height, double Fps, double Dura
         if (new FileInfo(MediaFile.OpenablePath(file)).Length == 0) throw new InvalidDataException("the file is empty");
         var (code, text, why) = FfmpegProcess.Probe(file,
         [
-            "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:format=duration",
+            "-show_entries", "stream=codec_type,width,height,pix_fmt,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:format=duration",
             "-of", "json",
         ], 10_000);
         if (code != 0)
@@ -55,8 +58,16 @@ internal sealed record VideoProbe(int Width, int Height, double Fps, double Dura
         if (v.TryGetProperty("nb_frames", out var nb) && ulong.TryParse(nb.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) frames = n;
         if (frames == 0 && duration > 0) frames = (ulong)Math.Round(duration * fps);
         if (duration <= 0 && frames > 0) duration = frames / fps;
-        return new VideoProbe(w, h, fps, duration, frames, hasAudio);
+        var alpha = v.TryGetProperty("pix_fmt", out var pf) && pf.GetString() is { } pixels && IsAlphaFormat(pixels);
+        return new VideoProbe(w, h, fps, duration, frames, hasAudio, alpha);
     }
+
+    /// <summary>Whether ffmpeg's pixel format of that name carries an alpha channel (or a palette that may).</summary>
+    internal static bool IsAlphaFormat(string format) =>
+        format.StartsWith("yuva", StringComparison.Ordinal) || format.StartsWith("gbrap", StringComparison.Ordinal)
+        || format.StartsWith("ya", StringComparison.Ordinal) || format == "pal8"
+        || format.Contains("rgba", StringComparison.Ordinal) || format.Contains("bgra", StringComparison.Ordinal)
+        || format.Contains("argb", StringComparison.Ordinal) || format.Contains("abgr", StringComparison.Ordinal);
 
     private static double Rate(JsonElement e, string name)
     {

@@ -44,6 +44,42 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Contains(pixels, b => b > 100);
     }
 
+    // The window shows frames as opaque pictures (copied in where they sit at one texel a pixel): a video that can
+    // be transparent is laid over black, and a plain one keeps its colours.
+    [Theory]
+    [InlineData("red@0.0", "png", "rgba", 0, 0, 0)]
+    [InlineData("red@0.5", "png", "rgba", 127, 0, 0)]
+    [InlineData("red", "libx264", "yuv420p", 254, 0, 0)]
+    public void Every_frame_comes_out_opaque(string colour, string codec, string format, int r, int g, int b)
+    {
+        var file = files.Path($"{codec}-{format}.mov");
+        MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", $"color=c={colour}:size=64x48:rate=30:duration=2,format={format}",
+            "-c:v", codec, "-pix_fmt", format, "-y", file);
+        using var p = Player();
+        p.Open(file);
+        p.Play();
+        Until(p, () => p.Frame != null);
+        var pixels = new byte[p.Frame!.Width * p.Frame.Height * 4];
+        Assert.True(p.Frame.CopyPixels(pixels));
+        var centre = (p.Frame.Height / 2 * p.Frame.Width + p.Frame.Width / 2) * 4;
+        Assert.Equal(255, pixels[centre + 3]);
+        Assert.True(Math.Abs(pixels[centre] - r) <= 3 && Math.Abs(pixels[centre + 1] - g) <= 3 && Math.Abs(pixels[centre + 2] - b) <= 3,
+            $"{colour}: {pixels[centre]}, {pixels[centre + 1]}, {pixels[centre + 2]}");
+    }
+
+    [Theory]
+    [InlineData("yuva420p", true)]
+    [InlineData("rgba", true)]
+    [InlineData("gbrap10le", true)]
+    [InlineData("pal8", true)]
+    [InlineData("yuv420p", false)]
+    [InlineData("yuv420p10le", false)]
+    [InlineData("gbrp", false)]
+    [InlineData("rgb24", false)]
+    [InlineData("nv12", false)]
+    public void A_pixel_format_with_alpha_is_told_from_one_without(string format, bool alpha) =>
+        Assert.Equal(alpha, VideoProbe.IsAlphaFormat(format));
+
     [Fact]
     public void Frames_are_decoded_at_the_drawn_size_keeping_the_shape()
     {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DeskSim.Desktop.Rendering;
+namespace DeskSim.Desktop.Gpu;
 
 /// <summary>The few GL entry points the renderer and the window need that raylib does not expose in a usable form.</summary>
 internal static unsafe partial class Gl
@@ -18,6 +18,12 @@ internal static unsafe partial class Gl
     public const int Texture2D = 0x0DE1;
     public const int Texture0 = 0x84C0;
     public const int Rgba = 0x1908;
+    public const int Bgra = 0x80E1;
+    public const int Nearest = 0x2600;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int ScissorTest = 0x0C11;
 
     [LibraryImport(Lib, EntryPoint = "glGenVertexArrays")]
     public static partial void GenVertexArrays(int n, uint* arrays);
@@ -75,4 +81,34 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Lib, EntryPoint = "glBindTexture")]
     public static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport(Lib, EntryPoint = "glGenTextures")]
+    public static partial void GenTextures(int n, uint* textures);
+
+    [LibraryImport(Lib, EntryPoint = "glTexImage2D")]
+    public static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    [LibraryImport(Lib, EntryPoint = "glTexSubImage2D")]
+    public static partial void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
+
+    [LibraryImport(Lib, EntryPoint = "glGenFramebuffers")]
+    public static partial void GenFramebuffers(int n, uint* framebuffers);
+
+    [LibraryImport(Lib, EntryPoint = "glDeleteFramebuffers")]
+    public static partial void DeleteFramebuffers(int n, uint* framebuffers);
+
+    [LibraryImport(Lib, EntryPoint = "glBindFramebuffer")]
+    public static partial void BindFramebuffer(int target, uint framebuffer);
+
+    [LibraryImport(Lib, EntryPoint = "glFramebufferTexture2D")]
+    public static partial void FramebufferTexture2D(int target, int attachment, int textureTarget, uint texture, int level);
+
+    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    [LibraryImport(Lib, EntryPoint = "glDisable")]
+    public static partial void Disable(int cap);
+
+    [LibraryImport(Lib, EntryPoint = "glEnable")]
+    public static partial void Enable(int cap);
 }
