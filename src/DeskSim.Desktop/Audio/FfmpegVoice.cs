@@ -34,10 +34,11 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     private double lastUpdate;
     private float volume = 1f;
 
-    public FfmpegVoice(string path)
+    /// <summary>A voice for a file whose length was probed (0 when unknown).</summary>
+    public FfmpegVoice(string path, float length)
     {
         this.path = path;
-        Length = (float)Ffmpeg.Duration(path);
+        Length = length;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         stream = Raylib.LoadAudioStream(Rate, 16, Channels);
     }

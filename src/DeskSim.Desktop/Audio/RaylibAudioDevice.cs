@@ -19,7 +19,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly SilentAudioDevice silent = new();
     private readonly List<WeakReference<IAudioVoice>> voices = [];
     private readonly bool enabled;
+    // Clips are opened beside the frame loop, maybe several at once: the device's own state (opening it,
+    // making streams, closing it) is changed by one at a time.
+    private readonly object gate = new();
     private bool? available;
+    private bool closed;
     private float master = 1f;
     private bool ffmpegReported;
 
@@ -32,10 +36,20 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         this.enabled = enabled;
     }
 
-    public bool Available => available ??= Probe();
+    public bool Available
+    {
+        get
+        {
+            if (available is { } known) return known;
+            lock (gate) return available ??= !closed && Probe();
+        }
+    }
 
     /// <summary>Whether the device was opened (a sound was asked for).</summary>
     public bool Opened => available == true;
+
+    // Opening reads the file, and its probe runs ffprobe: never in a frame.
+    public bool OpensSlowly => true;
 
     private bool Probe()
     {
@@ -71,38 +85,57 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         // With no device a user's track still has its length (the app's own sounds need none).
         if (!Available) return Ffmpeg.Available ? ProbedSilence(path) : silent.Open(clip);
         var ext = Path.GetExtension(path);
-        IAudioVoice voice;
-        if (FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext))
+        var byFfmpeg = FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext);
+        if (byFfmpeg && !Ffmpeg.Available)
         {
-            if (!Ffmpeg.Available)
-            {
-                if (!ffmpegReported) log.Error($"sound: {ext} files need ffmpeg, which is not installed; they stay silent");
-                ffmpegReported = true;
-                return silent.Open(clip);
-            }
-            voice = new FfmpegVoice(path);
+            if (!ffmpegReported) log.Error($"sound: {ext} files need ffmpeg, which is not installed; they stay silent");
+            ffmpegReported = true;
+            return silent.Open(clip);
         }
-        else voice = new MusicVoice(path);
-        lock (voices) voices.Add(new WeakReference<IAudioVoice>(voice));
+        // The probe may take its whole timeout: not while the device is held.
+        var length = byFfmpeg ? (float)Ffmpeg.Duration(path) : 0;
+        IAudioVoice voice;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            voice = byFfmpeg ? new FfmpegVoice(path, length) : new MusicVoice(path);
+            voices.Add(new WeakReference<IAudioVoice>(voice));
+        }
         return voice;
     }
 
-    /// <summary>Once a frame: nothing to do for voices (their sources update them), kept for future mixing.</summary>
+    /// <summary>Once a frame: forgets voices that are gone; a frame never waits for an open that holds the device.</summary>
     public void Update()
     {
-        lock (voices) voices.RemoveAll(w => !w.TryGetTarget(out _));
+        if (!Monitor.TryEnter(gate)) return;
+        try
+        {
+            voices.RemoveAll(w => !w.TryGetTarget(out _));
+        }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
     }
 
     public void Dispose()
     {
-        if (!Opened) return;
-        lock (voices)
+        // An open stuck on a file that does not answer must not hold up the end: the process goes anyway.
+        if (!Monitor.TryEnter(gate, TimeSpan.FromSeconds(1))) return;
+        try
         {
+            if (closed) return;
+            closed = true;
+            if (available != true) return;
             foreach (var w in voices)
                 if (w.TryGetTarget(out var v)) v.Dispose();
             voices.Clear();
+            Raylib.CloseAudioDevice();
         }
-        Raylib.CloseAudioDevice();
+        finally
+        {
+            Monitor.Exit(gate);
+        }
     }
 
     // Silent, its length read by ffprobe beside the frame loop (0 until known), so the bar shows it and it ends.

@@ -43,18 +43,25 @@ public sealed class MediaTree : IDisposable
     }
 }
 
-/// <summary>Sound that records what was opened and played; clips whose name holds "broken" cannot be read.</summary>
+/// <summary>
+/// Sound that records what was opened and played; clips whose name holds "broken" cannot be read. With
+/// <see cref="Held"/> set, the open of a clip whose name holds "slow" waits for it, as a file on a disk that
+/// does not answer would (the frame loop then opens beside itself).
+/// </summary>
 public sealed class RecordingAudio : IAudioDevice
 {
     public List<string> Opened { get; } = [];
     public List<string> Played { get; } = [];
     public bool Available => true;
     public float MasterVolume { get; set; } = 1;
+    public ManualResetEventSlim? Held { get; init; }
+    public bool OpensSlowly => Held != null;
 
     public IAudioVoice Open(string clip)
     {
+        if (clip.Contains("slow", StringComparison.Ordinal)) Held?.Wait(TimeSpan.FromSeconds(30));
         if (clip.Contains("broken", StringComparison.Ordinal)) throw new IOException($"{Path.GetFileName(clip)} is not a sound file");
-        Opened.Add(clip);
+        lock (Opened) Opened.Add(clip);
         return new Voice(this, clip);
     }
 
