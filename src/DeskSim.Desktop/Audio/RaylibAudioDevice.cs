@@ -9,8 +9,14 @@ namespace DeskSim.Desktop.Audio;
 /// Sound through raylib's device: ogg, mp3 and wav streamed by raylib, m4a, flac and Opus decoded
 /// by ffmpeg. With no device, one log line and every voice is silent.
 /// </summary>
-internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // A device plays at most this many frames a second (192 kHz, with room): one that takes more swallows
+    // sound without playing it, and raylib's mixer would spin on it.
+    private const double PacedFramesPerSecond = 400_000;
+    private static readonly TimeSpan PaceWatch = TimeSpan.FromMilliseconds(200);
+    private static long mixedFrames;
+
     private static readonly HashSet<string> RaylibFormats = new(StringComparer.OrdinalIgnoreCase) { ".ogg", ".mp3", ".wav", ".qoa" };
     private static readonly HashSet<string> FfmpegFormats = new(StringComparer.OrdinalIgnoreCase) { ".m4a", ".flac", ".opus", ".aac", ".wma", ".webm" };
 
@@ -60,10 +66,34 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Error("sound: no audio device could be opened; the app runs silent");
-        else Raylib.SetMasterVolume(master);
-        return ready;
+        if (!ready)
+        {
+            log.Error("sound: no audio device could be opened; the app runs silent");
+            return false;
+        }
+        if (MixingRate() is var rate and > PacedFramesPerSecond)
+        {
+            Raylib.CloseAudioDevice();
+            log.Error($"sound: the audio device takes {rate / 1e6:0.#} million frames a second, faster than any plays (an output to nowhere); the app runs silent");
+            return false;
+        }
+        Raylib.SetMasterVolume(master);
+        return true;
     }
+
+    // How fast the device asks the mixer for sound, in frames a second, watched for a moment after it opened.
+    private static double MixingRate()
+    {
+        Interlocked.Exchange(ref mixedFrames, 0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Raylib.AttachAudioMixedProcessor(&CountMixed);
+        Thread.Sleep(PaceWatch);
+        Raylib.DetachAudioMixedProcessor(&CountMixed);
+        return Interlocked.Read(ref mixedFrames) / clock.Elapsed.TotalSeconds;
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void CountMixed(void* frames, uint count) => Interlocked.Add(ref mixedFrames, count);
 
     public float MasterVolume
     {
@@ -82,7 +112,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         // A named pipe would block the open for good: only regular files are opened.
         if (MediaFile.Refusal(path) is { } why)
             throw why.Contains("does not exist") ? new FileNotFoundException($"the sound file {clip} does not exist", clip) : new IOException(why);
-        // With no device a user's track still has its length (the app's own sounds need none).
+        // With no device a user's track still has its length (the app's own sounds need none), or fails as it would.
         if (!Available) return Ffmpeg.Available ? ProbedSilence(path) : silent.Open(clip);
         var ext = Path.GetExtension(path);
         var byFfmpeg = FfmpegFormats.Contains(ext) || !RaylibFormats.Contains(ext);
@@ -93,7 +123,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return silent.Open(clip);
         }
         // The probe may take its whole timeout: not while the device is held.
-        var length = byFfmpeg ? (float)Ffmpeg.Duration(path) : 0;
+        var length = byFfmpeg ? Probed(path) : 0;
         IAudioVoice voice;
         lock (gate)
         {
@@ -138,10 +168,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    // Silent, its length read by ffprobe beside the frame loop (0 until known), so the bar shows it and it ends.
+    // Silent, with the length ffprobe reads; a file in which it finds no sound is refused as the device would.
     private static SilentVoice ProbedSilence(string path)
     {
-        var length = Task.Run(() => Ffmpeg.Duration(path));
-        return new SilentVoice(() => length.IsCompletedSuccessfully ? (float)length.Result : 0f);
+        var length = Probed(path);
+        return new SilentVoice(() => length);
+    }
+
+    private static float Probed(string path)
+    {
+        var (sound, duration) = Ffmpeg.Sound(path);
+        if (!sound) throw new IOException($"{Path.GetFileName(path)} is not a sound file ffmpeg can read");
+        return (float)duration;
     }
 }

@@ -68,6 +68,7 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         Assert.True(load.Wait(10_000), "the picture's load never ended");
         Assert.Contains(reason, load.Error);
         var track = Make(kind, "a.mp3");
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();
@@ -132,6 +133,7 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         var m4a = files.Path("t.m4a");
         MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=2", "-ac", "2", "-c:a", "aac", "-y", m4a);
         var aac = Latin1Name(m4a, "chanson", ".m4a");
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();
