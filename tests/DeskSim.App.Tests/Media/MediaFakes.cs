@@ -154,19 +154,39 @@ public sealed class FakeVideoPlayer : IVideoPlayer
     public void Dispose() { }
 }
 
-/// <summary>Decodes at once: the size from a PNG header, or an error for anything else.</summary>
+/// <summary>
+/// Decodes at once: the size from a PNG header, or an error for anything else. With <see cref="Fits"/> a
+/// picture comes fitted into the place it is asked for, as the real decoder's does.
+/// </summary>
 public sealed class FakePictureLoader : IPictureLoader
 {
     public List<string> Loaded { get; } = [];
 
-    public IPictureLoad Load(string path)
+    /// <summary>The place each load was asked for (0 x 0: full size).</summary>
+    public List<(int Width, int Height)> Places { get; } = [];
+
+    public bool Fits { get; init; }
+
+    public IPictureLoad Load(string path) => Load(path, 0, 0);
+
+    public IPictureLoad Load(string path, int width, int height)
     {
         Loaded.Add(path);
-        return new FakeLoad(path);
+        Places.Add((width, height));
+        var load = new FakeLoad(path);
+        if (Fits && width > 0 && height > 0 && load.Error == null) load.Fit(width, height);
+        return load;
     }
 
     private sealed class FakeLoad : IPictureLoad
     {
+        public void Fit(int width, int height)
+        {
+            var k = Math.Min(1f, Math.Min((float)width / SourceWidth, (float)height / SourceHeight));
+            Width = Math.Max(1, (int)MathF.Round(SourceWidth * k));
+            Height = Math.Max(1, (int)MathF.Round(SourceHeight * k));
+        }
+
         public FakeLoad(string path)
         {
             try
