@@ -68,6 +68,31 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(".ogg")]
+    [InlineData(".mp3")]
+    [InlineData(".wav")]
+    public void A_streamed_track_plays_on_in_real_time_while_no_frame_comes(string ext)
+    {
+        var file = Tone(ext, 4);
+        using var sound = PulseSink.ForThisProcess();
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            using var voice = device.Open(file);
+            voice.Play();
+            // No Update at all: a frame loop that stalls (or sleeps) must not starve the sound or its clock.
+            var wait = Stopwatch.StartNew();
+            while (voice.Position < 0.2f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            var (from, clock) = (voice.Position, Stopwatch.StartNew());
+            Thread.Sleep(1500);
+            var played = voice.Position - from;
+            Assert.InRange(played, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
+            Assert.True(voice.IsPlaying);
+        });
+    }
+
     [Fact]
     public void A_clip_plays_to_its_end_and_stops_unless_it_loops()
     {
