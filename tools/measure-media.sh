@@ -7,7 +7,8 @@
 # video with AAC sound (a keyframe every second), a 12-megapixel photo and folders of 10,000 and 100,000
 # tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
 # from the sound, the longest seek, the time shown against the wall clock, the CPU of the app's process tree against mpv --vo=null --ao=pulse playing
-# the same file, the preview's decoding against vipsthumbnail making the same thumbnail, the music screen's
+# the same file, the preview's decoding against vipsthumbnail making the same thumbnail, the longest frame
+# while it arrives, the preview decoded again when the window grows, the music screen's
 # frame time with the long lists, and the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
@@ -145,8 +146,8 @@ tap /Canvas/Janela/Conteudo/Biblioteca/Itens/Imagem/Visualizar
 wait 2
 S
 run imagens "$tmp/picture.txt" DESKSIM_PICTURES_ROOT="$tmp/Pictures" > "$tmp/picture.out" 2>&1 || cat "$tmp/picture.out"
-ms=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/.* decoded in \([0-9]*\) ms.*/\1/')
-shown=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+ms=$(grep -h "picture 0:.* decoded in" "$tmp/data/desksim.log" | sed 's/.* decoded in \([0-9]*\) ms.*/\1/')
+shown=$(grep -h "picture 0:.* decoded in" "$tmp/data/desksim.log" | sed 's/^.*\] //')
 vips=$(python3 - "$tmp" <<'P'
 import subprocess, sys, time
 times = []
@@ -160,6 +161,31 @@ P
 echo "picture: $shown"
 echo "picture: preview ${ms} ms against vipsthumbnail -s 448x250 ${vips} ms (median of 5): $(python3 -c "print(f'{$ms / $vips:.2f}x')")"
 echo "picture: $(grep -h 'frames:' "$tmp/picture.out" || true)"
+echo "picture: longest frame from the tap until after the preview arrived: $(sed -n 's/.*(\([0-9.]*\) ms after the first 5).*/\1/p' "$tmp/picture.out") ms (goal: none over 33 ms)"
+
+# The window made larger once the preview is shown (640x360 to 1280x720): the photo decoded again for the
+# panel's new size, and the longest frame against the same resize with nothing previewed (the resize itself
+# draws the whole screen again at the new size).
+resized() { # script, log line to wait for before the resize
+  rm -rf "$tmp/data"
+  DESKSIM_PICTURES_ROOT="$tmp/Pictures" DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen imagens --script "$1" --stats --real-time \
+    --size 640x360 > "$tmp/resized.out" 2>&1 &
+  shown_pid=$!
+  for _ in $(seq 200); do grep -qs "$2" "$tmp/data/desksim.log" && break; sleep 0.05; done
+  sleep 0.5
+  xdotool search --pid "$shown_pid" 2>/dev/null | while read -r w; do xdotool windowsize "$w" 1280 720; done
+  wait "$shown_pid" || true
+  sed -n 's/.*(\([0-9.]*\) ms after the first 5).*/\1/p' "$tmp/resized.out"
+}
+printf 'frames 3\ntap /Canvas/Janela/Conteudo/Biblioteca/Procurar\nframes 2\ntap /Canvas/Janela/Conteudo/Biblioteca/Itens/Imagem/Visualizar\nwait 5\n' > "$tmp/grown.txt"
+printf 'frames 3\ntap /Canvas/Janela/Conteudo/Biblioteca/Procurar\nframes 2\nwait 5\n' > "$tmp/plain.txt"
+if command -v xdotool > /dev/null; then
+  grown=$(resized "$tmp/grown.txt" "decoded in")
+  again=$(grep -h "decoded again" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+  plain=$(resized "$tmp/plain.txt" "screen 'imagens' loaded")
+  echo "picture, window made larger: ${again:-not decoded again}; longest frame ${grown} ms against ${plain} ms for the same resize with nothing previewed"
+fi
+
 
 # The long lists: the music screen holding 10,000 and 100,000 tracks for 45 s: building the list, then holding it.
 printf 'frames 3\nwait 45\n' > "$tmp/list.txt"
