@@ -6,10 +6,11 @@
 # Starts its own PulseAudio with a null sink (it plays in real time, to nowhere), makes a 65 s 1080p30 H.264
 # video with AAC sound (a keyframe every second), a 12-megapixel photo and folders of 10,000 and 100,000
 # tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
-# from the sound, the longest seek, the time shown against the wall clock, the CPU of the app's process tree against mpv --vo=null --ao=pulse playing
-# the same file, the preview's decoding against vipsthumbnail making the same thumbnail, the longest frame
-# while it arrives, the preview decoded again when the window grows, the music screen's
-# frame time with the long lists, and the idle media screens' CPU.
+# from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse
+# playing the same file, the time shown by the video and the music player against the wall clock, the
+# preview's decoding against vipsthumbnail making the same thumbnail, the longest frame while it arrives,
+# the preview decoded again when the window grows, the music screen's frame time with the long lists, and
+# the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)

@@ -27,8 +27,8 @@ internal sealed class MusicVoice : IAudioVoice
     private volatile bool finished;
     private volatile int pending;
     private float target;
-    private bool ended;
-    private volatile bool unloaded;
+    // Once disposed the stream is the feeder's to free: nothing reads it any more.
+    private volatile bool ended;
 
     /// <summary>Opens the file (reading its header and length): called beside the frame loop, the device held.</summary>
     public MusicVoice(string path)
@@ -43,13 +43,13 @@ internal sealed class MusicVoice : IAudioVoice
         feeder.Start();
     }
 
-    public bool IsPlaying => wanted && !finished && !unloaded;
+    public bool IsPlaying => wanted && !finished && !ended;
 
     public float Length => length;
 
     // raylib rewinds a stream that ran out; players expect the position to rest at the end.
     public float Position =>
-        unloaded ? 0
+        ended ? 0
         : pending > 0 ? target
         : finished ? length
         : started ? Raylib.GetMusicTimePlayed(music)
@@ -168,7 +168,6 @@ internal sealed class MusicVoice : IAudioVoice
                 if (commands.Count == 0 && !paused && !Raylib.IsMusicStreamPlaying(music)) finished = true;
         }
         Raylib.UnloadMusicStream(music);
-        unloaded = true;
     }
 
     public void Dispose()
