@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // sound without playing it, and raylib's mixer would spin on it.
     private const double PacedFramesPerSecond = 400_000;
     private static readonly TimeSpan PaceWatch = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan DeviceStartWait = TimeSpan.FromSeconds(2);
     private static long mixedFrames;
 
     private static readonly HashSet<string> RaylibFormats = new(StringComparer.OrdinalIgnoreCase) { ".ogg", ".mp3", ".wav", ".qoa" };
@@ -81,12 +82,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return true;
     }
 
-    // How fast the device asks the mixer for sound, in frames a second, watched for a moment after it opened.
+    // How fast the device asks the mixer for sound, in frames a second, watched for a moment once it has begun to
+    // ask (a sound server may take most of a second): a sound played before then would be heard that much late.
     private static double MixingRate()
     {
         Interlocked.Exchange(ref mixedFrames, 0);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         Raylib.AttachAudioMixedProcessor(&CountMixed);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Interlocked.Read(ref mixedFrames) == 0 && waited.Elapsed < DeviceStartWait) Thread.Sleep(5);
+        Interlocked.Exchange(ref mixedFrames, 0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Thread.Sleep(PaceWatch);
         Raylib.DetachAudioMixedProcessor(&CountMixed);
         return Interlocked.Read(ref mixedFrames) / clock.Elapsed.TotalSeconds;

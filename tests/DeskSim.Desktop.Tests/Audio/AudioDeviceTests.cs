@@ -93,6 +93,38 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(".m4a")]
+    [InlineData(".mp3")]
+    public void On_a_freshly_opened_sound_server_a_tracks_clock_never_runs_back_and_keeps_to_the_wall_clock(string ext)
+    {
+        var file = Tone(ext, 5);
+        using var sound = PulseSink.ForThisProcess();
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            using var voice = device.Open(file);
+            voice.Play();
+            // The server starts taking sound most of a second after the device opens: a clock that ran from the
+            // hand-over would be ahead of what is heard, then snap back.
+            var samples = new List<(double Wall, float Position)>();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(2.5))
+            {
+                voice.Update(1 / 60f);
+                samples.Add((clock.Elapsed.TotalSeconds, voice.Position));
+                Thread.Sleep(10);
+            }
+            for (var i = 1; i < samples.Count; i++)
+                Assert.True(samples[i].Position >= samples[i - 1].Position - 0.005f, $"back from {samples[i - 1]} to {samples[i]}");
+            var moving = samples.First(s => s.Position > 0);
+            var last = samples[^1];
+            // Not ahead of the time that passed since it began to move, and not behind it by more than a buffer.
+            Assert.InRange(last.Position - moving.Position, last.Wall - moving.Wall - 0.12, last.Wall - moving.Wall + 0.05);
+        });
+    }
+
     [Fact]
     public void A_clip_plays_to_its_end_and_stops_unless_it_loops()
     {
