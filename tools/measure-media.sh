@@ -6,9 +6,11 @@
 # Starts its own PulseAudio with a null sink (it plays in real time, to nowhere), makes a 65 s 1080p30 H.264
 # video with AAC sound (a keyframe every second), a 12-megapixel photo and folders of 10,000 and 100,000
 # tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
-# from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse playing
-# the same file, the preview's decoding against vipsthumbnail making the same thumbnail, the music screen's
-# frame time with the long lists, and the idle media screens' CPU.
+# from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse
+# playing the same file, the time shown by the video and the music player against the wall clock, the
+# preview's decoding against vipsthumbnail making the same thumbnail, the longest frame while it arrives,
+# the preview decoded again when the window grows, the music screen's frame time with the long lists, and
+# the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -103,6 +105,39 @@ echo "video: $(grep -h 'frames:' "$tmp/video.out" || true)"
 echo "video: $(grep -h 'presented:' "$tmp/video.out" | cut -d';' -f1 || true)"
 echo "video cost: process tree ${app_cpu} % of a core against mpv --vo=null --ao=pulse ${mpv_cpu} % over ${window} s of play: $(python3 -c "print(f'{$app_cpu / $mpv_cpu:.2f}x')")"
 
+# The time shown against the time passed: the video played again, and a track on the music screen, each
+# moment their time turns to a new ten seconds noted by the wall clock (a dump of the screen written at
+# once), measured from when it turned to 0:01.
+shown() { # name, screen, label, total, seconds, first tap, environment...
+  name=$1; screen=$2; label=$3; total=$4; upto=$5; first=$6; shift 6
+  {
+    printf 'frames 3\n'
+    [ -z "$first" ] || printf 'tap %s\n' "$first"
+    for k in $(seq 1 10 $((upto - 1))); do
+      printf 'await text %s "%s" 30\ndump %s\n' "$label" "$(printf '%d:%02d' $((k / 60)) $((k % 60))) / $total" "$tmp/$name-$k.json"
+    done
+  } > "$tmp/$name.txt"
+  run "$screen" "$tmp/$name.txt" "$@" > "$tmp/$name.out" 2>&1 || cat "$tmp/$name.out" >&2
+  python3 - "$tmp/$name" "$upto" <<'P'
+import os, sys
+stem, upto = sys.argv[1], int(sys.argv[2])
+at = {k: os.stat(f"{stem}-{k}.json").st_mtime_ns / 1e9 for k in range(1, upto, 10) if os.path.exists(f"{stem}-{k}.json")}
+if 1 not in at or len(at) < 2:
+    print("the time shown never reached the points asked for")
+    sys.exit()
+errors = {k: (t - at[1]) - (k - 1) for k, t in at.items() if k != 1}
+worst = max(errors.values(), key=abs)
+turned = ", ".join(f"{k // 60}:{k % 60:02d}" for k in errors)
+passed = ", ".join(f"{at[k] - at[1]:.2f}" for k in errors)
+print(f"turned to {turned} after {passed} s of wall clock from 0:01; largest difference {worst * 1000:+.0f} ms (goal: within 100 ms)")
+P
+}
+echo "video time shown: $(shown shown-video videos /Canvas/Janela/Conteudo/Controles/Tempo "$(printf '%d:%02d' $((length / 60)) $((length % 60)))" \
+  "$played" /Canvas/Janela/Conteudo/Lista/Procurar DESKSIM_VIDEOS_ROOT="$tmp/Videos" DESKSIM_MUSIC_ROOT="$tmp/Empty")"
+mkdir -p "$tmp/Music"
+ffmpeg -v error -f lavfi -i "sine=f=440:d=25" -ac 2 "$tmp/Music/tom.mp3"
+echo "music time shown: $(shown shown-music musica /Canvas/Janela/Conteudo/Tocador/Tempo 0:25 22 "" DESKSIM_MUSIC_ROOT="$tmp/Music")"
+
 # The picture: the 12-megapixel photo previewed on its panel; vipsthumbnail makes the same thumbnail.
 cat > "$tmp/picture.txt" <<'S'
 frames 3
@@ -112,8 +147,8 @@ tap /Canvas/Janela/Conteudo/Biblioteca/Itens/Imagem/Visualizar
 wait 2
 S
 run imagens "$tmp/picture.txt" DESKSIM_PICTURES_ROOT="$tmp/Pictures" > "$tmp/picture.out" 2>&1 || cat "$tmp/picture.out"
-ms=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/.* decoded in \([0-9]*\) ms.*/\1/')
-shown=$(grep -h "picture 0:" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+ms=$(grep -h "picture 0:.* decoded in" "$tmp/data/desksim.log" | sed 's/.* decoded in \([0-9]*\) ms.*/\1/')
+shown=$(grep -h "picture 0:.* decoded in" "$tmp/data/desksim.log" | sed 's/^.*\] //')
 vips=$(python3 - "$tmp" <<'P'
 import subprocess, sys, time
 times = []
@@ -127,6 +162,31 @@ P
 echo "picture: $shown"
 echo "picture: preview ${ms} ms against vipsthumbnail -s 448x250 ${vips} ms (median of 5): $(python3 -c "print(f'{$ms / $vips:.2f}x')")"
 echo "picture: $(grep -h 'frames:' "$tmp/picture.out" || true)"
+echo "picture: longest frame from the tap until after the preview arrived: $(sed -n 's/.*(\([0-9.]*\) ms after the first 5).*/\1/p' "$tmp/picture.out") ms (goal: none over 33 ms)"
+
+# The window made larger once the preview is shown (640x360 to 1280x720): the photo decoded again for the
+# panel's new size, and the longest frame against the same resize with nothing previewed (the resize itself
+# draws the whole screen again at the new size).
+resized() { # script, log line to wait for before the resize
+  rm -rf "$tmp/data"
+  DESKSIM_PICTURES_ROOT="$tmp/Pictures" DESKSIM_DATA_DIR="$tmp/data" dotnet exec "$app" --screen imagens --script "$1" --stats --real-time \
+    --size 640x360 > "$tmp/resized.out" 2>&1 &
+  shown_pid=$!
+  for _ in $(seq 200); do grep -qs "$2" "$tmp/data/desksim.log" && break; sleep 0.05; done
+  sleep 0.5
+  xdotool search --pid "$shown_pid" 2>/dev/null | while read -r w; do xdotool windowsize "$w" 1280 720; done
+  wait "$shown_pid" || true
+  sed -n 's/.*(\([0-9.]*\) ms after the first 5).*/\1/p' "$tmp/resized.out"
+}
+printf 'frames 3\ntap /Canvas/Janela/Conteudo/Biblioteca/Procurar\nframes 2\ntap /Canvas/Janela/Conteudo/Biblioteca/Itens/Imagem/Visualizar\nwait 5\n' > "$tmp/grown.txt"
+printf 'frames 3\ntap /Canvas/Janela/Conteudo/Biblioteca/Procurar\nframes 2\nwait 5\n' > "$tmp/plain.txt"
+if command -v xdotool > /dev/null; then
+  grown=$(resized "$tmp/grown.txt" "decoded in")
+  again=$(grep -h "decoded again" "$tmp/data/desksim.log" | sed 's/^.*\] //')
+  plain=$(resized "$tmp/plain.txt" "screen 'imagens' loaded")
+  echo "picture, window made larger: ${again:-not decoded again}; longest frame ${grown} ms against ${plain} ms for the same resize with nothing previewed"
+fi
+
 
 # The long lists: the music screen holding 10,000 and 100,000 tracks for 45 s: building the list, then holding it.
 printf 'frames 3\nwait 45\n' > "$tmp/list.txt"

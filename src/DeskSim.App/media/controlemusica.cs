@@ -27,9 +27,11 @@ public sealed class controlemusica : Component, IWakeTime
         if (lista?.AME is not { } ame || som == null) return;
         var i = lista.Current;
         // A track that failed keeps its pending play (another choice overrides it) but is not shown playing.
-        var failed = i >= 0 && som.LoadState == ClipLoadState.Failed;
+        var state = som.LoadState;
+        var failed = i >= 0 && state == ClipLoadState.Failed;
         if (nome != null) nome.Text = i >= 0 && i < ame.MediaNames.Count ? ame.MediaNames[i] : "";
-        if (tempo != null) tempo.Text = i < 0 || failed ? "" : $"{Clock(som.Time)} / {Clock(som.Length)}";
+        // While the track is opened (beside the frame loop) its times are not known yet.
+        if (tempo != null) tempo.Text = i < 0 || failed ? "" : state == ClipLoadState.Loading ? Loading : $"{Clock(som.Time)} / {Clock(som.Length)}";
         aviso?.SetActive(failed);
         var playing = !failed && (som.IsPlaying || lista.Play);
         iconePlay?.SetActive(!playing);
@@ -47,6 +49,9 @@ public sealed class controlemusica : Component, IWakeTime
             else som.Play();
         }
     }
+
+    /// <summary>The time shown while the chosen track is being opened.</summary>
+    public const string Loading = "\u2026";
 
     public static string Clock(float seconds)
     {

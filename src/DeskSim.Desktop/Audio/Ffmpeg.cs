@@ -20,17 +20,24 @@ internal static class Ffmpeg
             ["-vn", "-f", "s16le", "-acodec", "pcm_s16le", "-ac", "2", "-ar", rate.ToString(CultureInfo.InvariantCulture), "-"]);
 
     /// <summary>The duration of a media file in seconds, 0 when unknown or when the file is no regular file.</summary>
-    public static double Duration(string file, int timeoutMs = 5000)
+    public static double Duration(string file, int timeoutMs = 5000) => Sound(file, timeoutMs).Duration;
+
+    /// <summary>Whether ffprobe finds sound in a file, and its duration in seconds (0 when unknown).</summary>
+    public static (bool HasSound, double Duration) Sound(string file, int timeoutMs = 5000)
     {
-        if (FfprobePath.Value == null) return 0;
+        if (FfprobePath.Value == null) return (false, 0);
         try
         {
-            var (code, text, _) = FfmpegProcess.Probe(file, ["-show_entries", "format=duration", "-of", "default=noprint_wrappers=1:nokey=1"], timeoutMs);
-            return code == 0 && double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 ? d : 0;
+            var (code, text, _) = FfmpegProcess.Probe(file,
+                ["-select_streams", "a:0", "-show_entries", "stream=codec_type:format=duration", "-of", "default=noprint_wrappers=1:nokey=1"], timeoutMs);
+            if (code != 0) return (false, 0);
+            var lines = text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            var duration = lines.Select(l => double.TryParse(l, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0).FirstOrDefault(d => d > 0);
+            return (lines.Contains("audio"), duration);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidDataException or IOException)
         {
-            return 0;
+            return (false, 0);
         }
     }
 }

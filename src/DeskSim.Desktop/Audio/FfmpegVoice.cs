@@ -29,15 +29,18 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private bool anchored;
     private bool running;
+    // The device has taken a buffer since the start: the clock runs.
+    private bool taken;
     private double anchorPos;
     private double anchorAt;
     private double lastUpdate;
     private float volume = 1f;
 
-    public FfmpegVoice(string path)
+    /// <summary>A voice for a file whose length was probed (0 when unknown).</summary>
+    public FfmpegVoice(string path, float length)
     {
         this.path = path;
-        Length = (float)Ffmpeg.Duration(path);
+        Length = length;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         stream = Raylib.LoadAudioStream(Rate, 16, Channels);
     }
@@ -70,10 +73,12 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         var sample = startAt + (double)(framesFed - ChunkFrames) / Rate + (since is > 0 and < 0.1 ? since / 2 : 0);
         var predicted = Estimate(now);
         var error = sample - predicted;
-        if (!anchored || Math.Abs(error) > 0.25) anchorPos = sample;
+        // The first buffer taken after a start is where the clock begins: a device may start a good while after
+        // it was handed sound (a sound server most of a second), and nothing was heard before.
+        if (!anchored || !running || Math.Abs(error) > 0.25) anchorPos = sample;
         else anchorPos = predicted + error * 0.15;
         anchorAt = now;
-        anchored = running = true;
+        anchored = running = taken = true;
     }
 
     // Freezes the estimate where it is (a pause), or lets it run from here.
@@ -111,7 +116,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     {
         if (!playing || !paused) return;
         paused = false;
-        Hold(run: anchored);
+        Hold(run: taken);
         Raylib.ResumeAudioStream(stream);
     }
 
@@ -121,7 +126,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         playing = paused = false;
         startAt = 0;
         framesFed = 0;
-        anchored = running = false;
+        anchored = running = taken = false;
         if (!disposed) Raylib.StopAudioStream(stream);
     }
 
@@ -139,7 +144,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         StopDecoder();
         startAt = seconds;
         framesFed = 0;
-        anchored = running = false;
+        anchored = running = taken = false;
         decoderDone = false;
         var p = Ffmpeg.StartPcm(path, seconds, Rate);
         decoder = p;
@@ -219,13 +224,15 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
             }
             Array.Clear(chunk);
             Buffer.BlockCopy(next, 0, chunk, 0, next.Length);
-            // The two buffers of a start are both free: the clock starts with the first sample handed over.
+            // The two buffers of a start are both free: the clock waits at the start until the device has taken
+            // the first of them.
             if (first && framesFed >= 2 * ChunkFrames) Observe(now);
             else if (!anchored && framesFed == 0)
             {
                 anchorPos = startAt;
                 anchorAt = now;
-                anchored = running = true;
+                anchored = true;
+                running = false;
             }
             first = false;
             fixed (byte* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);

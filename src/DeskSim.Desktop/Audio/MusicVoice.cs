@@ -4,28 +4,56 @@ using Raylib_cs;
 
 namespace DeskSim.Desktop.Audio;
 
-/// <summary>A clip streamed by raylib (ogg, mp3, wav).</summary>
+/// <summary>
+/// A clip streamed by raylib (ogg, mp3, wav). Everything that reads the file (feeding the stream, seeking,
+/// rewinding) runs on the voice's own thread, in the order it was asked for: a file that answers slowly
+/// holds neither a frame nor the sound, which is fed whether or not frames come.
+/// </summary>
 internal sealed class MusicVoice : IAudioVoice
 {
-    private Music music;
-    private bool disposed;
-    private float volume = 1f;
-    private bool started;
-    private bool finished;
+    // How often the feeder looks at the stream while it plays; its two buffers hold about 190 ms.
+    private const int FeedEveryMs = 20;
 
+    private readonly object gate = new();
+    private readonly Queue<Action> commands = new();
+    private readonly Thread feeder;
+    private Music music;
+    private readonly float length;
+    private float volume = 1f;
+    // Set on the caller's side at once; the stream follows when the feeder has run the command.
+    private bool wanted;
+    private bool paused;
+    private bool started;
+    private volatile bool finished;
+    private volatile int pending;
+    private float target;
+    // Once disposed the stream is the feeder's to free: nothing reads it any more.
+    private volatile bool ended;
+
+    /// <summary>Opens the file (reading its header and length): called beside the frame loop, the device held.</summary>
     public MusicVoice(string path)
     {
+        // raylib's own default (a thirtieth of a second a buffer) runs dry whenever the feeder is late.
+        Raylib.SetAudioStreamBufferSizeDefault(4096);
         music = Raylib.LoadMusicStream(MediaFile.OpenablePath(path));
         if (!Raylib.IsMusicValid(music)) throw new IOException($"{Path.GetFileName(path)} is not a sound file raylib can read");
         music.Looping = false;
+        length = Raylib.GetMusicTimeLength(music);
+        feeder = new Thread(Feed) { IsBackground = true, Name = "music feed" };
+        feeder.Start();
     }
 
-    public bool IsPlaying => !disposed && Raylib.IsMusicStreamPlaying(music);
+    public bool IsPlaying => wanted && !finished && !ended;
 
-    public float Length => disposed ? 0 : Raylib.GetMusicTimeLength(music);
+    public float Length => length;
 
     // raylib rewinds a stream that ran out; players expect the position to rest at the end.
-    public float Position => disposed ? 0 : finished ? Length : Raylib.GetMusicTimePlayed(music);
+    public float Position =>
+        ended ? 0
+        : pending > 0 ? target
+        : finished ? length
+        : started ? Raylib.GetMusicTimePlayed(music)
+        : 0;
 
     public float Volume
     {
@@ -33,7 +61,8 @@ internal sealed class MusicVoice : IAudioVoice
         set
         {
             volume = Math.Clamp(value, 0, 1);
-            if (!disposed) Raylib.SetMusicVolume(music, volume);
+            var v = volume;
+            Post(() => Raylib.SetMusicVolume(music, v), null);
         }
     }
 
@@ -45,60 +74,113 @@ internal sealed class MusicVoice : IAudioVoice
 
     public void Play()
     {
-        if (disposed) return;
-        Raylib.StopMusicStream(music);
-        Raylib.PlayMusicStream(music);
-        started = true;
-        finished = paused = false;
+        wanted = true;
+        paused = false;
+        Post(() =>
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.PlayMusicStream(music);
+            started = true;
+        }, 0, restart: true);
     }
-
-    private bool paused;
 
     public void Pause()
     {
-        if (disposed) return;
+        wanted = false;
         paused = true;
-        Raylib.PauseMusicStream(music);
+        Post(() => Raylib.PauseMusicStream(music), null);
     }
 
     public void Resume()
     {
-        if (disposed) return;
+        if (!started && pending == 0) return;
+        wanted = true;
         paused = false;
-        Raylib.ResumeMusicStream(music);
+        Post(() => Raylib.ResumeMusicStream(music), null);
     }
 
     public void Stop()
     {
-        started = finished = false;
-        if (!disposed) Raylib.StopMusicStream(music);
+        wanted = paused = false;
+        Post(() =>
+        {
+            Raylib.StopMusicStream(music);
+            started = false;
+        }, 0);
     }
 
     public void Seek(float seconds)
     {
-        if (disposed) return;
-        if (!started)
+        var at = Math.Clamp(seconds, 0, Math.Max(0, length - 0.01f));
+        var play = wanted;
+        Post(() =>
         {
-            // A stream seeks only once it plays: start it paused at the new place.
-            Raylib.PlayMusicStream(music);
-            Raylib.PauseMusicStream(music);
-            started = true;
-        }
-        finished = false;
-        Raylib.SeekMusicStream(music, Math.Clamp(seconds, 0, Math.Max(0, Length - 0.01f)));
+            if (!started)
+            {
+                // A stream seeks only once it plays: start it paused at the new place.
+                Raylib.PlayMusicStream(music);
+                if (!play) Raylib.PauseMusicStream(music);
+                started = true;
+            }
+            Raylib.SeekMusicStream(music, at);
+        }, at, restart: true);
     }
 
+    // The feeder keeps the stream filled by itself.
     public void Update(float deltaTime)
     {
-        if (disposed || !started || finished) return;
-        Raylib.UpdateMusicStream(music);
-        if (!Raylib.IsMusicStreamPlaying(music) && !paused) finished = true;
+    }
+
+    // Queues a command for the feeder; the position shown meanwhile is where it will leave the stream.
+    private void Post(Action command, float? at, bool restart = false)
+    {
+        lock (gate)
+        {
+            if (ended) return;
+            target = at ?? Position;
+            if (restart) finished = false;
+            commands.Enqueue(command);
+            pending++;
+            Monitor.Pulse(gate);
+        }
+    }
+
+    private void Feed()
+    {
+        while (true)
+        {
+            Action? command = null;
+            lock (gate)
+            {
+                if (commands.Count == 0 && !ended) Monitor.Wait(gate, started && !finished && !paused ? FeedEveryMs : Timeout.Infinite);
+                if (commands.Count > 0) command = commands.Dequeue();
+                else if (ended) break;
+            }
+            if (command != null)
+            {
+                command();
+                lock (gate) pending--;
+                continue;
+            }
+            if (!started || finished || paused) continue;
+            Raylib.UpdateMusicStream(music);
+            lock (gate)
+                if (commands.Count == 0 && !paused && !Raylib.IsMusicStreamPlaying(music)) finished = true;
+        }
+        Raylib.UnloadMusicStream(music);
     }
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        Raylib.UnloadMusicStream(music);
+        lock (gate)
+        {
+            if (ended) return;
+            ended = true;
+            commands.Clear();
+            pending = 0;
+            Monitor.Pulse(gate);
+        }
+        // The feeder frees the stream; a read stuck on the file is not waited for long.
+        feeder.Join(250);
     }
 }

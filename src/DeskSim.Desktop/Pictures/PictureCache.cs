@@ -76,14 +76,17 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             pw = art.Width;
             ph = art.Height;
         }
-        var w = Math.Clamp((int)MathF.Ceiling(pw), 1, 4096);
-        var h = Math.Clamp((int)MathF.Ceiling(ph), 1, 4096);
+        // Zoomed far in (the viewer shows its pictures up to four times over), the art is rasterised no larger
+        // than the largest texture, both sides by the same factor: a side cut alone would cost pixels it cannot show.
+        var fit = MathF.Min(1, MaxSide / MathF.Max(1, MathF.Max(pw, ph)));
+        var w = Math.Clamp((int)MathF.Ceiling(pw * fit), 1, MaxSide);
+        var h = Math.Clamp((int)MathF.Ceiling(ph * fit), 1, MaxSide);
         // Keep a raster that is close enough: animations that scale art must not re-rasterise every frame.
         foreach (var r in art.Rasters)
             if (w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
         // Grow in steps so that a slow zoom rasterises a few times, not every frame.
-        w = Math.Min(4096, (int)(w * 1.05f) + 1);
-        h = Math.Min(4096, (int)(h * 1.05f) + 1);
+        w = Math.Min(MaxSide, (int)(w * 1.05f) + 1);
+        h = Math.Min(MaxSide, (int)(h * 1.05f) + 1);
         if (Preparing)
         {
             art.Prepared = (w, h, art.Rasterize(w, h));

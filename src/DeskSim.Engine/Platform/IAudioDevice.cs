@@ -9,6 +9,9 @@ public interface IAudioDevice
 
     /// <summary>Opens a clip: a resource path or an absolute file path.</summary>
     IAudioVoice Open(string clip);
+
+    /// <summary>Whether an open reads the file (and may take as long as the file system does): a frame loop then opens beside itself.</summary>
+    bool OpensSlowly => false;
 }
 
 public interface IAudioVoice : IDisposable

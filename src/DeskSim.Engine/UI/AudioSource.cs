@@ -10,6 +10,10 @@ public sealed class AudioSource : Component, IWakeTime
     private string? openClip;
     private string? failedClip;
     private float volume = 1f;
+    // A clip opened beside the frame loop, and whether it should play once it is open.
+    private Task<IAudioVoice>? opening;
+    private string? openingClip;
+    private bool playWhenOpen;
 
     /// <summary>A resource path, or an absolute path to one of the user's files.</summary>
     [Asset]
@@ -34,7 +38,8 @@ public sealed class AudioSource : Component, IWakeTime
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
     // A playing voice is fed every frame; a silent one of unknown length only counts time, which can wait.
-    public double NextWake(double now) => IsPlaying && voice!.Length > 0 ? now : double.PositiveInfinity;
+    // A clip being opened is looked at every frame until it is in.
+    public double NextWake(double now) => opening != null || (IsPlaying && voice!.Length > 0) ? now : double.PositiveInfinity;
 
     public float Time => voice?.Position ?? 0;
 
@@ -42,7 +47,7 @@ public sealed class AudioSource : Component, IWakeTime
 
     /// <summary>Whether the current clip's data is ready to play, still to be opened, or could not be read.</summary>
     public ClipLoadState LoadState =>
-        Clip.Length == 0 ? ClipLoadState.None
+        Settled() && Clip.Length == 0 ? ClipLoadState.None
         : voice != null && openClip == Clip ? ClipLoadState.Loaded
         : failedClip == Clip ? ClipLoadState.Failed
         : ClipLoadState.Loading;
@@ -65,7 +70,11 @@ public sealed class AudioSource : Component, IWakeTime
     {
         if (Clip.Length == 0) return;
         EnsureVoice();
-        if (voice == null) return;
+        if (voice == null)
+        {
+            playWhenOpen = opening != null;
+            return;
+        }
         voice.Loop = Loop;
         voice.Volume = Mute ? 0 : volume;
         voice.Play();
@@ -78,9 +87,17 @@ public sealed class AudioSource : Component, IWakeTime
         Play();
     }
 
-    public void Stop() => voice?.Stop();
+    public void Stop()
+    {
+        playWhenOpen = false;
+        voice?.Stop();
+    }
 
-    public void Pause() => voice?.Pause();
+    public void Pause()
+    {
+        playWhenOpen = false;
+        voice?.Pause();
+    }
 
     public void UnPause() => voice?.Resume();
 
@@ -88,12 +105,23 @@ public sealed class AudioSource : Component, IWakeTime
 
     private void EnsureVoice()
     {
+        Settled();
         if (voice != null && openClip == Clip) return;
         voice?.Dispose();
         voice = null;
         var device = Object.World?.Services.TryGet<IAudioDevice>();
         if (device == null) return;
         if (failedClip == Clip) return;
+        if (device.OpensSlowly)
+        {
+            if (opening != null && openingClip == Clip) return;
+            Abandon();
+            var clip = Clip;
+            openingClip = clip;
+            playWhenOpen = false;
+            opening = Task.Run(() => device.Open(clip));
+            return;
+        }
         try
         {
             voice = device.Open(Clip);
@@ -101,15 +129,63 @@ public sealed class AudioSource : Component, IWakeTime
         }
         catch (Exception e)
         {
-            failedClip = Clip;
-            World.Log.Error($"sound '{Clip}' cannot be played: {e.Message}");
+            Failed(Clip, e);
         }
     }
 
-    protected override void OnUpdate() => voice?.Update(World.Clock.DeltaTime);
+    private void Failed(string clip, Exception e)
+    {
+        failedClip = clip;
+        World.Log.Error($"sound '{clip}' cannot be played: {(e is AggregateException { InnerException: { } inner } ? inner : e).Message}");
+    }
+
+    // Takes the clip opened beside the frame loop once it is in: the voice if it is still the one wanted, a
+    // failure if it could not be read. Always true, so that it can lead a condition.
+    private bool Settled()
+    {
+        if (opening is not { IsCompleted: true } done) return true;
+        var clip = openingClip!;
+        opening = null;
+        openingClip = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            if (clip != Clip || Object.World == null) done.Result.Dispose();
+            else
+            {
+                voice = done.Result;
+                openClip = clip;
+                voice.Volume = Mute ? 0 : volume;
+                if (playWhenOpen)
+                {
+                    voice.Loop = Loop;
+                    voice.Play();
+                }
+            }
+        }
+        else if (clip == Clip) Failed(clip, done.Exception!);
+        playWhenOpen = false;
+        return true;
+    }
+
+    // A clip no longer wanted that is still being opened is let go when its open ends.
+    private void Abandon()
+    {
+        if (opening == null) return;
+        opening.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        opening = null;
+        openingClip = null;
+        playWhenOpen = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        Settled();
+        voice?.Update(World.Clock.DeltaTime);
+    }
 
     protected override void OnEnd()
     {
+        Abandon();
         voice?.Dispose();
         voice = null;
     }

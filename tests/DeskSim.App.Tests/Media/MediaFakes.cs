@@ -43,18 +43,25 @@ public sealed class MediaTree : IDisposable
     }
 }
 
-/// <summary>Sound that records what was opened and played; clips whose name holds "broken" cannot be read.</summary>
+/// <summary>
+/// Sound that records what was opened and played; clips whose name holds "broken" cannot be read. With
+/// <see cref="Held"/> set, the open of a clip whose name holds "slow" waits for it, as a file on a disk that
+/// does not answer would (the frame loop then opens beside itself).
+/// </summary>
 public sealed class RecordingAudio : IAudioDevice
 {
     public List<string> Opened { get; } = [];
     public List<string> Played { get; } = [];
     public bool Available => true;
     public float MasterVolume { get; set; } = 1;
+    public ManualResetEventSlim? Held { get; init; }
+    public bool OpensSlowly => Held != null;
 
     public IAudioVoice Open(string clip)
     {
+        if (clip.Contains("slow", StringComparison.Ordinal)) Held?.Wait(TimeSpan.FromSeconds(30));
         if (clip.Contains("broken", StringComparison.Ordinal)) throw new IOException($"{Path.GetFileName(clip)} is not a sound file");
-        Opened.Add(clip);
+        lock (Opened) Opened.Add(clip);
         return new Voice(this, clip);
     }
 
@@ -147,19 +154,39 @@ public sealed class FakeVideoPlayer : IVideoPlayer
     public void Dispose() { }
 }
 
-/// <summary>Decodes at once: the size from a PNG header, or an error for anything else.</summary>
+/// <summary>
+/// Decodes at once: the size from a PNG header, or an error for anything else. With <see cref="Fits"/> a
+/// picture comes fitted into the place it is asked for, as the real decoder's does.
+/// </summary>
 public sealed class FakePictureLoader : IPictureLoader
 {
     public List<string> Loaded { get; } = [];
 
-    public IPictureLoad Load(string path)
+    /// <summary>The place each load was asked for (0 x 0: full size).</summary>
+    public List<(int Width, int Height)> Places { get; } = [];
+
+    public bool Fits { get; init; }
+
+    public IPictureLoad Load(string path) => Load(path, 0, 0);
+
+    public IPictureLoad Load(string path, int width, int height)
     {
         Loaded.Add(path);
-        return new FakeLoad(path);
+        Places.Add((width, height));
+        var load = new FakeLoad(path);
+        if (Fits && width > 0 && height > 0 && load.Error == null) load.Fit(width, height);
+        return load;
     }
 
     private sealed class FakeLoad : IPictureLoad
     {
+        public void Fit(int width, int height)
+        {
+            var k = Math.Min(1f, Math.Min((float)width / SourceWidth, (float)height / SourceHeight));
+            Width = Math.Max(1, (int)MathF.Round(SourceWidth * k));
+            Height = Math.Max(1, (int)MathF.Round(SourceHeight * k));
+        }
+
         public FakeLoad(string path)
         {
             try

@@ -93,6 +93,76 @@ public class MusicScreenTests
         Assert.False(h.Find(Content + "Tocador/Aviso").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("slow.mp3", false)]
+    [InlineData("slow-broken.mp3", true)]
+    public void A_track_whose_open_takes_long_holds_no_frame_the_bar_says_it_loads_then_what_came_of_it(string name, bool fails)
+    {
+        using var tree = new MediaTree();
+        tree.File(name);
+        using var held = new ManualResetEventSlim();
+        var audio = new RecordingAudio { Held = held };
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        // The open waits on the disk: frames go on, the bar names the track and says it is loading.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        h.Frames(20);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"20 frames took {clock.Elapsed}");
+        Assert.Equal(ClipLoadState.Loading, h.Get<AudioSource>(Content + "MusicListManger").LoadState);
+        Assert.Equal(Path.GetFileNameWithoutExtension(name), h.Text(Content + "Tocador/Nome"));
+        Assert.Equal(controlemusica.Loading, h.Text(Content + "Tocador/Tempo"));
+        Assert.Empty(audio.Played);
+        held.Set();
+        for (var i = 0; i < 500 && h.Get<AudioSource>(Content + "MusicListManger").LoadState == ClipLoadState.Loading; i++)
+        {
+            Thread.Sleep(2);
+            h.Frames(1);
+        }
+        h.Frames(2);
+        if (fails)
+        {
+            Assert.Empty(audio.Played);
+            Assert.True(h.Logged("slow-broken.mp3 is not a sound file"));
+            Assert.True(h.Find(Content + "Tocador/Aviso").ActiveSelf);
+            Assert.Equal("", h.Text(Content + "Tocador/Tempo"));
+            Assert.True(h.Find(Content + "Tocador/PlayPausa/Play").ActiveSelf);
+        }
+        else
+        {
+            Assert.Equal([Path.Combine(tree.Root, name)], audio.Played);
+            Assert.False(manager.Play);
+            Assert.EndsWith("/ 0:03", h.Text(Content + "Tocador/Tempo"));
+            Assert.True(h.Find(Content + "Tocador/PlayPausa/Pausa").ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_track_chosen_while_another_is_still_opened_plays_and_the_first_never_does()
+    {
+        using var tree = new MediaTree();
+        tree.File("a-slow.mp3");
+        tree.File("b.mp3");
+        using var held = new ManualResetEventSlim();
+        var audio = new RecordingAudio { Held = held };
+        using var h = Start(tree, audio);
+        UntilScanned(h);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        h.Frames(3);
+        manager.Panels[1].GetComponent<MusicPanel>()!.PlayTrack();
+        for (var i = 0; i < 500 && audio.Played.Count == 0; i++)
+        {
+            Thread.Sleep(2);
+            h.Frames(1);
+        }
+        Assert.Equal([Path.Combine(tree.Root, "b.mp3")], audio.Played);
+        held.Set();
+        for (var i = 0; i < 500 && audio.Opened.Count < 2; i++) Thread.Sleep(2);
+        h.Frames(5);
+        Assert.Equal([Path.Combine(tree.Root, "b.mp3")], audio.Played);
+        Assert.Equal("b", h.Text(Content + "Tocador/Nome"));
+    }
+
     [Fact]
     public void An_empty_library_says_so_and_plays_nothing()
     {

@@ -54,6 +54,45 @@ public class PictureScreenTests
     }
 
     [Fact]
+    public void A_preview_is_decoded_again_at_the_new_size_when_its_panel_is_drawn_clearly_larger_and_not_for_less()
+    {
+        using var tree = new MediaTree();
+        tree.File("photo.png", MediaTree.PngHeader(4000, 3000));
+        tree.File("small.png", MediaTree.PngHeader(100, 75));
+        var loader = new FakePictureLoader { Fits = true };
+        using var h = Start(tree, loader);
+        var display = h.World.Services.Get<IDisplay>();
+        display.SetResolution((int)h.World.CanvasSize.X, (int)h.World.CanvasSize.Y, false);
+        h.Tap(Content + "Biblioteca/Procurar");
+        var panels = h.Get<ImageListManger>(Content + "ImageListManger").Panels;
+        foreach (var panel in panels) panel.GetComponent<ImagePanel>()!.PreviewImage(panel.Find("Visualizar")!);
+        h.Frames(2);
+        var photo = panels.Single(p => p.Children[0].GetComponent<Label>()!.Text == "photo");
+        var first = photo.GetComponent<Image>()!.Texture!;
+        Assert.Equal(2, loader.Places.Count);
+        var place = loader.Places[loader.Loaded.IndexOf(Path.Combine(tree.Root, "photo.png"))];
+        // A few per cent more (a window being dragged larger) is not worth another decode.
+        display.SetResolution((int)(h.World.CanvasSize.X * 1.1f), (int)(h.World.CanvasSize.Y * 1.1f), false);
+        h.Frames(3);
+        Assert.Equal(2, loader.Places.Count);
+        // Twice the size (maximized): the photo again for the new place; the small picture, already whole, is not.
+        display.SetResolution((int)h.World.CanvasSize.X * 2, (int)h.World.CanvasSize.Y * 2, false);
+        h.Frames(3);
+        Assert.Equal(3, loader.Places.Count);
+        Assert.Equal(Path.Combine(tree.Root, "photo.png"), loader.Loaded[^1]);
+        Assert.InRange(loader.Places[^1].Width, place.Width * 2 - 2, place.Width * 2 + 2);
+        var now = photo.GetComponent<Image>()!.Texture!;
+        Assert.NotSame(first, now);
+        Assert.True(now.Width > first.Width * 1.8, $"{first.Width} then {now.Width}");
+        Assert.Equal(new Rect(0, 0, now.Width, now.Height), photo.GetComponent<ImagePanel>()!.SpriteRect);
+        Assert.Equal(0, first.Width); // the smaller one is let go
+        // Back to the first size: the larger picture stays, nothing is decoded.
+        display.SetResolution((int)h.World.CanvasSize.X, (int)h.World.CanvasSize.Y, false);
+        h.Frames(3);
+        Assert.Equal(3, loader.Places.Count);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_decoded_gives_a_log_line_and_a_notice_and_the_others_still_preview()
     {
         using var tree = new MediaTree();

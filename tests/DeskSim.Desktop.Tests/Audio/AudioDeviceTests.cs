@@ -6,7 +6,10 @@ using DeskSim.Engine.Platform;
 
 namespace DeskSim.Desktop.Tests.Audio;
 
-/// <summary>Sound on raylib's device with a null ALSA output (set by the window fixture), so no sound card is needed.</summary>
+/// <summary>
+/// Sound on raylib's device playing to a private sound server's null sink (in real time, to nowhere), so no
+/// sound card is needed; and on ALSA's null output (the window fixture's default), which is not used.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
 {
@@ -24,10 +27,10 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         return path;
     }
 
-    private static void PlayFor(IAudioVoice v, double seconds)
+    private static void PlayFor(IAudioVoice v, double seconds, Func<bool>? until = null)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
+        while (sw.Elapsed.TotalSeconds < seconds && until?.Invoke() != true)
         {
             v.Update(1 / 60f);
             Thread.Sleep(10);
@@ -44,6 +47,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
     public void Every_format_plays_and_reports_its_length_and_position(string ext)
     {
         var file = Tone(ext);
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();
@@ -51,10 +55,10 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
             Assert.True(device.Available, string.Join("; ", log.Lines));
             using var voice = device.Open(file);
             Assert.InRange(voice.Length, 1.3f, 1.7f);
-            // The null device takes samples as fast as they come, so a clip runs through quickly.
             voice.Play();
-            PlayFor(voice, 0.5);
-            Assert.InRange(voice.Position, 0.05f, 1.6f);
+            // The sound server starts taking sound most of a second after the device opens.
+            PlayFor(voice, 3, () => voice.Position > 0.1f);
+            Assert.InRange(voice.Position, 0.1f, 1.6f);
             voice.Play();
             voice.Pause();
             voice.Seek(1.0f);
@@ -64,17 +68,75 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(".ogg")]
+    [InlineData(".mp3")]
+    [InlineData(".wav")]
+    public void A_streamed_track_plays_on_in_real_time_while_no_frame_comes(string ext)
+    {
+        var file = Tone(ext, 4);
+        using var sound = PulseSink.ForThisProcess();
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            using var voice = device.Open(file);
+            voice.Play();
+            // No Update at all: a frame loop that stalls (or sleeps) must not starve the sound or its clock.
+            var wait = Stopwatch.StartNew();
+            while (voice.Position < 0.2f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            var (from, clock) = (voice.Position, Stopwatch.StartNew());
+            Thread.Sleep(1500);
+            var played = voice.Position - from;
+            Assert.InRange(played, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
+            Assert.True(voice.IsPlaying);
+        });
+    }
+
+    [Theory]
+    [InlineData(".m4a")]
+    [InlineData(".mp3")]
+    public void On_a_freshly_opened_sound_server_a_tracks_clock_never_runs_back_and_keeps_to_the_wall_clock(string ext)
+    {
+        var file = Tone(ext, 5);
+        using var sound = PulseSink.ForThisProcess();
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            using var voice = device.Open(file);
+            voice.Play();
+            // The server starts taking sound most of a second after the device opens: a clock that ran from the
+            // hand-over would be ahead of what is heard, then snap back.
+            var samples = new List<(double Wall, float Position)>();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(2.5))
+            {
+                voice.Update(1 / 60f);
+                samples.Add((clock.Elapsed.TotalSeconds, voice.Position));
+                Thread.Sleep(10);
+            }
+            for (var i = 1; i < samples.Count; i++)
+                Assert.True(samples[i].Position >= samples[i - 1].Position - 0.005f, $"back from {samples[i - 1]} to {samples[i]}");
+            var moving = samples.First(s => s.Position > 0);
+            var last = samples[^1];
+            // Not ahead of the time that passed since it began to move, and not behind it by more than a buffer.
+            Assert.InRange(last.Position - moving.Position, last.Wall - moving.Wall - 0.12, last.Wall - moving.Wall + 0.05);
+        });
+    }
+
     [Fact]
     public void A_clip_plays_to_its_end_and_stops_unless_it_loops()
     {
         var file = Tone(".flac", 0.3);
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();
             using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
             using var once = device.Open(file);
             once.Play();
-            PlayFor(once, 1.0);
+            PlayFor(once, 4, () => !once.IsPlaying);
             Assert.False(once.IsPlaying);
             Assert.InRange(once.Position, 0.25f, 0.35f);
             using var looped = device.Open(file);
@@ -82,6 +144,30 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
             looped.Play();
             PlayFor(looped, 1.0);
             Assert.True(looped.IsPlaying);
+        });
+    }
+
+    [Fact]
+    public void An_output_that_takes_sound_faster_than_it_plays_is_not_used_and_tracks_still_keep_time()
+    {
+        var track = Tone(".mp3", 1.0);
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            var clock = Stopwatch.StartNew();
+            // ALSA's null output would have raylib's mixer spin a core while nothing is heard.
+            Assert.False(device.Available);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"the probe took {clock.Elapsed}");
+            Assert.Contains(log.Lines, l => l.Contains("faster than any plays", StringComparison.Ordinal));
+            using var v = device.Open(track);
+            Assert.InRange(v.Length, 0.9f, 1.1f);
+            v.Play();
+            v.Update(0.25f);
+            Assert.Equal(0.25f, v.Position, 3);
+            // A file with no sound in it is refused as the device would, not counted as a silent track.
+            File.WriteAllText(Path.Combine(folder, "text.mp3"), "this is not a sound\n");
+            Assert.Contains("not a sound file", Assert.ThrowsAny<IOException>(() => device.Open(Path.Combine(folder, "text.mp3"))).Message);
         });
     }
 

@@ -43,6 +43,26 @@ public sealed class PulseSink : IDisposable
     /// <summary>The value of PULSE_SERVER for a child that should play here.</summary>
     public string Server { get; }
 
+    /// <summary>
+    /// Makes a sound device opened in this process (until the returned value is disposed) play here: the window
+    /// tests' default output is ALSA's null device, which the app does not use.
+    /// </summary>
+    public static IDisposable ForThisProcess()
+    {
+        var sink = new PulseSink();
+        NativeEnvironment.Set("PULSE_SERVER", sink.Server);
+        return new Restore(sink);
+    }
+
+    private sealed class Restore(PulseSink sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            NativeEnvironment.Unset("PULSE_SERVER");
+            sink.Dispose();
+        }
+    }
+
     public void Dispose()
     {
         try

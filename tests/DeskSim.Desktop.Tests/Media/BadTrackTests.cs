@@ -19,6 +19,7 @@ public sealed class BadTrackTests(WindowFixture fixture) : IDisposable
         var bytes = File.ReadAllBytes(whole);
         File.WriteAllBytes(files.Path("cut.mp3"), bytes[..(bytes.Length / 3)]);
         File.WriteAllText(files.Path("text.mp3"), "this is not a sound\n");
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();

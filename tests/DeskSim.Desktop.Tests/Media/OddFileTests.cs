@@ -68,6 +68,7 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         Assert.True(load.Wait(10_000), "the picture's load never ended");
         Assert.Contains(reason, load.Error);
         var track = Make(kind, "a.mp3");
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();
@@ -94,6 +95,32 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         Assert.True(code == 0, err + log);
         Assert.Contains("named pipe", log);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the run took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public async Task SIGTERM_while_a_track_plays_on_a_real_time_device_ends_the_app_at_once()
+    {
+        using var sink = new PulseSink();
+        MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=30", "-ac", "2", "-y", files.Path("a.mp3"));
+        using var p = fixture.Program();
+        p.Environment["DESKSIM_MUSIC_ROOT"] = files.Root;
+        p.Environment["PULSE_SERVER"] = sink.Server;
+        using var proc = p.Start("--screen", "musica", "--real-time");
+        var outputs = Task.WhenAll(proc.StandardOutput.ReadToEndAsync(), proc.StandardError.ReadToEndAsync());
+        var log = Path.Combine(p.DataDir, "desksim.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        // Playing: the feeder and the device's mixer are busy when the signal comes.
+        while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("screen 'musica' loaded", StringComparison.Ordinal)))
+            await Task.Delay(20);
+        await Task.Delay(2500);
+        var clock = Stopwatch.StartNew();
+        using (var kill = Process.Start("kill", ["-TERM", proc.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+        await proc.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        var took = clock.Elapsed;
+        await outputs;
+        Assert.Equal(143, proc.ExitCode);
+        Assert.DoesNotContain("cannot be played", File.ReadAllText(log));
+        Assert.True(took < TimeSpan.FromSeconds(10), $"the app took {took} to end");
     }
 
     [Fact]
@@ -132,6 +159,7 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         var m4a = files.Path("t.m4a");
         MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=2", "-ac", "2", "-c:a", "aac", "-y", m4a);
         var aac = Latin1Name(m4a, "chanson", ".m4a");
+        using var sound = PulseSink.ForThisProcess();
         fixture.Run(() =>
         {
             using var log = new Log();

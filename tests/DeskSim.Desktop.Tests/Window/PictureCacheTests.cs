@@ -24,6 +24,17 @@ public sealed class PictureCacheTests(WindowFixture fixture)
     });
 
     [Fact]
+    public void Art_zoomed_past_the_largest_texture_is_rasterised_no_larger_keeping_its_proportions() => fixture.Run(() =>
+    {
+        using var log = new Log();
+        using var cache = new PictureCache(new FolderAssetStore(Resources), log);
+        // The viewer's picture four times over in a large window: 8000 x 4000 pixels asked for.
+        var p = cache.Get("art/apps/media/viewer/1-sunrise.svg", 8000, 4000)!;
+        Assert.True(p.Width <= 4096 && p.Height <= 4096, $"{p.Width} x {p.Height}");
+        Assert.InRange(p.Width / (float)p.Height, 1.9f, 2.1f);
+    });
+
+    [Fact]
     public void Vector_rasters_not_drawn_lately_give_way_to_the_budget() => fixture.Run(() =>
     {
         const long budget = 8L << 20;
