@@ -44,8 +44,10 @@ public static class ProgramMemory
         app.Preferences.SetString("wvista", "");
         app.Start();
         var settled = Settle(host);
-        var before = Mappings();
+        var settledAnon = Anonymous();
         var trace = Environment.GetEnvironmentVariable("DESKSIM_BENCH_TRACE") != null;
+        var moments = new List<(string, MemoryBreakdown)>();
+        if (trace) moments.Add(("settled", MemoryBreakdown.Take()));
         long afterRound = 0;
         for (var i = 0; i < opens; i++)
         {
@@ -59,33 +61,39 @@ public static class ProgramMemory
             app.World.LoadScreen(Desktop);
             Frames(host, 3);
             browsers.WaitForClosed(TimeSpan.FromSeconds(15));
-            if (i == Programs.Length - 1) afterRound = Settle(host);
-            if (trace) Console.Error.WriteLine($"  {i + 1} {program}: {Pss() / 1024.0:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB");
+            if (i == Programs.Length - 1)
+            {
+                afterRound = Settle(host);
+                if (trace) moments.Add(("after one of each", MemoryBreakdown.Take()));
+            }
+            if (trace)
+            {
+                var r = host.Renderer;
+                Console.Error.WriteLine($"  {i + 1} {program}: {Pss() / 1024.0:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB; atlas pages {r.Atlas.Pages.Count} + {r.Atlas.DedicatedPages}, labels {r.Labels.Count}, pictures {r.Pictures.Bytes / 1048576.0:F1} MB, runtime pictures {r.Dynamic.Held}");
+            }
         }
         var after = Settle(host);
+        var afterAnon = Anonymous();
         var children = ChildProcesses();
+        // Pages mapped from files (code, fonts) count by the share of the processes that map them: other programs
+        // running on the machine move that part, so the part not from files is printed as well.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}"));
+            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}"));
         if (trace)
-            foreach (var (name, kb) in Mappings().OrderByDescending(m => m.Value - before.GetValueOrDefault(m.Key)).Take(8))
-                Console.Error.WriteLine($"  {name}: {before.GetValueOrDefault(name) / 1024.0:F1} -> {kb / 1024.0:F1} MB");
+        {
+            moments.Add(($"after {opens}", MemoryBreakdown.Take()));
+            // What a full blocking collection and a trim of the C heap would still give back.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            Trim();
+            Frames(host, 3);
+            moments.Add(("then collected and trimmed", MemoryBreakdown.Take()));
+            if (Environment.GetEnvironmentVariable("DESKSIM_BENCH_DUMP") is { } dump)
+                Process.Start(Path.Combine(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), "createdump"), ["--withheap", "-f", dump, Environment.ProcessId.ToString(CultureInfo.InvariantCulture)])?.WaitForExit();
+            Console.Error.Write(MemoryBreakdown.Table([.. moments]));
+        }
         app.World.Quit();
         return 0;
-    }
-
-    /// <summary>PSS in KB by what is mapped: a file, or anonymous and shared memory by their permissions.</summary>
-    private static Dictionary<string, long> Mappings()
-    {
-        var sizes = new Dictionary<string, long>();
-        var name = "";
-        foreach (var line in File.ReadLines("/proc/self/smaps"))
-        {
-            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length >= 5 && parts[0].Contains('-') && !parts[0].EndsWith(':'))
-                name = parts.Length >= 6 && !parts[5].StartsWith("/memfd", StringComparison.Ordinal) ? parts[5] : (parts.Length >= 6 ? "memfd " : "anonymous ") + parts[1];
-            else if (parts is ["Pss:", var kb, ..]) sizes[name] = sizes.GetValueOrDefault(name) + long.Parse(kb, CultureInfo.InvariantCulture);
-        }
-        return sizes;
     }
 
     private static int Fail(string why)
@@ -114,13 +122,22 @@ public static class ProgramMemory
     }
 
     /// <summary>Proportional set size in KB (shared pages split among their users).</summary>
-    private static long Pss()
+    private static long Pss() => Rollup("Pss:");
+
+    /// <summary>PSS not mapped from files in KB: anonymous memory and the runtime's shared-memory code heaps.</summary>
+    private static long Anonymous() => Rollup("Pss_Anon:") + Rollup("Pss_Shmem:");
+
+    /// <summary>A figure of /proc/self/smaps_rollup in KB.</summary>
+    private static long Rollup(string field)
     {
         foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
-            if (line.StartsWith("Pss:", StringComparison.Ordinal))
+            if (line.StartsWith(field, StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         return 0;
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int Trim(nuint pad = 0);
 
     private static int ChildProcesses()
     {
