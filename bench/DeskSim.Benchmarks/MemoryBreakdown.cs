@@ -11,7 +11,7 @@ namespace DeskSim.Benchmarks;
 /// arenas, GL buffers, thread stacks). In KB.
 /// </summary>
 internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss, long GcCommitted, long GcHeap, long GcFragmented,
-    long MallocInUse, long MallocFree, long MallocMapped, long JitMethods, long JitIlBytes, int Threads, long Children)
+    long MallocInUse, long MallocFree, long MallocMapped, long JitMethods, long JitIlBytes, int Threads, long Children, long SkiaFonts, long SkiaResources)
 {
     public static MemoryBreakdown Take()
     {
@@ -47,7 +47,8 @@ internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss
         }
         return new MemoryBreakdown(groups, pss, gc.TotalCommittedBytes / 1024, gc.HeapSizeBytes / 1024, gc.FragmentedBytes / 1024,
             inUse, free, mapped, System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes(),
-            System.Diagnostics.Process.GetCurrentProcess().Threads.Count, ChildrenPss());
+            System.Diagnostics.Process.GetCurrentProcess().Threads.Count, ChildrenPss(),
+            SkiaSharp.SKGraphics.GetFontCacheUsed() / 1024, SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1024);
     }
 
     private readonly record struct Mapping(ulong Start, ulong End, string Perms, string Path, long Pss);
@@ -173,6 +174,8 @@ internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss
         Row("C heap in use", m => m.MallocInUse);
         Row("C heap free, kept", m => m.MallocFree);
         Row("C heap mapped blocks", m => m.MallocMapped);
+        Row("  of which Skia's glyph cache", m => m.SkiaFonts);
+        Row("  of which Skia's resource cache", m => m.SkiaResources);
         sb.Append(CultureInfo.InvariantCulture, $"| methods compiled at run time | {string.Join(" | ", moments.Select(m => m.At.JitMethods))} |\n");
         sb.Append(CultureInfo.InvariantCulture, $"| IL compiled at run time, KB | {string.Join(" | ", moments.Select(m => m.At.JitIlBytes / 1024))} |\n");
         sb.Append(CultureInfo.InvariantCulture, $"| threads | {string.Join(" | ", moments.Select(m => m.At.Threads))} |\n");

@@ -45,10 +45,13 @@ public static class ProgramMemory
         app.Start();
         var settled = Settle(host);
         var settledAnon = Anonymous();
+        var settledFiles = FileResident();
         var trace = Environment.GetEnvironmentVariable("DESKSIM_BENCH_TRACE") != null;
         var moments = new List<(string, MemoryBreakdown)>();
         if (trace) moments.Add(("settled", MemoryBreakdown.Take()));
         long afterRound = 0;
+        var returns = new List<double>();
+        var pausedBefore = GC.GetTotalPauseDuration();
         for (var i = 0; i < opens; i++)
         {
             var program = Programs[i % Programs.Length];
@@ -59,7 +62,15 @@ public static class ProgramMemory
             WaitFor(host, () => app.World.FindObjectOfType<WebViewSurface>() is not { } s || s.Frame != null, 10);
             Frames(host, 30);
             app.World.LoadScreen(Desktop);
-            Frames(host, 3);
+            // The desktop's first frames, while what the program held is given back.
+            var longest = 0.0;
+            for (var f = 0; f < 10; f++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.Frame();
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            returns.Add(longest);
             browsers.WaitForClosed(TimeSpan.FromSeconds(15));
             if (i == Programs.Length - 1)
             {
@@ -74,11 +85,12 @@ public static class ProgramMemory
         }
         var after = Settle(host);
         var afterAnon = Anonymous();
+        var afterFiles = FileResident();
         var children = ChildProcesses();
         // Pages mapped from files (code, fonts) count by the share of the processes that map them: other programs
         // running on the machine move that part, so the part not from files is printed as well.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}"));
+            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all"));
         if (trace)
         {
             moments.Add(($"after {opens}", MemoryBreakdown.Take()));
@@ -94,6 +106,12 @@ public static class ProgramMemory
         }
         app.World.Quit();
         return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
     }
 
     private static int Fail(string why)
@@ -126,6 +144,21 @@ public static class ProgramMemory
 
     /// <summary>PSS not mapped from files in KB: anonymous memory and the runtime's shared-memory code heaps.</summary>
     private static long Anonymous() => Rollup("Pss_Anon:") + Rollup("Pss_Shmem:");
+
+    /// <summary>Resident pages mapped from files in KB, each counted whole however many processes map it.</summary>
+    private static long FileResident()
+    {
+        long kb = 0;
+        var file = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-') && !parts[0].EndsWith(':'))
+                file = parts.Length >= 6 && parts[5].StartsWith('/') && !parts[5].StartsWith("/memfd", StringComparison.Ordinal) && !parts[5].StartsWith("/dev/", StringComparison.Ordinal);
+            else if (file && parts is ["Rss:", var rss, ..]) kb += long.Parse(rss, CultureInfo.InvariantCulture);
+        }
+        return kb;
+    }
 
     /// <summary>A figure of /proc/self/smaps_rollup in KB.</summary>
     private static long Rollup(string field)

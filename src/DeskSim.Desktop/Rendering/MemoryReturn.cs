@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace DeskSim.Desktop.Rendering;
 
 /// <summary>
-/// Gives memory back to the system once a screen has ended and its caches were freed: a background collection of
-/// the managed heap, then the C heap's free pages returned (glibc keeps them otherwise, most in the arenas of the
-/// threads that freed them). Off the frame's thread; one at a time.
+/// Gives memory back to the system once a screen has ended and its caches were freed: a full compacting collection
+/// of the managed heap that also hands the collector's free regions back (a background collection leaves them
+/// committed: 15-20 MB once a program has run), then the C heap's free pages returned (glibc keeps them otherwise,
+/// most in the arenas of the threads that freed them). Started off the frame's thread; one at a time.
 /// </summary>
 internal static partial class MemoryReturn
 {
@@ -19,7 +20,8 @@ internal static partial class MemoryReturn
         {
             try
             {
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                // Blocking, so the frame it falls in waits for it: a screen change is where a user expects one.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (canTrim) Trim();
             }
             finally
