@@ -11,7 +11,7 @@ namespace DeskSim.Benchmarks;
 /// arenas, GL buffers, thread stacks). In KB.
 /// </summary>
 internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss, long GcCommitted, long GcHeap, long GcFragmented,
-    long MallocInUse, long MallocFree, long MallocMapped, long JitMethods, long JitIlBytes, int Threads, long Children, long SkiaFonts, long SkiaResources)
+    long MallocInUse, long MallocFree, long MallocMapped, long JitMethods, long JitIlBytes, int Threads, long Children, long SkiaFonts, long SkiaResources, string Collections)
 {
     public static MemoryBreakdown Take()
     {
@@ -48,7 +48,8 @@ internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss
         return new MemoryBreakdown(groups, pss, gc.TotalCommittedBytes / 1024, gc.HeapSizeBytes / 1024, gc.FragmentedBytes / 1024,
             inUse, free, mapped, System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes(),
             System.Diagnostics.Process.GetCurrentProcess().Threads.Count, ChildrenPss(),
-            SkiaSharp.SKGraphics.GetFontCacheUsed() / 1024, SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1024);
+            SkiaSharp.SKGraphics.GetFontCacheUsed() / 1024, SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1024,
+            $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, last gen{gc.Generation}{(gc.Compacted ? " compacting" : "")}{(gc.Concurrent ? " background" : "")}");
     }
 
     private readonly record struct Mapping(ulong Start, ulong End, string Perms, string Path, long Pss);
@@ -178,6 +179,7 @@ internal sealed record MemoryBreakdown(Dictionary<string, long> Groups, long Pss
         Row("  of which Skia's resource cache", m => m.SkiaResources);
         sb.Append(CultureInfo.InvariantCulture, $"| methods compiled at run time | {string.Join(" | ", moments.Select(m => m.At.JitMethods))} |\n");
         sb.Append(CultureInfo.InvariantCulture, $"| IL compiled at run time, KB | {string.Join(" | ", moments.Select(m => m.At.JitIlBytes / 1024))} |\n");
+        sb.Append(CultureInfo.InvariantCulture, $"| collections (gen 0/1/2) | {string.Join(" | ", moments.Select(m => m.At.Collections))} |\n");
         sb.Append(CultureInfo.InvariantCulture, $"| threads | {string.Join(" | ", moments.Select(m => m.At.Threads))} |\n");
         Row("children's PSS (not counted above)", m => m.Children);
         return sb.ToString();

@@ -83,14 +83,18 @@ public static class ProgramMemory
                 Console.Error.WriteLine($"  {i + 1} {program}: {Pss() / 1024.0:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB; atlas pages {r.Atlas.Pages.Count} + {r.Atlas.DedicatedPages}, labels {r.Labels.Count}, pictures {r.Pictures.Bytes / 1048576.0:F1} MB, runtime pictures {r.Dynamic.Held}");
             }
         }
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
+        var framesBefore = host.FramesRun;
         var after = Settle(host);
+        if (trace)
+            Console.Error.WriteLine($"  the settled desktop allocated {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1024.0 / Math.Max(1, host.FramesRun - framesBefore):F1} KB a frame over {host.FramesRun - framesBefore} frames ({host.FramesDrawn} drawn in all)");
         var afterAnon = Anonymous();
         var afterFiles = FileResident();
         var children = ChildProcesses();
         // Pages mapped from files (code, fonts) count by the share of the processes that map them: other programs
         // running on the machine move that part, so the part not from files is printed as well.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all"));
+            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all, its last full blocking collection {LastFullPause():F1} ms"));
         if (trace)
         {
             moments.Add(($"after {opens}", MemoryBreakdown.Take()));
@@ -107,6 +111,8 @@ public static class ProgramMemory
         app.World.Quit();
         return 0;
     }
+
+    private static double LastFullPause() => GC.GetGCMemoryInfo(GCKind.FullBlocking) is { Index: > 0 } info ? info.PauseDurations[0].TotalMilliseconds : 0;
 
     private static double Median(List<double> values)
     {
