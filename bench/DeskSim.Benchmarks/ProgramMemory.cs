@@ -25,6 +25,8 @@ public static class ProgramMemory
 
     public static int Run(int opens)
     {
+        // DESKSIM_BENCH_PROGRAMS=a,b tells which programs' share is which.
+        var programs = Environment.GetEnvironmentVariable("DESKSIM_BENCH_PROGRAMS")?.Split(',', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } chosen ? chosen : Programs;
         var dataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-programs-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         using var window = GameWindow.Open(new WindowOptions { CapFrameRate = true, SleepWhenIdle = false, Title = "DeskSim program memory" });
@@ -54,7 +56,7 @@ public static class ProgramMemory
         var pausedBefore = GC.GetTotalPauseDuration();
         for (var i = 0; i < opens; i++)
         {
-            var program = Programs[i % Programs.Length];
+            var program = programs[i % programs.Length];
             app.World.LoadScreen(program);
             Frames(host, 3);
             if (app.World.CurrentScreen?.Name != program) return Fail($"{program} did not open ({app.World.CurrentScreen?.Name})");
@@ -72,7 +74,7 @@ public static class ProgramMemory
             }
             returns.Add(longest);
             browsers.WaitForClosed(TimeSpan.FromSeconds(15));
-            if (i == Programs.Length - 1)
+            if (i == programs.Length - 1)
             {
                 afterRound = Settle(host);
                 if (trace) moments.Add(("after one of each", MemoryBreakdown.Take()));
@@ -89,12 +91,13 @@ public static class ProgramMemory
         if (trace)
             Console.Error.WriteLine($"  the settled desktop allocated {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1024.0 / Math.Max(1, host.FramesRun - framesBefore):F1} KB a frame over {host.FramesRun - framesBefore} frames ({host.FramesDrawn} drawn in all)");
         var afterAnon = Anonymous();
+        var settling = settleFrames;
         var afterFiles = FileResident();
         var children = ChildProcesses();
         // Pages mapped from files (code, fonts) count by the share of the processes that map them: other programs
         // running on the machine move that part, so the part not from files is printed as well.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all, its last full blocking collection {LastFullPause():F1} ms"));
+            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all, its last full blocking collection {LastFullPause():F1} ms; the last settling's frames, median {Median(settling):F1} ms, highest {settling.Max():F1} ms"));
         if (trace)
         {
             moments.Add(($"after {opens}", MemoryBreakdown.Take()));
@@ -137,11 +140,20 @@ public static class ProgramMemory
         while (!condition() && clock.Elapsed.TotalSeconds < seconds) host.Frame();
     }
 
+    private static List<double> settleFrames = [];
+
     /// <summary>The desktop's PSS after some seconds of its idle frames, as a user would find it.</summary>
     private static long Settle(WindowHost host)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 4) host.Frame();
+        var frames = new List<double>();
+        while (clock.Elapsed.TotalSeconds < 4)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Frame();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        settleFrames = frames;
         return Pss();
     }
 
