@@ -14,7 +14,10 @@ namespace DeskSim.Benchmarks;
 /// Our memory over many opens and closes of the programs, in the real window with the real services (under Xvfb,
 /// with Chromium; its pages resolve nothing, so nothing leaves the machine): the settled desktop's PSS, then each
 /// program in turn opened from it and left again, and the PSS once the desktop has settled again. Memory is read
-/// as the app leaves it (no collection forced), after a few seconds of the idle desktop.
+/// as the app leaves it (no collection forced), after a few seconds of the idle desktop. Beside the PSS, the part not
+/// mapped from files (the file pages' share moves with what else runs on the machine), the file pages resident
+/// counted whole, and what giving memory back costs the frames. DESKSIM_BENCH_TRACE=1 adds a breakdown by kind of
+/// memory at each moment (MemoryBreakdown); DESKSIM_BENCH_DUMP=FILE writes a heap dump at the end.
 /// </summary>
 public static class ProgramMemory
 {
@@ -53,6 +56,7 @@ public static class ProgramMemory
         if (trace) moments.Add(("settled", MemoryBreakdown.Take()));
         long afterRound = 0;
         var returns = new List<double>();
+        var closed = new List<double>();
         var pausedBefore = GC.GetTotalPauseDuration();
         for (var i = 0; i < opens; i++)
         {
@@ -73,7 +77,9 @@ public static class ProgramMemory
                 longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             returns.Add(longest);
+            var closing = Stopwatch.StartNew();
             browsers.WaitForClosed(TimeSpan.FromSeconds(15));
+            closed.Add(closing.Elapsed.TotalMilliseconds);
             if (i == programs.Length - 1)
             {
                 afterRound = Settle(host);
@@ -85,6 +91,7 @@ public static class ProgramMemory
                 Console.Error.WriteLine($"  {i + 1} {program}: {Pss() / 1024.0:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB; atlas pages {r.Atlas.Pages.Count} + {r.Atlas.DedicatedPages}, labels {r.Labels.Count}, pictures {r.Pictures.Bytes / 1048576.0:F1} MB, runtime pictures {r.Dynamic.Held}");
             }
         }
+        if (trace) Console.Error.WriteLine($"  waits for the browsers to close after the desktop's first frames: median {Median(closed):F0} ms, highest {closed.Max():F0} ms");
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var framesBefore = host.FramesRun;
         var after = Settle(host);
@@ -101,6 +108,10 @@ public static class ProgramMemory
         if (trace)
         {
             moments.Add(($"after {opens}", MemoryBreakdown.Take()));
+            // What goes by itself a little later: the thread pool's idle workers end after 20 s.
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 25) host.Frame();
+            moments.Add(("25 s later", MemoryBreakdown.Take()));
             // What a full blocking collection and a trim of the C heap would still give back.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
@@ -110,6 +121,8 @@ public static class ProgramMemory
             if (Environment.GetEnvironmentVariable("DESKSIM_BENCH_DUMP") is { } dump)
                 Process.Start(Path.Combine(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), "createdump"), ["--withheap", "-f", dump, Environment.ProcessId.ToString(CultureInfo.InvariantCulture)])?.WaitForExit();
             Console.Error.Write(MemoryBreakdown.Table([.. moments]));
+            var names = Directory.GetDirectories("/proc/self/task").Select(t => File.ReadAllText(Path.Combine(t, "comm")).Trim());
+            Console.Error.WriteLine("  threads: " + string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} x{g.Count()}")));
         }
         app.World.Quit();
         return 0;
