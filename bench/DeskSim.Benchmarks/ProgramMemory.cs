@@ -104,7 +104,7 @@ public static class ProgramMemory
         // Pages mapped from files (code, fonts) count by the share of the processes that map them: other programs
         // running on the machine move that part, so the part not from files is printed as well.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"program-memory: settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all, its last full blocking collection {LastFullPause():F1} ms; the last settling's frames, median {Median(settling):F1} ms, highest {settling.Max():F1} ms"));
+            $"program-memory ({Build()}): settled desktop {settled / 1024.0:F0} MB, after {opens} opens and closes {after / 1024.0:F0} MB ({(after - settled) / 1024.0:+0.0;-0.0} MB; after one of each {afterRound / 1024.0:F0} MB); not from files {settledAnon / 1024.0:F0} -> {afterAnon / 1024.0:F0} MB ({(afterAnon - settledAnon) / 1024.0:+0.0;-0.0} MB); pages mapped from files, resident whole {settledFiles / 1024.0:F0} -> {afterFiles / 1024.0:F0} MB ({(afterFiles - settledFiles) / 1024.0:+0.0;-0.0} MB); managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB; child processes left {children}; longest of the desktop's first 10 frames after a program, median {Median(returns):F1} ms, highest {returns.Max():F1} ms; the collector paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms in all, its last full blocking collection {LastFullPause():F1} ms; the last settling's frames, median {Median(settling):F1} ms, highest {settling.Max():F1} ms"));
         if (trace)
         {
             moments.Add(($"after {opens}", MemoryBreakdown.Take()));
@@ -172,6 +172,17 @@ public static class ProgramMemory
 
     /// <summary>Proportional set size in KB (shared pages split among their users).</summary>
     private static long Pss() => Rollup("Pss:");
+
+    /// <summary>
+    /// How the code measured was compiled: the composite image the README's run command starts, assemblies compiled
+    /// ahead one by one, or (a plain build of this project) the engine's and the app's compiled at run time.
+    /// </summary>
+    private static string Build()
+    {
+        if (Directory.EnumerateFiles(AppContext.BaseDirectory, "*.r2r.dll").Any()) return "composite copy";
+        using var engine = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(typeof(World).Assembly.Location));
+        return engine.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0 ? "ReadyToRun assemblies" : "the engine and the app compiled at run time";
+    }
 
     /// <summary>PSS not mapped from files in KB: anonymous memory and the runtime's shared-memory code heaps.</summary>
     private static long Anonymous() => Rollup("Pss_Anon:") + Rollup("Pss_Shmem:");
