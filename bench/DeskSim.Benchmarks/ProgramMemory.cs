@@ -28,10 +28,30 @@ public static class ProgramMemory
 
     public static int Run(int opens)
     {
-        // DESKSIM_BENCH_PROGRAMS=a,b tells which programs' share is which.
-        var programs = Environment.GetEnvironmentVariable("DESKSIM_BENCH_PROGRAMS")?.Split(',', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } chosen ? chosen : Programs;
         var dataDir = Path.Combine(Path.GetTempPath(), "desksim-bench-programs-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
+        try
+        {
+            return Measure(opens, dataDir);
+        }
+        finally
+        {
+            // The app, its browsers and their profiles have ended by now.
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"program memory: {dataDir} left ({e.Message})");
+            }
+        }
+    }
+
+    private static int Measure(int opens, string dataDir)
+    {
+        // DESKSIM_BENCH_PROGRAMS=a,b tells which programs' share is which.
+        var programs = Environment.GetEnvironmentVariable("DESKSIM_BENCH_PROGRAMS")?.Split(',', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } chosen ? chosen : Programs;
         using var window = GameWindow.Open(new WindowOptions { CapFrameRate = true, SleepWhenIdle = false, Title = "DeskSim program memory" });
         WindowServices? ws = null;
         ChromiumBackend? backend = null;
