@@ -26,6 +26,9 @@ internal sealed class DynamicTextures : IDisposable
 
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Textures held: of sources drawn lately, and spare ones.</summary>
+    public (int Slots, int Spares, int BufferBytes) Held => (slots.Count, spare.Count, buffer.Length);
+
     /// <summary>Whether a source drawn in the last frame has new pixels (a video or page that moved on its own), or is still going up.</summary>
     public bool AnyChanged(long lastFrame)
     {
@@ -124,6 +127,25 @@ internal sealed class DynamicTextures : IDisposable
             slots.Remove(k);
         }
         stale.Clear();
+    }
+
+    /// <summary>
+    /// A screen has ended: the textures of sources not drawn since the frame given go at once, with the spare ones
+    /// (they serve sources that come and go within a screen), and the upload buffer when no source is left.
+    /// </summary>
+    public void Release(long since)
+    {
+        foreach (var (k, s) in slots)
+            if (s.LastUsed < since) stale.Add(k);
+        foreach (var k in stale)
+        {
+            GpuTextures.Destroy(slots[k].Texture);
+            slots.Remove(k);
+        }
+        stale.Clear();
+        foreach (var t in spare) GpuTextures.Destroy(t);
+        spare.Clear();
+        if (slots.Count == 0) buffer = [];
     }
 
     private Texture2D Take(int width, int height, bool frame)

@@ -247,12 +247,18 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
     }
 
+    /// <summary>Pictures decoded or rasterised ahead and not drawn yet.</summary>
+    internal int ReadyAhead => decoded.Count + vectors.Values.Count(v => v?.Prepared != null);
+
     /// <summary>
     /// Frees the pictures not drawn since the frame given (the screen that showed them has ended): bitmaps, and
-    /// vector art with its rasters, read again from the file (or the art cache) when next shown.
+    /// vector art with its rasters, read again from the file (or the art cache) when next shown; and what was made
+    /// ready ahead for a frame and never drawn in it.
     /// </summary>
     public void Release(long since)
     {
+        foreach (var image in decoded.Values) Raylib.UnloadImage(image);
+        decoded.Clear();
         foreach (var (key, p) in bitmaps.ToList())
         {
             if (p == null || p.LastUsedFrame >= since) continue;
@@ -262,7 +268,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         }
         foreach (var (key, v) in vectors.ToList())
         {
-            if (v == null || v.Prepared != null || v.Rasters.Any(r => r.LastUsedFrame >= since)) continue;
+            if (v == null || v.Rasters.Any(r => r.LastUsedFrame >= since)) continue;
             foreach (var r in v.Rasters)
             {
                 bytes -= r.Bytes;

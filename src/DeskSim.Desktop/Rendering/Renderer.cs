@@ -125,11 +125,12 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         lastRecord = record;
         if (newScreen)
         {
-            // The screen before has ended: the labels and pictures only it drew go with it.
+            // The screen before has ended: the labels, pictures and page or video textures only it drew go with it.
             if (drawnScreen != null && !Labels.Preparing)
             {
                 Labels.Release(FramesDrawn);
                 Pictures.Release(FramesDrawn);
+                Dynamic.Release(FramesDrawn);
                 MemoryReturn.Soon();
             }
             drawnScreen = world.CurrentScreen;

@@ -17,6 +17,9 @@ internal sealed class TextAtlas(int pageSize = 1024, int maxPages = 8) : IDispos
 
     public int Evictions { get; private set; }
 
+    /// <summary>Pages made for one bitmap too large for a shared page.</summary>
+    public int DedicatedPages => dedicated.Count;
+
     public AtlasSlot Add(TextBitmap bitmap, long frame)
     {
         int x, y;

@@ -113,6 +113,34 @@ public sealed class PictureCacheTests(WindowFixture fixture)
         }
     });
 
+    [Fact]
+    public void What_was_made_ready_for_a_frame_that_never_drew_it_goes_when_the_screen_ends() => fixture.Run(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("desksim-pictures-");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "ahead.png");
+            WritePng(png, 640, 480);
+            const string art = "art/apps/wallpapers/b-dunes.svg";
+            using var cache = new PictureCache(new FolderAssetStore(Resources), new Log());
+            cache.Preparing = true;
+            Assert.Null(cache.Get(png, 640, 480));
+            Assert.Null(cache.Get(art, 320, 180));
+            cache.Preparing = false;
+            Assert.Equal(2, cache.ReadyAhead);
+            cache.Frame = 5;
+            cache.Release(5);
+            Assert.Equal(0, cache.ReadyAhead);
+            // Asked for again, both are made afresh.
+            Assert.Equal(640, cache.Get(png, 640, 480)!.Width);
+            Assert.NotNull(cache.Get(art, 320, 180));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    });
+
     /// <summary>
     /// A mid-grey baseline JPEG of any size in a few hundred kilobytes: one grey component, a quantiser of ones,
     /// and Huffman tables of one 1-bit code each, so every 8 x 8 block is two zero bits (DC unchanged, end of block).
