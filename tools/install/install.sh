@@ -15,7 +15,10 @@ rm -rf "$program"
 dotnet msbuild "$here/src/DeskSim.Desktop" -restore -t:CompositeCopy -p:Configuration=Release \
   -p:DeskSimCompositeDir="$program/" --nologo -v:quiet
 mkdir -p "$prefix/bin" "$data/applications" "$data/icons/hicolor/scalable/apps"
-ln -sf "$program/desksim" "$prefix/bin/desksim"
+# The command starts the program with the environment the run command gives it (its runtime's settings).
+rm -f "$prefix/bin/desksim"
+{ echo '#!/bin/sh'; sh "$here/tools/perf/launch-env.sh"; printf 'exec %s "$@"\n' "'$program/desksim'"; } > "$prefix/bin/desksim"
+chmod 0755 "$prefix/bin/desksim"
 icon="$data/icons/hicolor/scalable/apps/desksim.svg"
 cp "$here/resources/art/app/desksim.svg" "$icon"
 # A raster for menus that do not read SVG.
@@ -23,7 +26,7 @@ if command -v rsvg-convert >/dev/null 2>&1; then
   mkdir -p "$data/icons/hicolor/256x256/apps"
   rsvg-convert -w 256 -h 256 "$icon" -o "$data/icons/hicolor/256x256/apps/desksim.png"
 fi
-sed -e "s|@EXEC@|$program/desksim|" -e "s|@ICON@|desksim|" "$here/tools/install/desksim.desktop.in" > "$data/applications/desksim.desktop"
+sed -e "s|@EXEC@|$prefix/bin/desksim|" -e "s|@ICON@|desksim|" "$here/tools/install/desksim.desktop.in" > "$data/applications/desksim.desktop"
 chmod 0644 "$data/applications/desksim.desktop"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
