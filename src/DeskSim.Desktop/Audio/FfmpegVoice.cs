@@ -29,8 +29,6 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private bool anchored;
     private bool running;
-    // The device has taken a buffer since the start: the clock runs.
-    private bool taken;
     private double anchorPos;
     private double anchorAt;
     private double lastUpdate;
@@ -73,12 +71,10 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         var sample = startAt + (double)(framesFed - ChunkFrames) / Rate + (since is > 0 and < 0.1 ? since / 2 : 0);
         var predicted = Estimate(now);
         var error = sample - predicted;
-        // The first buffer taken after a start is where the clock begins: a device may start a good while after
-        // it was handed sound (a sound server most of a second), and nothing was heard before.
-        if (!anchored || !running || Math.Abs(error) > 0.25) anchorPos = sample;
+        if (!anchored || Math.Abs(error) > 0.25) anchorPos = sample;
         else anchorPos = predicted + error * 0.15;
         anchorAt = now;
-        anchored = running = taken = true;
+        anchored = running = true;
     }
 
     // Freezes the estimate where it is (a pause), or lets it run from here.
@@ -116,7 +112,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     {
         if (!playing || !paused) return;
         paused = false;
-        Hold(run: taken);
+        Hold(run: anchored);
         Raylib.ResumeAudioStream(stream);
     }
 
@@ -126,7 +122,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         playing = paused = false;
         startAt = 0;
         framesFed = 0;
-        anchored = running = taken = false;
+        anchored = running = false;
         if (!disposed) Raylib.StopAudioStream(stream);
     }
 
@@ -144,7 +140,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         StopDecoder();
         startAt = seconds;
         framesFed = 0;
-        anchored = running = taken = false;
+        anchored = running = false;
         decoderDone = false;
         var p = Ffmpeg.StartPcm(path, seconds, Rate);
         decoder = p;
@@ -224,15 +220,13 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
             }
             Array.Clear(chunk);
             Buffer.BlockCopy(next, 0, chunk, 0, next.Length);
-            // The two buffers of a start are both free: the clock waits at the start until the device has taken
-            // the first of them.
+            // The two buffers of a start are both free: the clock starts with the first sample handed over.
             if (first && framesFed >= 2 * ChunkFrames) Observe(now);
             else if (!anchored && framesFed == 0)
             {
                 anchorPos = startAt;
                 anchorAt = now;
-                anchored = true;
-                running = false;
+                anchored = running = true;
             }
             first = false;
             fixed (byte* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);

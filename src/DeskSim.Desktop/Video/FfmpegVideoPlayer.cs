@@ -49,6 +49,9 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         this.audio = audio;
         this.assetRoot = assetRoot;
         this.log = log;
+        // The sound device takes most of a second to start (a sound server): it starts while a video is chosen,
+        // not once one was, when the picture would wait for it.
+        _ = Task.Run(() => audio.Available);
     }
 
     public string? Source { get; private set; }
