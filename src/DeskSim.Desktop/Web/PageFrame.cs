@@ -13,6 +13,11 @@ public sealed class PageFrame : ITextureSource
     private int height;
     private long version;
 
+    // What each of the last few frames changed from the one before (null: all of it), newest last, so the
+    // renderer can upload only that part of a page that hardly moved (a caret blinking).
+    private const int History = 8;
+    private readonly Queue<(long Version, (int X, int Y, int Width, int Height)? Changed)> history = new();
+
     public int Width
     {
         get
@@ -54,6 +59,13 @@ public sealed class PageFrame : ITextureSource
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return false;
             }
         }
+        byte[] before;
+        int oldWidth, oldHeight;
+        lock (gate) (before, oldWidth, oldHeight) = (pixels, width, height);
+        // Only this thread replaces the pixels, so the last frame can be compared outside the lock.
+        (int, int, int, int)? changed = oldWidth == info.Width && oldHeight == info.Height && before.Length == buffer.Length
+            ? Difference(before, buffer, info.Width, info.Height)
+            : null;
         lock (gate)
         {
             spare = pixels;
@@ -61,9 +73,66 @@ public sealed class PageFrame : ITextureSource
             width = info.Width;
             height = info.Height;
             StoredAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            var next = Interlocked.Increment(ref version);
+            history.Enqueue((next, changed));
+            if (history.Count > History) history.Dequeue();
         }
-        Interlocked.Increment(ref version);
         return true;
+    }
+
+    /// <summary>The smallest rectangle (x, y, width, height) outside which two RGBA frames of one size agree; empty when they are the same.</summary>
+    internal static (int X, int Y, int Width, int Height) Difference(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int width, int height)
+    {
+        var rowBytes = width * 4;
+        int x0 = int.MaxValue, x1 = -1, y0 = -1, y1 = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var ra = a.Slice(y * rowBytes, rowBytes);
+            var rb = b.Slice(y * rowBytes, rowBytes);
+            var first = ra.CommonPrefixLength(rb);
+            if (first == rowBytes) continue;
+            // The last differing byte: whole blocks from the end first, then byte by byte.
+            var end = rowBytes;
+            while (end - 64 > first && ra[(end - 64)..end].SequenceEqual(rb[(end - 64)..end])) end -= 64;
+            while (ra[end - 1] == rb[end - 1]) end--;
+            x0 = Math.Min(x0, first / 4);
+            x1 = Math.Max(x1, (end - 1) / 4 + 1);
+            if (y0 < 0) y0 = y;
+            y1 = y + 1;
+        }
+        return y0 < 0 ? default : (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public bool CopyChanged(long since, Span<byte> destination, out long at, out (int X, int Y, int Width, int Height) changed)
+    {
+        lock (gate)
+        {
+            at = Interlocked.Read(ref version);
+            changed = default;
+            if (pixels.Length == 0 || since > at) return false;
+            if (since == at) return true;
+            // Every frame after the one the caller has must be known, and none may have changed size.
+            if (history.Count == 0 || history.Peek().Version > since + 1) return false;
+            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = 0, y1 = 0;
+            foreach (var (v, c) in history)
+            {
+                if (v <= since) continue;
+                if (c is not { } r) return false;
+                if (r.Width == 0) continue;
+                x0 = Math.Min(x0, r.X);
+                y0 = Math.Min(y0, r.Y);
+                x1 = Math.Max(x1, r.X + r.Width);
+                y1 = Math.Max(y1, r.Y + r.Height);
+            }
+            if (x1 == 0) return true;
+            var w = x1 - x0;
+            var rowBytes = w * 4;
+            if (destination.Length < rowBytes * (y1 - y0)) return false;
+            for (var y = y0; y < y1; y++)
+                pixels.AsSpan((y * width + x0) * 4, rowBytes).CopyTo(destination.Slice((y - y0) * rowBytes, rowBytes));
+            changed = (x0, y0, w, y1 - y0);
+            return true;
+        }
     }
 
     /// <summary>Lets go of the pixels once the page is gone.</summary>
@@ -73,6 +142,7 @@ public sealed class PageFrame : ITextureSource
         {
             pixels = [];
             spare = [];
+            history.Clear();
         }
     }
 
