@@ -9,6 +9,11 @@ public sealed class PageFrame : ITextureSource
     private readonly Lock gate = new();
     private byte[] pixels = [];
     private byte[] spare = [];
+    // The encoded frames the pixels and the spare buffer came from, and the spare one's size.
+    private byte[] pixelsEncoded = [];
+    private byte[] spareEncoded = [];
+    private int spareWidth;
+    private int spareHeight;
     private int width;
     private int height;
     private long version;
@@ -42,21 +47,42 @@ public sealed class PageFrame : ITextureSource
     /// <summary>When the last frame was stored (Stopwatch ticks); benchmarks read it.</summary>
     public long StoredAt { get; private set; }
 
-    /// <summary>Decodes a JPEG or PNG frame into the spare buffer and swaps it in; false when it cannot be read.</summary>
+    /// <summary>Frames decoded so far (the others were the same as the frame before last).</summary>
+    internal int Decoded { get; private set; }
+
+    /// <summary>
+    /// Decodes a JPEG or PNG frame into the spare buffer and swaps it in; false when it cannot be read. A frame
+    /// the same as the one before last (a caret blinking shows two pictures by turns) is not decoded again.
+    /// </summary>
     public bool Store(ReadOnlySpan<byte> encoded)
     {
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
-        if (codec == null) return false;
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        // Only the decoding thread touches the spare buffer; frames of one size reuse it.
-        var buffer = spare.Length == info.BytesSize ? spare : new byte[info.BytesSize];
-        unsafe
+        byte[] buffer, reuse, reuseEncoded;
+        int reuseWidth, reuseHeight;
+        lock (gate) (reuse, reuseEncoded, reuseWidth, reuseHeight) = (spare, spareEncoded, spareWidth, spareHeight);
+        SKImageInfo info;
+        if (encoded.Length > 0 && reuse.Length > 0 && encoded.SequenceEqual(reuseEncoded))
         {
-            fixed (byte* p = buffer)
+            buffer = reuse;
+            info = new SKImageInfo(reuseWidth, reuseHeight);
+        }
+        else
+        {
+            Decoded++;
+            using var data = SKData.CreateCopy(encoded);
+            using var codec = SKCodec.Create(data);
+            if (codec == null) return false;
+            info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            // Only the decoding thread touches the spare buffer; frames of one size reuse it.
+            buffer = reuse.Length == info.BytesSize ? reuse : new byte[info.BytesSize];
+            // Its pixels are about to be overwritten: they no longer are the frame it was.
+            lock (gate) spareEncoded = [];
+            unsafe
             {
-                var result = codec.GetPixels(info, (IntPtr)p);
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return false;
+                fixed (byte* p = buffer)
+                {
+                    var result = codec.GetPixels(info, (IntPtr)p);
+                    if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return false;
+                }
             }
         }
         byte[] before;
@@ -68,8 +94,9 @@ public sealed class PageFrame : ITextureSource
             : null;
         lock (gate)
         {
-            spare = pixels;
+            (spare, spareEncoded, spareWidth, spareHeight) = (pixels, pixelsEncoded, width, height);
             pixels = buffer;
+            pixelsEncoded = encoded.ToArray();
             width = info.Width;
             height = info.Height;
             StoredAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -142,6 +169,8 @@ public sealed class PageFrame : ITextureSource
         {
             pixels = [];
             spare = [];
+            pixelsEncoded = [];
+            spareEncoded = [];
             history.Clear();
         }
     }

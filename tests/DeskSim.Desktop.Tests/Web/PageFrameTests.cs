@@ -63,6 +63,32 @@ public sealed class PageFrameTests(WindowFixture fixture)
         Assert.False(Since(frame, 14).Known);
     }
 
+    [Fact]
+    public void A_caret_blinking_is_decoded_once_each_way_and_its_pixels_stay_right()
+    {
+        var frame = new PageFrame();
+        byte[] off = Page(), on = Page((100, 50));
+        var shown = new byte[W * H * 4];
+        var expected = new byte[W * H * 4];
+        for (var i = 0; i < 6; i++) Assert.True(frame.Store(i % 2 == 0 ? off : on));
+        Assert.Equal(2, frame.Decoded);
+        Assert.Equal((true, (100, 50, 2, 16)), Since(frame, 5));
+        Assert.True(frame.CopyPixels(shown));
+        var reference = new PageFrame();
+        reference.Store(on);
+        reference.CopyPixels(expected);
+        Assert.Equal(expected, shown);
+        // Another picture between them: the frame before last is still the one taken again; the one before it is decoded.
+        frame.Store(Page((200, 20)));
+        frame.Store(on);
+        Assert.Equal(3, frame.Decoded);
+        Assert.True(frame.CopyPixels(shown));
+        Assert.Equal(expected, shown);
+        frame.Store(off);
+        Assert.Equal(4, frame.Decoded);
+        Assert.Equal((true, (100, 50, 2, 16)), Since(frame, 8));
+    }
+
     public static TheoryData<string, int[]> Differences => new()
     {
         { "same", [0, 0, 0, 0] },
