@@ -61,7 +61,7 @@ internal sealed class DynamicTextures : IDisposable
             made = true;
         }
         slot.LastUsed = frame;
-        if (slot.Version != source.Version)
+        if (slot.Version != source.Version && !UploadChanged(slot, source, need))
         {
             slot.Version = source.Version;
             if (source is IFramePixels pixels)
@@ -92,6 +92,17 @@ internal sealed class DynamicTextures : IDisposable
         // Making a large texture costs a frame's worth on a software renderer: its first band waits for the next frame.
         if (slot.Banding && !(made && need > BandBytes)) UploadBand(slot, source);
         return slot.HasPixels ? slot.Texture : null;
+    }
+
+    // A page that hardly moved (a caret, a clock) sends up only the rectangle that changed.
+    private bool UploadChanged(Slot slot, ITextureSource source, int need)
+    {
+        if (!slot.HasPixels || slot.Banding || source is IFramePixels) return false;
+        if (buffer.Length < need) buffer = new byte[need];
+        if (!source.CopyChanged(slot.Version, buffer.AsSpan(0, need), out var version, out var r)) return false;
+        slot.Version = version;
+        if (r.Width > 0 && r.Height > 0) GpuTextures.Update(slot.Texture, r.X, r.Y, r.Width, r.Height, buffer.AsSpan(0, r.Width * r.Height * 4));
+        return true;
     }
 
     private void UploadBand(Slot slot, ITextureSource source)

@@ -20,6 +20,19 @@ public interface ITextureSource
     bool CopyRows(int firstRow, int rows, Span<byte> destination) => false;
 
     /// <summary>
+    /// Copies what changed since version <paramref name="since"/> (a caret, a clock on a page): the pixels of the
+    /// rectangle <paramref name="changed"/> (x, y, width, height), RGBA, row by row and packed to its width, with
+    /// the version they make. False when the source cannot tell: then the whole frame goes up. An empty rectangle:
+    /// nothing changed.
+    /// </summary>
+    bool CopyChanged(long since, Span<byte> destination, out long version, out (int X, int Y, int Width, int Height) changed)
+    {
+        version = 0;
+        changed = default;
+        return false;
+    }
+
+    /// <summary>
     /// Whether a new version wakes the window by itself (through <see cref="IWakeSignal"/>): then a window showing
     /// the source may sleep; one that does not is looked at every frame while it is drawn.
     /// </summary>

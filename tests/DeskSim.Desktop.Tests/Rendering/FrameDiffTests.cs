@@ -78,6 +78,34 @@ public class FrameDiffTests
         Assert.Equal([text.Bounds], FrameDiff.Changed(frame, Frame(Wallpaper, text, other), changes));
     }
 
+    // A 400 x 200 page drawn at (100, 50), twice its size; its texels (0..400, 0..200) changed as given.
+    public static TheoryData<string, int[]> Sampled => new()
+    {
+        { "a caret's texels", [297, 147, 307, 185] },
+        { "the page turned upside down", [297, 315, 307, 353] },
+        { "all of it", [100, 50, 900, 450] },
+        { "a page on a slant", [100, 50, 900, 450] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sampled))]
+    public void Changed_texels_repaint_only_the_part_of_an_upright_quad_that_samples_them(string change, int[] expected)
+    {
+        var page = Quad(100, 50, 900, 450, texture: 7);
+        var (top, bottom) = change == "the page turned upside down" ? (1f, 0f) : (0f, 1f);
+        page.A = page.A with { Uv = new Vector2(0, top) };
+        page.B = page.B with { Uv = new Vector2(0, bottom), Position = page.B.Position + new Vector2(change == "a page on a slant" ? 30 : 0, 0) };
+        page.C = page.C with { Uv = new Vector2(1, bottom) };
+        page.D = page.D with { Uv = new Vector2(1, top) };
+        // Texels (100, 50) to (102, 66), one more each way as the uploads report them.
+        var (min, max) = change == "all of it"
+            ? (new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity))
+            : (new Vector2(99f / 400, 49f / 200), new Vector2(103f / 400, 67f / 200));
+        var r = FrameDiff.Sampling(page, min, max);
+        Assert.Equal(expected, new[] { r.X0, r.Y0, r.X1, r.Y1 });
+        Assert.Equal([r], FrameDiff.Changed(Frame(Wallpaper, page), Frame(Wallpaper, page), [(7u, min, max)]));
+    }
+
     [Fact]
     public void Many_scattered_changes_stay_a_few_rectangles_that_cover_them_all()
     {
