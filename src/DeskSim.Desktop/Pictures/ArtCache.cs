@@ -161,16 +161,27 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         }
     }
 
-    // Once a run: beyond the budget the files written longest ago go until a quarter of it is free.
+    // Once a run: beyond the budget the files written longest ago go until a quarter of it is free. The other
+    // writes go on meanwhile: a file renamed or removed since the folder was listed is passed over.
     private void Trim()
     {
-        var files = new DirectoryInfo(Folder).GetFiles().OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var files = new List<(FileInfo File, long Length, DateTime Written)>();
+        foreach (var f in new DirectoryInfo(Folder).EnumerateFiles())
+        {
+            try
+            {
+                files.Add((f, f.Length, f.LastWriteTimeUtc));
+            }
+            catch (FileNotFoundException)
+            {
+            }
+        }
         var total = files.Sum(f => f.Length);
         if (total <= budgetBytes) return;
-        foreach (var f in files)
+        foreach (var (f, length, _) in files.OrderBy(f => f.Written))
         {
             if (total <= budgetBytes * 3 / 4) break;
-            total -= f.Length;
+            total -= length;
             f.Delete();
         }
     }

@@ -41,6 +41,12 @@ internal sealed partial class FramePresenter : IDisposable
 
     public int TextureSwitches { get; private set; }
 
+    /// <summary>
+    /// Whether frames repainted whole are still owed after a new size: the window draws them at once rather than
+    /// leave the last to whatever changes next (a small animation long after would repaint every pixel).
+    /// </summary>
+    public bool OwesWholeFrames => wholeFrames > 0;
+
     /// <summary>Whether the last frame was repainted in part (false: whole, or not at all).</summary>
     public bool LastWasPartial { get; private set; }
 

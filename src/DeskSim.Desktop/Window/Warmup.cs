@@ -24,21 +24,27 @@ internal sealed class Warmup
     // Latin only: the faces of other scripts are opened when a screen shows them.
     private const string Sample = "Iniciar Ação";
 
-    private Warmup(string resources, Func<bool> art)
+    private Warmup(string resources)
     {
         Task.Run(WarmRuntime);
         Text = Task.Run(() => WarmText(resources));
-        Task.Run(() =>
-        {
-            if (art()) WarmArt();
-        });
     }
 
     /// <summary>The text stack, laid out with once; null when that failed (the services then make their own).</summary>
     public Task<TextLayouter?> Text { get; }
 
-    /// <summary>Starts warming; the vector art only when <paramref name="art"/> says it may be parsed (its cache is still empty).</summary>
-    public static Warmup Start(string resources, Func<bool> art) => new(resources, art);
+    /// <summary>Starts warming the runtime and the text stack.</summary>
+    public static Warmup Start(string resources) => new(resources);
+
+    /// <summary>
+    /// Starts warming the vector art, when <paramref name="art"/> says it will be parsed (its cache is still empty):
+    /// the longest of the warming, so begun first, on threads of its own (the thread pool is still starting then).
+    /// </summary>
+    public static void StartArt(Func<bool> art) =>
+        new Thread(() =>
+        {
+            if (art()) WarmArt();
+        }) { IsBackground = true, Name = "art warm-up" }.Start();
 
     // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
     // the translation database go through, and the art cache's hash, load a good deal of code at their first use.
@@ -73,16 +79,56 @@ internal sealed class Warmup
         }
     }
 
+    // The SVG reader's first document (its XML reader, element table and attribute converters) and the rasteriser's
+    // native library and picture model are independent: each is readied on a thread of its own, then one small
+    // file goes through the whole way.
     private static void WarmArt()
     {
-        try
+        var parser = new Thread(() => Guarded(WarmSvgReader)) { IsBackground = true, Name = "art warm-up: reader" };
+        parser.Start();
+        Guarded(() =>
+        {
+            _ = ArtCache.KeyOf("<svg/>"u8);
+            using (new SkiaSharp.SKBitmap(1, 1)) { }
+            WarmPictureModel();
+            StartupTrace.Mark("warm: art library");
+        });
+        parser.Join();
+        Guarded(() =>
         {
             using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Svg));
             using var art = VectorArt.Load(stream);
             art?.Rasterize(16, 16);
             StartupTrace.Mark("warm: art");
+        });
+    }
+
+    // A document built in code, not read: the way from elements to a drawn picture without the reader.
+    private static void WarmPictureModel()
+    {
+        var doc = new global::Svg.SvgDocument { Width = 16, Height = 16, ViewBox = new global::Svg.SvgViewBox(0, 0, 16, 16) };
+        doc.Children.Add(new global::Svg.SvgRectangle { Width = 16, Height = 16, Fill = new global::Svg.SvgColourServer(System.Drawing.Color.SteelBlue) });
+        doc.Children.Add(new global::Svg.SvgCircle { CenterX = 8, CenterY = 8, Radius = 3, Stroke = new global::Svg.SvgColourServer(System.Drawing.Color.White), StrokeWidth = 1 });
+        using var svg = new Svg.Skia.SKSvg();
+        if (svg.FromSvgDocument(doc) is not { } picture) return;
+        using var bitmap = new SkiaSharp.SKBitmap(16, 16);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        canvas.DrawPicture(picture);
+    }
+
+    private static void WarmSvgReader()
+    {
+        _ = global::Svg.SvgDocument.FromSvg<global::Svg.SvgDocument>(Svg);
+        StartupTrace.Mark("warm: art reader");
+    }
+
+    private static void Guarded(Action warm)
+    {
+        try
+        {
+            warm();
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or System.Xml.XmlException)
         {
             // Only a head start: the first frame does the same work if this fails.
         }

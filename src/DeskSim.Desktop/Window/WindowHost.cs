@@ -164,7 +164,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         var wake = Renderer.NextWake;
         return World.ChangeVersion != drawnVersion || window.Width != drawnWidth || window.Height != drawnHeight
                || (wake is { } w && Renderer.Now >= w) || Renderer.Dynamic.AnyChanged(Renderer.FramesDrawn)
-               || wokenByDisplay || held;
+               || wokenByDisplay || held || Renderer.Presenter.OwesWholeFrames;
     }
 
     /// <summary>Whether a frame that changed no pixel still goes on screen.</summary>
@@ -180,7 +180,8 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (!window.Options.CapFrameRate) return;
         var refresh = 1.0 / window.RefreshRate;
         var quiet = window.Options.SleepWhenIdle && !window.Options.FixedStep && input.Enabled && !World.Input.PointerHeld
-                    && !input.Gathered && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic;
+                    && !input.Gathered && World.ChangeVersion == versionBefore && !Renderer.DrewDynamic
+                    && !Renderer.Presenter.OwesWholeFrames;
         if (quiet && IdleFor(now) is { } idle && idle > refresh)
         {
             Sleeps++;

@@ -18,9 +18,7 @@ internal sealed class WindowProgram : AppHost
     private WindowServices? services;
     private Renderer? prepared;
 
-    // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
-    // thread: the cache's first use loads the libraries whose versions key it.
-    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources, art: () => !ArtCache.HoldsAny(paths));
+    public override void BeforeLock(string resources, DataPaths paths) => warm = Warmup.Start(resources);
 
     public override bool Locked(string? refusal)
     {
@@ -71,6 +69,10 @@ internal sealed class WindowProgram : AppHost
         // Before any other thread starts: setenv must not race with readers of the environment.
         ComposeCache.Use(run.Paths.CacheDir);
         WindowPreload.Start();
+        // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
+        // thread: the cache's first use loads the libraries whose versions key it.
+        var paths = run.Paths;
+        Warmup.StartArt(art: () => !ArtCache.HoldsAny(paths));
         options = new WindowOptions
         {
             Width = cl.Width,

@@ -63,4 +63,16 @@ public sealed class PartialRepaintTests(WindowFixture fixture)
         host.Screenshot(whole);
         Assert.Equal(0, Screenshot.Differing(partial, whole));
     });
+
+    // The whole repaints a new window owes are drawn while the screen is still, not on its next small change.
+    [Fact]
+    public void A_still_screen_has_drawn_its_whole_repaints_before_a_later_change() => RepaintHarness.Run(fixture, "vista", (app, host, _) =>
+    {
+        Assert.True(app.Start());
+        for (var i = 0; i < 5; i++) host.Frame();
+        Assert.False(host.Renderer.Presenter.OwesWholeFrames);
+        app.World.FindObjectsOfType<Label>().First(l => l.Text == "Lixeira").Color = new Color(250, 220, 40);
+        host.Frame();
+        Assert.True(host.Renderer.Presenter.LastWasPartial);
+    });
 }
