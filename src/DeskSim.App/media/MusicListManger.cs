@@ -19,6 +19,12 @@ public sealed class MusicListManger : Component, IWakeTime
     public UIObject? Content;
     public AudioSource? BackgroundMusic;
 
+    /// <summary>The bar that marks the track playing: one, moved onto that track's panel.</summary>
+    public UIObject? Destaque;
+
+    /// <summary>The notice a panel shows when its track cannot be played, copied onto it the first time.</summary>
+    public UIObject? Aviso;
+
     /// <summary>The URL of the latest chosen track.</summary>
     [NotSerialized]
     public string Clip = "";
@@ -80,7 +86,7 @@ public sealed class MusicListManger : Component, IWakeTime
     {
         if (AME == null || BackgroundMusic == null || index < 0 || index >= AME.Media.Count) return;
         Clip = AME.Media[index];
-        MarkCurrent(Current, index);
+        MarkCurrent(index);
         Current = index;
         asking = panel;
         BackgroundMusic.Clip = MediaScan.LocalPath(Clip);
@@ -88,10 +94,16 @@ public sealed class MusicListManger : Component, IWakeTime
         Play = true;
     }
 
-    private void MarkCurrent(int old, int now)
+    private void MarkCurrent(int now)
     {
-        if (old >= 0 && old < panels.Panels.Count) panels.Panels[old].GetComponent<MusicPanel>()?.Highlight(false);
-        if (now >= 0 && now < panels.Panels.Count) panels.Panels[now].GetComponent<MusicPanel>()?.Highlight(true);
+        if (Destaque == null) return;
+        if (now >= 0 && now < panels.Panels.Count)
+        {
+            // After the panel's own objects, as drawn before.
+            Destaque.SetParent(panels.Panels[now]);
+            Destaque.SetActive(true);
+        }
+        else Destaque.SetActive(false);
     }
 
     public void ImageExporterScene(int scene) => World.LoadScreen(scene);
