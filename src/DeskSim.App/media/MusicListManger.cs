@@ -35,6 +35,8 @@ public sealed class MusicListManger : Component, IWakeTime
 
     private readonly PanelList panels = new();
     private bool built;
+    private bool prepared;
+    private int waited;
     private MusicPanel? asking;
 
     /// <summary>The media list position of the latest chosen track, -1 before any.</summary>
@@ -47,6 +49,13 @@ public sealed class MusicListManger : Component, IWakeTime
     protected override void OnUpdate()
     {
         if (!built) TryBuild();
+        // While the scan still runs, and past the screen's first frame: the frame that builds then only copies.
+        if (!built && !prepared && ++waited > 1 && MusicPanel != null)
+        {
+            prepared = true;
+            World.PrepareCopies(MusicPanel);
+            if (Aviso != null) World.PrepareCopies(Aviso);
+        }
         if (panels.Building && AME != null && MusicPanel != null && Content != null)
             panels.Step(AME, MusicPanel, Content, SetIndex);
         if (BackgroundMusic is not { } music || music.Clip.Length == 0) return;
