@@ -10,9 +10,11 @@ namespace DeskSim.App.Media;
 /// </summary>
 public sealed class MusicListManger : Component, IWakeTime
 {
-    // Frames until the list is built and while a chosen track loads; a standing list changes nothing by itself.
+    // Frames until the list is built and while a chosen track loads; a standing list changes nothing by itself,
+    // nor does a failed choice that waits for the next.
     public double NextWake(double now) =>
-        !built || panels.Building || Play || BackgroundMusic is { LoadState: ClipLoadState.Loading } ? now : double.PositiveInfinity;
+        !built || panels.Building || BackgroundMusic is { LoadState: ClipLoadState.Loading }
+        || Play && BackgroundMusic is not { LoadState: ClipLoadState.Failed } ? now : double.PositiveInfinity;
 
     public UIObject? MusicPanel;
     public AME? AME;

@@ -1,6 +1,7 @@
 using DeskSim.App.Localization;
 using DeskSim.App.Media;
 using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -88,6 +89,8 @@ public class MusicScreenTests
         Assert.Equal("", h.Text(Content + "Tocador/Tempo"));
         Assert.True(h.Find(Content + "Tocador/PlayPausa/Play").ActiveSelf);
         Assert.False(h.Find(Content + "Tocador/PlayPausa/Pausa").ActiveSelf);
+        // Nothing more comes of the failed choice: the screen sleeps until a tap.
+        Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
         manager.Panels[2].GetComponent<MusicPanel>()!.PlayTrack();
         h.Frames(2);
         Assert.Equal(Path.Combine(tree.Root, "c.mp3"), audio.Played[^1]);
