@@ -10,14 +10,22 @@ namespace DeskSim.App.Media;
 /// </summary>
 public sealed class MusicListManger : Component, IWakeTime
 {
-    // Frames until the list is built and while a chosen track loads; a standing list changes nothing by itself.
+    // Frames until the list is built and while a chosen track loads; a standing list changes nothing by itself,
+    // nor does a failed choice that waits for the next.
     public double NextWake(double now) =>
-        !built || panels.Building || Play || BackgroundMusic is { LoadState: ClipLoadState.Loading } ? now : double.PositiveInfinity;
+        !built || panels.Building || BackgroundMusic is { LoadState: ClipLoadState.Loading }
+        || Play && BackgroundMusic is not { LoadState: ClipLoadState.Failed } ? now : double.PositiveInfinity;
 
     public UIObject? MusicPanel;
     public AME? AME;
     public UIObject? Content;
     public AudioSource? BackgroundMusic;
+
+    /// <summary>The bar that marks the track playing: one, moved onto that track's panel.</summary>
+    public UIObject? Destaque;
+
+    /// <summary>The notice a panel shows when its track cannot be played, copied onto it the first time.</summary>
+    public UIObject? Aviso;
 
     /// <summary>The URL of the latest chosen track.</summary>
     [NotSerialized]
@@ -29,6 +37,8 @@ public sealed class MusicListManger : Component, IWakeTime
 
     private readonly PanelList panels = new();
     private bool built;
+    private bool prepared;
+    private int waited;
     private MusicPanel? asking;
 
     /// <summary>The media list position of the latest chosen track, -1 before any.</summary>
@@ -41,6 +51,13 @@ public sealed class MusicListManger : Component, IWakeTime
     protected override void OnUpdate()
     {
         if (!built) TryBuild();
+        // While the scan still runs, and past the screen's first frame: the frame that builds then only copies.
+        if (!built && !prepared && ++waited > 1 && MusicPanel != null)
+        {
+            prepared = true;
+            World.PrepareCopies(MusicPanel);
+            if (Aviso != null) World.PrepareCopies(Aviso);
+        }
         if (panels.Building && AME != null && MusicPanel != null && Content != null)
             panels.Step(AME, MusicPanel, Content, SetIndex);
         if (BackgroundMusic is not { } music || music.Clip.Length == 0) return;
@@ -80,7 +97,7 @@ public sealed class MusicListManger : Component, IWakeTime
     {
         if (AME == null || BackgroundMusic == null || index < 0 || index >= AME.Media.Count) return;
         Clip = AME.Media[index];
-        MarkCurrent(Current, index);
+        MarkCurrent(index);
         Current = index;
         asking = panel;
         BackgroundMusic.Clip = MediaScan.LocalPath(Clip);
@@ -88,10 +105,16 @@ public sealed class MusicListManger : Component, IWakeTime
         Play = true;
     }
 
-    private void MarkCurrent(int old, int now)
+    private void MarkCurrent(int now)
     {
-        if (old >= 0 && old < panels.Panels.Count) panels.Panels[old].GetComponent<MusicPanel>()?.Highlight(false);
-        if (now >= 0 && now < panels.Panels.Count) panels.Panels[now].GetComponent<MusicPanel>()?.Highlight(true);
+        if (Destaque == null) return;
+        if (now >= 0 && now < panels.Panels.Count)
+        {
+            // After the panel's own objects, as drawn before.
+            Destaque.SetParent(panels.Panels[now]);
+            Destaque.SetActive(true);
+        }
+        else Destaque.SetActive(false);
     }
 
     public void ImageExporterScene(int scene) => World.LoadScreen(scene);

@@ -1,3 +1,4 @@
+using DeskSim.Engine.Core;
 
 namespace DeskSim.App.Media;
 
@@ -8,8 +9,9 @@ public sealed class MusicPanel : Component
 
     private MusicListManger? MusicListManger;
 
-    /// <summary>Shown on the panel when its track cannot be played.</summary>
-    public UIObject? aviso;
+    // The notice that the track cannot be played: made on the panel the first time it is needed, so that a long
+    // list of panels that never fail holds none.
+    private UIObject? aviso;
 
     // A panel the list made already knows its manager; a lookup by name over a long list would walk the tree each time.
     protected override void OnStart() =>
@@ -23,10 +25,12 @@ public sealed class MusicPanel : Component
         MusicListManger?.LoadTrack(MusicIndex, this);
     }
 
-    /// <summary>Shown while the panel's entry is the one playing.</summary>
-    public UIObject? destaque;
+    /// <summary>The panel's notice, if it was ever shown.</summary>
+    internal UIObject? Notice => aviso;
 
-    internal void ShowNotice() => aviso?.SetActive(true);
-
-    internal void Highlight(bool on) => destaque?.SetActive(on);
+    internal void ShowNotice()
+    {
+        if (aviso == null && MusicListManger?.Aviso is { } template) aviso = World.Instantiate(template, Object);
+        aviso?.SetActive(true);
+    }
 }

@@ -7,9 +7,11 @@ namespace DeskSim.App.Media;
 /// <summary>The music player's bar: the name of the track, elapsed and total time, and play/pause.</summary>
 public sealed class controlemusica : Component, IWakeTime
 {
-    // The time shown moves while a track plays, is asked to play or loads; otherwise only a tap gives work.
+    // The time shown moves while a track plays, is asked to play or loads; otherwise only a tap gives work (a
+    // track that failed stays asked for, but nothing comes of it until the next choice).
     public double NextWake(double now) =>
-        som is { IsPlaying: true } or { LoadState: ClipLoadState.Loading } || lista is { Play: true } ? now : double.PositiveInfinity;
+        som is { IsPlaying: true } or { LoadState: ClipLoadState.Loading } || lista is { Play: true } && som is not { LoadState: ClipLoadState.Failed }
+            ? now : double.PositiveInfinity;
 
 
     public MusicListManger? lista;

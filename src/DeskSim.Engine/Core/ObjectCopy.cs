@@ -22,8 +22,7 @@ public static class ObjectCopy
         {
             if (from is not Component source) continue;
             var type = source.GetType();
-            var copier = copiers.GetOrAdd(type, static (t, members) => Compile(t, members), world.Loader.MembersOf(type));
-            copier(source, (Component)to, map);
+            CopierOf(world, type)(source, (Component)to, map);
         }
         map.Clear();
         spareMap = map;
@@ -37,6 +36,19 @@ public static class ObjectCopy
 
     [ThreadStatic]
     private static Dictionary<object, object>? spareMap;
+
+    /// <summary>
+    /// Compiles the copies of a template's components ahead of its first copy (some milliseconds a type, the
+    /// first one many more), so that a frame with time to spare pays for them and not the one that copies.
+    /// </summary>
+    public static void PrepareCopies(this World world, UIObject template)
+    {
+        foreach (var c in template.ComponentList) CopierOf(world, c.GetType());
+        foreach (var child in template.ChildList) world.PrepareCopies(child);
+    }
+
+    private static Action<Component, Component, Dictionary<object, object>> CopierOf(World world, Type type) =>
+        copiers.GetOrAdd(type, static (t, members) => Compile(t, members), world.Loader.MembersOf(type));
 
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copiers = new();
 

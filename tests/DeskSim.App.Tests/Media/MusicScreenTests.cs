@@ -1,5 +1,7 @@
+using DeskSim.App.Localization;
 using DeskSim.App.Media;
 using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -62,7 +64,7 @@ public class MusicScreenTests
         Assert.Equal([Path.Combine(tree.Root, "a.mp3"), Path.Combine(tree.Root, "c.mp3")], audio.Played);
         Assert.False(manager.Play);
         Assert.Equal("c", h.Text(Content + "Tocador/Nome"));
-        Assert.Equal([false, false, true], manager.Panels.Select(p => p.Find("Destaque")!.ActiveSelf));
+        Assert.Equal([false, false, true], manager.Panels.Select(p => p.Find("Destaque")?.ActiveInHierarchy == true));
     }
 
     [Fact]
@@ -87,10 +89,53 @@ public class MusicScreenTests
         Assert.Equal("", h.Text(Content + "Tocador/Tempo"));
         Assert.True(h.Find(Content + "Tocador/PlayPausa/Play").ActiveSelf);
         Assert.False(h.Find(Content + "Tocador/PlayPausa/Pausa").ActiveSelf);
+        // Nothing more comes of the failed choice: the screen sleeps until a tap.
+        Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
         manager.Panels[2].GetComponent<MusicPanel>()!.PlayTrack();
         h.Frames(2);
         Assert.Equal(Path.Combine(tree.Root, "c.mp3"), audio.Played[^1]);
         Assert.False(h.Find(Content + "Tocador/Aviso").ActiveSelf);
+    }
+
+    // The notice and the bar are put on a panel only when it needs them: they must still read in the chosen
+    // language, stand at the panel's far end (mirrored right to left), and each failed track keep its notice.
+    [Theory]
+    [InlineData(Languages.Portuguese)]
+    [InlineData(Languages.English)]
+    [InlineData(Languages.Arabic)]
+    public void Failed_tracks_keep_their_notices_and_the_bar_follows_the_playing_one_in_every_language(Languages language)
+    {
+        using var tree = new MediaTree();
+        foreach (var f in new[] { "a.mp3", "b-broken.mp3", "c-broken.mp3", "d.mp3" }) tree.File(f);
+        var audio = new RecordingAudio();
+        using var h = AppHarness.StartInLanguage("musica", language, MediaServices.For(tree, s => s.Add<IAudioDevice>(audio)));
+        UntilScanned(h);
+        h.Frames(2);
+        var manager = h.Get<MusicListManger>(Content + "MusicListManger");
+        var panels = manager.Panels;
+        // The name and the icon, nothing held for later; the first, playing, has the bar.
+        Assert.Equal([3, 2, 2, 2], panels.Select(p => p.Children.Count));
+        foreach (var i in new[] { 1, 2, 3 })
+        {
+            panels[i].GetComponent<MusicPanel>()!.PlayTrack();
+            h.Frames(2);
+        }
+        Assert.Equal([false, true, true, false], panels.Select(p => p.Find("Aviso")?.ActiveInHierarchy == true));
+        Assert.Equal([false, false, false, true], panels.Select(p => p.Find("Destaque")?.ActiveInHierarchy == true));
+        var said = h.Text(Content + "Tocador/Aviso");
+        Assert.Equal(language == Languages.Portuguese, said == "Não foi possível tocar");
+        var rtl = language == Languages.Arabic;
+        foreach (var i in new[] { 1, 2 })
+        {
+            var notice = panels[i].Find("Aviso")!;
+            Assert.Equal(said, notice.GetComponent<Label>()!.Text);
+            Assert.Equal(!rtl, notice.WorldRect.Center.X > panels[i].WorldRect.Center.X);
+        }
+        Assert.Equal(rtl, panels[3].Find("Destaque")!.WorldRect.Center.X > panels[3].WorldRect.Center.X);
+        // Played again, a failed track's notice goes while it loads.
+        panels[1].GetComponent<MusicPanel>()!.PlayTrack();
+        Assert.False(panels[1].Find("Aviso")!.ActiveSelf);
+        Assert.True(panels[1].Find("Destaque")!.ActiveInHierarchy);
     }
 
     [Theory]
