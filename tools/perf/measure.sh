@@ -67,7 +67,7 @@ field() { echo "$1" | sed -n "s/^$2: //p"; }
 scale_stamp=$(stamp "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale")
 scale=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- scale 2>/dev/null | grep '^|' || echo "| scale benchmark failed |")
 programs_stamp=$(stamp "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/DeskSim.Benchmarks -- program-memory 50")
-programs=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- program-memory 50 2>/dev/null | grep '^program-memory:' || echo "program-memory: failed")
+programs=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- program-memory 50 2>/dev/null | grep '^program-memory' || echo "program-memory: failed")
 memory_stamp=$(stamp "dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory 3000")
 memory=$(dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- walk-memory 3000 2>/dev/null | grep '^|' || echo "| walk-memory failed |")
 
@@ -86,7 +86,7 @@ if [ -n "$user_firsts" ]; then
 fi
 row=$(echo "$scale" | grep '^| 10,000 |' | awk -F'|' '{print "step" $3 ", one label changed" $4 ", whole" $5}')
 echo "| a screen of 10,000 objects (one in ten a label), frame work | $row | whole under 4 ms median | $scale_stamp |"
-echo "| our memory (PSS) after 50 program opens and closes, against the settled desktop | ${programs#program-memory: } | within 20 MB | $programs_stamp |"
+echo "| our memory (PSS) after 50 program opens and closes, against the settled desktop | ${programs#program-memory } | within 20 MB | $programs_stamp |"
 mem=$(echo "$memory" | awk -F'|' 'NR > 2 { n++; h[n] = $3; r[n] = $4 + 0 } END { lo = 1e9; hi = 0; for (i = int(n / 2) + 1; i <= n; i++) { if (r[i] < lo) lo = r[i]; if (r[i] > hi) hi = r[i] }; printf "managed heap%safter the first tenth,%sat the end; resident %.1f-%.1f MB over the second half", h[1], h[n], lo, hi }')
 echo "| 3,000 loops of all the theme walks headless | $mem | flat after warm-up (within 2 MB) | $memory_stamp |"
 echo
