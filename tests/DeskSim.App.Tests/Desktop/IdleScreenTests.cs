@@ -14,7 +14,7 @@ public class IdleScreenTests
     {
         "windowsXP", "vista", "AreaDeTrabalho", "windows8", "windows10", "linux", "w93",
         "calculadora", "bloconotas", "explorador", "papeldeparede", "configuracoes", "temas", "menu",
-        "imagens", "videos",
+        "imagens", "videos", "relatorio",
     };
 
     [Theory]

@@ -11,6 +11,8 @@ namespace DeskSim.App.Apps.Mailer;
 /// The bug-report form: mails the typed report to the support mailbox and says in the status line how it went.
 /// The send runs off the main thread; the routine waits for it across frames, so the window keeps drawing.
 /// </summary>
+// The every-frame hook only re-shows the status in the language chosen, which changes only with input.
+[FollowsChanges]
 public sealed class bugsend : Component, ITranslator
 {
     public const string Subject = "report Bug or Suggest";
