@@ -195,10 +195,10 @@ for n in 10k 100k; do
   echo "music list of $n tracks: $(grep -h 'frames:' "$tmp/list.out" || true)"
 done
 
-# Asleep when idle: each media screen with nothing playing for 20 s.
-printf 'frames 3\nwait 25\n' > "$tmp/idle.txt"
+# Asleep when idle: each media screen with nothing playing, in the window as a user has it (a script's frames never
+# sleep), its process tree from 10 s to 30 s after start, then ended.
 for screen in videos imagens; do
-  cpu=$(python3 "$tmp/cpu.py" 4 20 env DESKSIM_VIDEOS_ROOT="$tmp/Empty" DESKSIM_PICTURES_ROOT="$tmp/Empty" DESKSIM_MUSIC_ROOT="$tmp/Empty" \
-    DESKSIM_DATA_DIR="$tmp/idle-$screen" dotnet exec "$app" --screen "$screen" --script "$tmp/idle.txt" --real-time)
-  echo "idle $screen screen: ${cpu} % of a core"
+  cpu=$(python3 "$tmp/cpu.py" 10 20 env DESKSIM_VIDEOS_ROOT="$tmp/Empty" DESKSIM_PICTURES_ROOT="$tmp/Empty" DESKSIM_MUSIC_ROOT="$tmp/Empty" \
+    DESKSIM_DATA_DIR="$tmp/idle-$screen" timeout -s TERM 32 dotnet exec "$app" --screen "$screen")
+  echo "idle $screen screen, 10-30 s after start: ${cpu} % of a core"
 done
