@@ -15,6 +15,9 @@ cd "$here"
 dotnet msbuild src/DeskSim.Desktop -restore -t:CompositeCopy -p:Configuration=Release -nologo -v:quiet >/dev/null
 dotnet msbuild bench/FirstFrameAnchor -restore -t:CompositeCopy -p:Configuration=Release -nologo -v:quiet >/dev/null
 dotnet build bench/DeskSim.Benchmarks -c Release --nologo -v quiet >/dev/null
+# The memory over program opens is the run command's copy's: the benchmarks published as that copy is.
+dotnet msbuild bench/DeskSim.Benchmarks -restore -t:CompositeCopy -p:Configuration=Release -nologo -v:quiet >/dev/null
+bench_composite=$here/bench/DeskSim.Benchmarks/bin/Release/net10.0/linux-x64/composite/DeskSim.Benchmarks
 exe=$here/src/DeskSim.Desktop/bin/Release/net10.0/linux-x64/composite/desksim
 # Started with the environment the README's run command gives it (the project's launch profile).
 eval "$(sh "$here/tools/perf/launch-env.sh")"
@@ -66,8 +69,8 @@ field() { echo "$1" | sed -n "s/^$2: //p"; }
 
 scale_stamp=$(stamp "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale")
 scale=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- scale 2>/dev/null | grep '^|' || echo "| scale benchmark failed |")
-programs_stamp=$(stamp "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/DeskSim.Benchmarks -- program-memory 50")
-programs=$(xvfb dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- program-memory 50 2>/dev/null | grep '^program-memory' || echo "program-memory: failed")
+programs_stamp=$(stamp "dotnet msbuild bench/DeskSim.Benchmarks -t:CompositeCopy -p:Configuration=Release && xvfb-run -a -s '-screen 0 1280x720x24' bench/DeskSim.Benchmarks/bin/Release/net10.0/linux-x64/composite/DeskSim.Benchmarks program-memory 50")
+programs=$(xvfb "$bench_composite" program-memory 50 2>/dev/null | grep '^program-memory' || echo "program-memory: failed")
 memory_stamp=$(stamp "dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory 3000")
 memory=$(dotnet run -c Release --no-build --project bench/DeskSim.Benchmarks -- walk-memory 3000 2>/dev/null | grep '^|' || echo "| walk-memory failed |")
 
