@@ -133,7 +133,15 @@ internal sealed class ChromiumLaunch : IDisposable
         {
             string said;
             lock (tail) said = string.Join(" | ", tail.Where(l => l.Trim().Length > 0).TakeLast(2));
-            var code = Process.HasExited ? Process.ExitCode : -1;
+            int code;
+            try
+            {
+                code = Process.ExitCode;
+            }
+            catch (InvalidOperationException)
+            {
+                code = -1; // Let go of already.
+            }
             endpoint.TrySetException(new CdpException($"the browser ended at once (exit code {code}){(said.Length > 0 ? ": " + said : "")}"));
         }, TaskScheduler.Default);
     }

@@ -138,17 +138,22 @@ public sealed partial class ChromiumWebView
         c.Listen(page.Id, OnPageMessage);
         connection = c;
         session = page;
-        await page.SendAsync("Page.enable");
-        await page.SendAsync("Runtime.enable");
-        await page.SendAsync("Network.enable");
-        await page.SendAsync("Runtime.addBinding", w => w.WriteString("name", IWebView.BridgeName));
-        var tree = await page.SendAsync("Page.getFrameTree");
-        mainFrameId = tree.GetProperty("frameTree").GetProperty("frame").GetProperty("id").GetString() ?? "";
-        await browserLevel.SendAsync("Browser.setDownloadBehavior", w =>
+        // Sent together: a session's calls are taken in the order sent, so none waits for the one before to be answered.
+        var setup = new[]
         {
-            w.WriteString("behavior", "deny");
-            w.WriteBoolean("eventsEnabled", true);
-        });
+            page.SendAsync("Page.enable"),
+            page.SendAsync("Runtime.enable"),
+            page.SendAsync("Network.enable"),
+            page.SendAsync("Runtime.addBinding", w => w.WriteString("name", IWebView.BridgeName)),
+            browserLevel.SendAsync("Browser.setDownloadBehavior", w =>
+            {
+                w.WriteString("behavior", "deny");
+                w.WriteBoolean("eventsEnabled", true);
+            }),
+        };
+        var tree = page.SendAsync("Page.getFrameTree");
+        await Task.WhenAll(setup);
+        mainFrameId = (await tree).GetProperty("frameTree").GetProperty("frame").GetProperty("id").GetString() ?? "";
     }
 
     private static string FirstLine(string text)
