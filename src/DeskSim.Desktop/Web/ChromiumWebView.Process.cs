@@ -75,8 +75,7 @@ public sealed partial class ChromiumWebView
             c = await CdpConnection.ConnectAsync(endpoint, CallTimeout, limit.Token, m => backend.Log.Info($"web view: {m}"));
             await OpenPageAsync(c, limit.Token);
         }
-        catch (Exception e) when (e is CdpException or TimeoutException or OperationCanceledException or IOException or System.Net.Sockets.SocketException
-                                      or System.Net.WebSockets.WebSocketException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e)
         {
             if (!disposed)
             {
