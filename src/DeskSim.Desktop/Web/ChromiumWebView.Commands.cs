@@ -39,5 +39,5 @@ public sealed partial class ChromiumWebView
         }
     }
 
-    private Task SendAsync(string method, object args) => session == null ? Task.CompletedTask : session.SendAsync(method, args);
+    private Task SendAsync(string method, CdpArgs args) => session == null ? Task.CompletedTask : session.SendAsync(method, args);
 }

@@ -42,14 +42,14 @@ public sealed partial class ChromiumWebView
         {
             if (!await EnsureAliveAsync()) return;
             buttonHeld = down;
-            await SendAsync("Input.dispatchMouseEvent", new
+            await SendAsync("Input.dispatchMouseEvent", w =>
             {
-                type = down ? "mousePressed" : "mouseReleased",
-                x,
-                y,
-                button = "left",
-                buttons = down ? 1 : 0,
-                clickCount = count,
+                w.WriteString("type", down ? "mousePressed" : "mouseReleased");
+                w.WriteNumber("x", x);
+                w.WriteNumber("y", y);
+                w.WriteString("button", "left");
+                w.WriteNumber("buttons", down ? 1 : 0);
+                w.WriteNumber("clickCount", count);
             });
         });
     }
@@ -57,7 +57,14 @@ public sealed partial class ChromiumWebView
     public void Wheel(float x, float y, float deltaX, float deltaY) => Enqueue(async () =>
     {
         if (!await EnsureAliveAsync()) return;
-        await SendAsync("Input.dispatchMouseEvent", new { type = "mouseWheel", x, y, deltaX, deltaY });
+        await SendAsync("Input.dispatchMouseEvent", w =>
+        {
+            w.WriteString("type", "mouseWheel");
+            w.WriteNumber("x", x);
+            w.WriteNumber("y", y);
+            w.WriteNumber("deltaX", deltaX);
+            w.WriteNumber("deltaY", deltaY);
+        });
     });
 
     public void KeyPress(Key key, KeyModifiers modifiers)
@@ -68,24 +75,13 @@ public sealed partial class ChromiumWebView
         Enqueue(async () =>
         {
             if (!await EnsureAliveAsync()) return;
-            await SendAsync("Input.dispatchKeyEvent", new
+            await SendAsync("Input.dispatchKeyEvent", w =>
             {
-                type = text == null ? "rawKeyDown" : "keyDown",
-                key = k.Key,
-                code = k.Code,
-                windowsVirtualKeyCode = k.VirtualKey,
-                modifiers = mods,
-                text = text ?? "",
-                unmodifiedText = text ?? "",
+                KeyFields(w, text == null ? "rawKeyDown" : "keyDown", k, mods);
+                w.WriteString("text", text ?? "");
+                w.WriteString("unmodifiedText", text ?? "");
             });
-            await SendAsync("Input.dispatchKeyEvent", new
-            {
-                type = "keyUp",
-                key = k.Key,
-                code = k.Code,
-                windowsVirtualKeyCode = k.VirtualKey,
-                modifiers = mods,
-            });
+            await SendAsync("Input.dispatchKeyEvent", w => KeyFields(w, "keyUp", k, mods));
         });
     }
 
@@ -98,10 +94,20 @@ public sealed partial class ChromiumWebView
             if (text.Length <= 2 && !text.Any(char.IsControl))
             {
                 // A typed character goes as a key, so the page's key handlers see it.
-                await SendAsync("Input.dispatchKeyEvent", new { type = "keyDown", key = text, text, unmodifiedText = text });
-                await SendAsync("Input.dispatchKeyEvent", new { type = "keyUp", key = text });
+                await SendAsync("Input.dispatchKeyEvent", w =>
+                {
+                    w.WriteString("type", "keyDown");
+                    w.WriteString("key", text);
+                    w.WriteString("text", text);
+                    w.WriteString("unmodifiedText", text);
+                });
+                await SendAsync("Input.dispatchKeyEvent", w =>
+                {
+                    w.WriteString("type", "keyUp");
+                    w.WriteString("key", text);
+                });
             }
-            else await SendAsync("Input.insertText", new { text });
+            else await SendAsync("Input.insertText", w => w.WriteString("text", text));
         });
     }
 
@@ -114,13 +120,22 @@ public sealed partial class ChromiumWebView
             pendingMove = null;
         }
         if (move is not { } m || session == null || dead) return;
-        await SendAsync("Input.dispatchMouseEvent", new
+        await SendAsync("Input.dispatchMouseEvent", w =>
         {
-            type = "mouseMoved",
-            x = m.X,
-            y = m.Y,
-            button = buttonHeld ? "left" : "none",
-            buttons = buttonHeld ? 1 : 0,
+            w.WriteString("type", "mouseMoved");
+            w.WriteNumber("x", m.X);
+            w.WriteNumber("y", m.Y);
+            w.WriteString("button", buttonHeld ? "left" : "none");
+            w.WriteNumber("buttons", buttonHeld ? 1 : 0);
         });
+    }
+
+    private static void KeyFields(System.Text.Json.Utf8JsonWriter w, string type, CdpKeys.KeyInfo k, int modifiers)
+    {
+        w.WriteString("type", type);
+        w.WriteString("key", k.Key);
+        w.WriteString("code", k.Code);
+        w.WriteNumber("windowsVirtualKeyCode", k.VirtualKey);
+        w.WriteNumber("modifiers", modifiers);
     }
 }

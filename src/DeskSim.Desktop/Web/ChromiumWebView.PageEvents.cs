@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using DeskSim.Engine.Platform;
-using PuppeteerSharp;
 
 namespace DeskSim.Desktop.Web;
 
@@ -32,15 +31,15 @@ public sealed partial class ChromiumWebView
         Report(() => handlers.Error?.Invoke(text));
     }
 
-    private void OnPageMessage(object? sender, MessageEventArgs e)
+    private void OnPageMessage(string method, JsonElement data)
     {
         try
         {
-            HandlePageMessage(e.MessageID, e.MessageData);
+            HandlePageMessage(method, data);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or KeyNotFoundException or JsonException)
+        catch (Exception ex) when (ex is InvalidOperationException or KeyNotFoundException or JsonException or FormatException)
         {
-            backend.Log.Error($"web view: unreadable {e.MessageID} event: {ex.Message}");
+            backend.Log.Error($"web view: unreadable {method} event: {ex.Message}");
         }
     }
 
@@ -49,9 +48,10 @@ public sealed partial class ChromiumWebView
         switch (id)
         {
             case "Page.screencastFrame":
-                var sessionId = data.GetProperty("sessionId").GetInt32();
-                _ = session?.SendAsync("Page.screencastFrameAck", new { sessionId }, false);
-                QueueFrame(data.GetProperty("data").GetString() ?? "");
+                var frameId = data.GetProperty("sessionId").GetInt32();
+                session?.Post("Page.screencastFrameAck", w => w.WriteNumber("sessionId", frameId));
+                // Decoded from the message's own bytes: the frame is never a string of ours.
+                QueueFrame(data.GetProperty("data").GetBytesFromBase64());
                 break;
             case "Runtime.bindingCalled":
                 if (data.GetProperty("name").GetString() == IWebView.BridgeName) FromBridge(data.GetProperty("payload").GetString() ?? "");
@@ -97,7 +97,7 @@ public sealed partial class ChromiumWebView
             case "Page.javascriptDialogOpening":
                 var kind = data.GetProperty("type").GetString();
                 backend.Log.Info($"web view: the page's {kind} dialog was dismissed: {data.GetProperty("message").GetString()}");
-                _ = session?.SendAsync("Page.handleJavaScriptDialog", new { accept = kind == "beforeunload" }, false);
+                session?.Post("Page.handleJavaScriptDialog", w => w.WriteBoolean("accept", kind == "beforeunload"));
                 break;
             case "Inspector.targetCrashed":
                 Ended("the page's renderer crashed");
@@ -141,27 +141,26 @@ public sealed partial class ChromiumWebView
         Report(() => handlers.Loaded?.Invoke(loaded));
     }
 
-    private void OnBrowserMessage(object? sender, MessageEventArgs e)
+    private void OnBrowserMessage(CdpConnection c, string method, JsonElement data, TaskCompletionSource<string> firstPage)
     {
-        if (e.MessageID == "Browser.downloadWillBegin")
-            backend.Log.Info($"web view: download refused: {e.MessageData.GetProperty("url").GetString()}");
-    }
-
-    private void ClosePopup(ITarget target)
-    {
-        // Our own page has no opener; a window the page opens has one.
-        if (target.Type != TargetType.Page || target.Opener == null) return;
-        backend.Log.Info($"web view: pop-up window closed: {target.Url}");
-        _ = Task.Run(async () =>
+        switch (method)
         {
-            try
-            {
-                if (await target.PageAsync() is { } popup) await popup.CloseAsync();
-            }
-            catch (PuppeteerException)
-            {
-                // Already gone.
-            }
-        });
+            case "Browser.downloadWillBegin":
+                backend.Log.Info($"web view: download refused: {data.GetProperty("url").GetString()}");
+                break;
+            case "Target.targetCreated":
+                var target = data.GetProperty("targetInfo");
+                if (target.GetProperty("type").GetString() != "page") break;
+                var targetId = target.GetProperty("targetId").GetString() ?? "";
+                // Our own page has no opener; a window the page opens has one.
+                if (!target.TryGetProperty("openerId", out _))
+                {
+                    firstPage.TrySetResult(targetId);
+                    break;
+                }
+                backend.Log.Info($"web view: pop-up window closed: {target.GetProperty("url").GetString()}");
+                c.Post("Target.closeTarget", w => w.WriteString("targetId", targetId));
+                break;
+        }
     }
 }

@@ -1,20 +1,23 @@
 using System.Diagnostics;
 using DeskSim.Engine.Files;
 using DeskSim.Engine.Platform;
-using PuppeteerSharp;
 
 namespace DeskSim.Desktop.Web;
 
 /// <summary>The browser process and its profile folder: started with the first page, ended and removed with the view.</summary>
 public sealed partial class ChromiumWebView
 {
-    private IBrowser? browser;
-    private IPage? page;
-    private ICDPSession? session;
-    private ICDPSession? browserSession;
-    private Process? process;
+    private CdpConnection? connection;
+    private CdpSession? session;
+    private ChromiumLaunch? launch;
     private string? profile;
     private int watched;
+
+    /// <summary>How long a browser has to start and show its first page to us.</summary>
+    private static readonly TimeSpan LaunchTimeout = TimeSpan.FromSeconds(20);
+
+    // No call waits for an answer longer than this, whatever the browser is doing.
+    private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(60);
 
     private async Task StartAsync()
     {
@@ -43,40 +46,49 @@ public sealed partial class ChromiumWebView
             args.Add("--no-sandbox");
             backend.Log.Info("web view: running as root, so Chromium starts without its sandbox");
         }
-        args.AddRange(backend.ExtraArgs);
-        var options = new LaunchOptions
+        args.AddRange(backend.ExtraArgs.Select(ChromiumLaunch.Unquoted));
+        // Everything Chromium writes (its NSS store, caches) stays inside the profile folder.
+        var environment = new Dictionary<string, string>
         {
-            ExecutablePath = backend.Launcher(),
-            HeadlessMode = HeadlessMode.True,
-            Args = args.ToArray(),
-            UserDataDir = profile,
-            DefaultViewport = new ViewPortOptions { Width = width, Height = height },
-            Timeout = 20_000,
-            // No call waits for an answer longer than this, whatever the browser is doing.
-            ProtocolTimeout = 60_000,
-            // Everything Chromium writes (its NSS store, caches) stays inside the profile folder.
-            Env =
-            {
-                ["HOME"] = profile,
-                ["XDG_CONFIG_HOME"] = Path.Combine(profile, "config"),
-                ["XDG_CACHE_HOME"] = Path.Combine(profile, "cache"),
-            },
+            ["HOME"] = profile,
+            ["XDG_CONFIG_HOME"] = Path.Combine(profile, "config"),
+            ["XDG_CACHE_HOME"] = Path.Combine(profile, "cache"),
         };
+        ChromiumLaunch started;
         try
         {
-            browser = await Puppeteer.LaunchAsync(options);
+            started = ChromiumLaunch.Start(backend.Launcher(), ChromiumLaunch.Arguments(profile, args), environment);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            // Whatever stops the launch (a missing library, a bad switch, a time-out) is the notice the user sees.
             Fail($"the web engine could not start: {FirstLine(e.Message)}");
             return;
         }
-        process = browser.Process;
-        if (process != null)
+        launch = started;
+        ProcessId = started.Process.Id;
+        backend.Launched(started.Process.Id);
+        CdpConnection? c = null;
+        try
         {
-            ProcessId = process.Id;
-            backend.Launched(process.Id);
+            using var limit = new CancellationTokenSource(LaunchTimeout);
+            var endpoint = await started.EndpointAsync(limit.Token);
+            c = await CdpConnection.ConnectAsync(endpoint, CallTimeout, limit.Token, m => backend.Log.Info($"web view: {m}"));
+            await OpenPageAsync(c, limit.Token);
+        }
+        catch (Exception e)
+        {
+            if (!disposed)
+            {
+                // Whatever stops the launch (a missing library, a bad switch, a time-out) is the notice the user sees.
+                var why = e is OperationCanceledException ? $"no answer within {LaunchTimeout.TotalSeconds:0} s" : FirstLine(e.Message);
+                Fail($"the web engine could not start: {why}");
+            }
+            c?.Dispose();
+            connection = null;
+            session = null;
+            await CloseBrowserAsync();
+            if (disposed) RemoveProfile();
+            return;
         }
         if (disposed)
         {
@@ -85,28 +97,62 @@ public sealed partial class ChromiumWebView
             RemoveProfile();
             return;
         }
-        browser.Disconnected += (_, _) => Ended("the web engine ended");
-        browser.TargetCreated += (_, e) => ClosePopup(e.Target);
-        var pages = await browser.PagesAsync();
-        page = pages.Length > 0 ? pages[0] : await browser.NewPageAsync();
-        // The page-to-app binding and our events on a session of their own.
-        session = await page.CreateCDPSessionAsync();
-        session.MessageReceived += OnPageMessage;
-        await session.SendAsync("Page.enable");
-        await session.SendAsync("Runtime.enable");
-        await session.SendAsync("Network.enable");
-        await session.SendAsync("Runtime.addBinding", new { name = IWebView.BridgeName });
-        var tree = await session.SendAsync("Page.getFrameTree");
-        if (tree is { } t) mainFrameId = t.GetProperty("frameTree").GetProperty("frame").GetProperty("id").GetString() ?? "";
-        browserSession = await browser.Target.CreateCDPSessionAsync();
-        browserSession.MessageReceived += OnBrowserMessage;
-        await browserSession.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny", eventsEnabled = true });
         screencasting = false;
         await ApplySizeAsync();
         if (alive.IsCancellationRequested) alive = new CancellationTokenSource();
         dead = false;
         notice = null;
         Wake();
+    }
+
+    /// <summary>Takes the browser's first page on a session of its own and readies its events, the binding and downloads.</summary>
+    private async Task OpenPageAsync(CdpConnection c, CancellationToken cancel)
+    {
+        var firstPage = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        c.Listen("", (method, data) => OnBrowserMessage(c, method, data, firstPage));
+        c.Closed += _ =>
+        {
+            if (connection == c) Ended("the web engine ended");
+        };
+        var browserLevel = new CdpSession(c, "");
+        await browserLevel.SendAsync("Target.setDiscoverTargets", w => w.WriteBoolean("discover", true));
+        string targetId;
+        try
+        {
+            // The blank page the browser starts with; a browser that has none by now gets one.
+            targetId = await firstPage.Task.WaitAsync(TimeSpan.FromSeconds(5), cancel);
+        }
+        catch (TimeoutException)
+        {
+            var created = await browserLevel.SendAsync("Target.createTarget", w => w.WriteString("url", "about:blank"));
+            targetId = created.GetProperty("targetId").GetString() ?? throw new CdpException("the browser made a page without an id");
+        }
+        var attached = await browserLevel.SendAsync("Target.attachToTarget", w =>
+        {
+            w.WriteString("targetId", targetId);
+            w.WriteBoolean("flatten", true);
+        });
+        var page = new CdpSession(c, attached.GetProperty("sessionId").GetString() ?? throw new CdpException("the browser gave no session"));
+        // The page-to-app binding and our events on the page's session.
+        c.Listen(page.Id, OnPageMessage);
+        connection = c;
+        session = page;
+        // Sent together: a session's calls are taken in the order sent, so none waits for the one before to be answered.
+        var setup = new[]
+        {
+            page.SendAsync("Page.enable"),
+            page.SendAsync("Runtime.enable"),
+            page.SendAsync("Network.enable"),
+            page.SendAsync("Runtime.addBinding", w => w.WriteString("name", IWebView.BridgeName)),
+            browserLevel.SendAsync("Browser.setDownloadBehavior", w =>
+            {
+                w.WriteString("behavior", "deny");
+                w.WriteBoolean("eventsEnabled", true);
+            }),
+        };
+        var tree = page.SendAsync("Page.getFrameTree");
+        await Task.WhenAll(setup);
+        mainFrameId = (await tree).GetProperty("frameTree").GetProperty("frame").GetProperty("id").GetString() ?? "";
     }
 
     private static string FirstLine(string text)
@@ -129,7 +175,7 @@ public sealed partial class ChromiumWebView
             await StartAsync();
             return session != null;
         }
-        if (browser == null && !dead) return false;
+        if (connection == null && !dead) return false;
         if (restarted)
         {
             notice = "the web engine stopped and could not be started again";
@@ -173,27 +219,31 @@ public sealed partial class ChromiumWebView
 
     private async Task CloseBrowserAsync()
     {
-        var b = browser;
-        var p = process;
-        browser = null;
-        page = null;
+        var c = connection;
+        var l = launch;
+        connection = null;
         session = null;
-        browserSession = null;
-        if (b != null)
+        launch = null;
+        if (c != null)
         {
             try
             {
-                await b.CloseAsync().WaitAsync(TimeSpan.FromSeconds(3));
+                // Asked to close, the browser ends its helpers itself; its connection closes before it answers.
+                await c.SendAsync("Browser.close", timeout: TimeSpan.FromSeconds(3));
             }
-            catch (Exception e) when (e is PuppeteerException or TimeoutException or IOException or InvalidOperationException or ObjectDisposedException)
+            catch (Exception e) when (e is CdpException or TimeoutException)
             {
-                backend.Log.Error($"web view: closing the web engine: {e.Message}");
+                if (e is not CdpClosedException) backend.Log.Error($"web view: closing the web engine: {e.Message}");
             }
+            c.Dispose();
         }
-        if (p != null)
+        if (l != null)
         {
+            var p = l.Process;
             try
             {
+                var until = Environment.TickCount64 + 3000;
+                while (!p.HasExited && Environment.TickCount64 < until) await Task.Delay(20);
                 // The process we started, by its id, with its children.
                 if (!p.HasExited) p.Kill(entireProcessTree: true);
                 p.WaitForExit(5000);
@@ -202,8 +252,8 @@ public sealed partial class ChromiumWebView
             {
                 // It ended by itself.
             }
+            l.Dispose();
         }
-        process = null;
     }
 
     private void RemoveProfile()

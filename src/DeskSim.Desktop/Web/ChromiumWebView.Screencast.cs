@@ -4,13 +4,19 @@ namespace DeskSim.Desktop.Web;
 public sealed partial class ChromiumWebView
 {
     private bool screencasting;
-    private string? pendingFrame;
+    private byte[]? pendingFrame;
     private int decoding;
 
     private async Task ApplySizeAsync()
     {
         if (session == null) return;
-        await session.SendAsync("Emulation.setDeviceMetricsOverride", new { width, height, deviceScaleFactor = 1, mobile = false });
+        await session.SendAsync("Emulation.setDeviceMetricsOverride", w =>
+        {
+            w.WriteNumber("width", width);
+            w.WriteNumber("height", height);
+            w.WriteNumber("deviceScaleFactor", 1);
+            w.WriteBoolean("mobile", false);
+        });
         if (screencasting)
         {
             await session.SendAsync("Page.stopScreencast");
@@ -24,7 +30,14 @@ public sealed partial class ChromiumWebView
         if (session == null || dead) return;
         if (visible && !screencasting)
         {
-            await session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 90, maxWidth = width, maxHeight = height, everyNthFrame = 1 });
+            await session.SendAsync("Page.startScreencast", w =>
+            {
+                w.WriteString("format", "jpeg");
+                w.WriteNumber("quality", 90);
+                w.WriteNumber("maxWidth", width);
+                w.WriteNumber("maxHeight", height);
+                w.WriteNumber("everyNthFrame", 1);
+            });
             screencasting = true;
         }
         else if (!visible && screencasting)
@@ -34,9 +47,9 @@ public sealed partial class ChromiumWebView
         }
     }
 
-    private void QueueFrame(string base64)
+    private void QueueFrame(byte[] encoded)
     {
-        Volatile.Write(ref pendingFrame, base64);
+        Volatile.Write(ref pendingFrame, encoded);
         if (Interlocked.Exchange(ref decoding, 1) == 1) return;
         _ = Task.Run(() =>
         {
@@ -45,14 +58,8 @@ public sealed partial class ChromiumWebView
                 var next = Interlocked.Exchange(ref pendingFrame, null);
                 if (next != null)
                 {
-                    try
-                    {
-                        if (frame.Store(Convert.FromBase64String(next))) Wake();
-                    }
-                    catch (FormatException)
-                    {
-                        // A damaged frame is skipped; the next one replaces it.
-                    }
+                    // A damaged frame is not stored; the next one replaces it.
+                    if (frame.Store(next)) Wake();
                     continue;
                 }
                 Volatile.Write(ref decoding, 0);

@@ -2,12 +2,11 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using DeskSim.Engine;
 using DeskSim.Engine.Platform;
-using PuppeteerSharp;
 
 namespace DeskSim.Desktop.Web;
 
 /// <summary>
-/// One headless Chromium showing one page: driven over its DevTools protocol through PuppeteerSharp, its frames
+/// One headless Chromium showing one page: driven over its DevTools protocol by our own client, its frames
 /// by screencast, our pointer and keys sent as input events. Protocol calls run one after another on a worker;
 /// what the page reports waits in a queue until the main thread polls, and each report, frame and notice wakes
 /// the window through <see cref="Changed"/>, so that nobody looks for them while the page stands still.
@@ -106,7 +105,7 @@ public sealed partial class ChromiumWebView : IWebView
     public void EvaluateJS(string script) => Enqueue(async () =>
     {
         if (session == null || dead) return;
-        await session.SendAsync("Runtime.evaluate", new { expression = script });
+        await session.SendAsync("Runtime.evaluate", w => w.WriteString("expression", script));
     });
 
     public void GoBack() => Enqueue(() => StepHistoryAsync(-1));
@@ -129,8 +128,12 @@ public sealed partial class ChromiumWebView : IWebView
     public void CopySelection(Action<string> copied) => Enqueue(async () =>
     {
         if (session == null || dead) return;
-        var reply = await session.SendAsync("Runtime.evaluate", new { expression = "String(window.getSelection())", returnByValue = true });
-        if (reply is { } r && r.TryGetProperty("result", out var result) && result.TryGetProperty("value", out var value)
+        var reply = await session.SendAsync("Runtime.evaluate", w =>
+        {
+            w.WriteString("expression", "String(window.getSelection())");
+            w.WriteBoolean("returnByValue", true);
+        });
+        if (reply.ValueKind == JsonValueKind.Object && reply.TryGetProperty("result", out var result) && result.TryGetProperty("value", out var value)
             && value.GetString() is { Length: > 0 } text)
             Report(() => copied(text));
     });
@@ -163,17 +166,17 @@ public sealed partial class ChromiumWebView : IWebView
     private async Task NavigateAsync(string url)
     {
         if (session == null) return;
-        JsonElement? reply;
+        JsonElement r;
         try
         {
-            reply = await session.SendAsync("Page.navigate", new { url });
+            r = await session.SendAsync("Page.navigate", w => w.WriteString("url", url));
         }
-        catch (PuppeteerException e)
+        catch (CdpException e) when (e is not CdpClosedException)
         {
             ReportError(null, e.Message);
             return;
         }
-        if (reply is not { } r) return;
+        if (r.ValueKind != JsonValueKind.Object) return;
         var errorText = r.TryGetProperty("errorText", out var et) ? et.GetString() : null;
         var loader = r.TryGetProperty("loaderId", out var l) ? l.GetString() : null;
         if (!string.IsNullOrEmpty(errorText)) ReportError(loader, $"{errorText} ({url})");
@@ -182,14 +185,14 @@ public sealed partial class ChromiumWebView : IWebView
     private async Task StepHistoryAsync(int step)
     {
         if (!await EnsureAliveAsync() || session == null) return;
-        var reply = await session.SendAsync("Page.getNavigationHistory");
-        if (reply is not { } h) return;
+        var h = await session.SendAsync("Page.getNavigationHistory");
         var index = h.GetProperty("currentIndex").GetInt32();
         var entries = h.GetProperty("entries");
         var target = index + step;
         if (target < 0 || target >= entries.GetArrayLength()) return;
         // The blank page the browser starts on is not part of the user's history.
         if (entries[target].GetProperty("url").GetString() == "about:blank") return;
-        await session.SendAsync("Page.navigateToHistoryEntry", new { entryId = entries[target].GetProperty("id").GetInt32() });
+        var entryId = entries[target].GetProperty("id").GetInt32();
+        await session.SendAsync("Page.navigateToHistoryEntry", w => w.WriteNumber("entryId", entryId));
     }
 }

@@ -78,6 +78,35 @@ public sealed class ChromiumLifecycleTests(ChromiumFixture f)
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_browser_that_ends_at_once_is_reported_with_what_it_said_and_leaves_nothing_running()
+    {
+        var dir = Directory.CreateTempSubdirectory("desksim-broken-");
+        try
+        {
+            // Stands in for a browser whose libraries are missing: it says why on its error output and ends.
+            var broken = Path.Combine(dir.FullName, "chromium");
+            File.WriteAllText(broken, "#!/bin/sh\necho 'chromium: error while loading shared libraries: libnss3.so' >&2\nexit 127\n");
+            File.SetUnixFileMode(broken, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            using var app = BrowserApp.Start(f.Server, chromium: broken);
+            app.Do("tap /Canvas/Janela/Ferramentas/Inicio");
+            Assert.True(app.WaitForLog("CallOnError[the web engine could not start: the browser ended at once (exit code 127): chromium: error while loading shared libraries: libnss3.so]"),
+                string.Join("\n", app.Log));
+            Assert.StartsWith("the web engine could not start", Surface(app).Notice, StringComparison.Ordinal);
+            var pid = Assert.Single(app.Backend.LaunchedProcessIds);
+            Assert.False(BrowserApp.Alive(pid));
+            // Acting on the page again does not start it again and again.
+            app.Do("tap /Canvas/Janela/Ferramentas/Inicio\nframes 3");
+            app.Run(0.5);
+            Assert.Single(app.Backend.LaunchedProcessIds);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_tabbed_browsers_start_page_opens_from_its_local_copy_and_the_search_tab_starts_only_when_shown()
     {
         using var app = BrowserApp.Start(f.Server, "googleC");
