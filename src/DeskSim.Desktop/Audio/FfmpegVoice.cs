@@ -235,6 +235,8 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     {
     }
 
+    public bool FeedsItself => true;
+
     // On the feeder, while the voice plays: hands the device every buffer it has finished with.
     private void Feed()
     {

@@ -122,6 +122,8 @@ internal sealed class MusicVoice : IAudioVoice
     {
     }
 
+    public bool FeedsItself => true;
+
     // Queues a command for the feeder; the position shown meanwhile is where it will leave the stream.
     private void Post(Action command, float? at, bool restart = false) =>
         feeder.Post(command, () =>
