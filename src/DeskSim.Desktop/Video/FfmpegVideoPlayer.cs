@@ -100,6 +100,22 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     public VideoProbe? Probe => probe;
 
+    // A little past the frame's time, so the window frame it wakes for finds it due.
+    private const double PastDue = 0.001;
+
+    public double NextChange
+    {
+        get
+        {
+            // Still opening, or a frame asked for (a start, a seek) that is not in yet: looked at every frame.
+            if (probing != null || awaitingFrame || showNext) return decoder != null || probing != null ? 0 : double.PositiveInfinity;
+            if (!playing || decoder == null) return double.PositiveInfinity;
+            // The clock holds while the sound starts, and a decoder that is behind is looked at every frame.
+            if (soundStart != null || soundStartedAt != null || decoder.NextTime is not { } next) return 0;
+            return Math.Max(0, next - clock + PastDue);
+        }
+    }
+
     public void Open(string source)
     {
         Close();
