@@ -168,6 +168,17 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         }, Length > 0 ? Math.Min(at, Length) : at, () => playing = true);
     }
 
+    /// <summary>
+    /// Plays from a place as of the moment it is asked, as a clock already running would have it: what the
+    /// decoder's start takes is skipped, so the sound joins the picture in step instead of that much behind.
+    /// </summary>
+    public void PlayInStep(float seconds)
+    {
+        var at = Math.Max(0, seconds);
+        var asked = Now;
+        Post(() => StartAt(at, asked), at, () => (playing, paused) = (true, false));
+    }
+
     // Queues a command for the feeder; the position shown meanwhile is where it will leave the stream.
     private void Post(Action command, float? at, Action? atOnce = null) =>
         feeder.Post(command, () =>
@@ -177,7 +188,7 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         });
 
     // On the feeder.
-    private void StartAt(double seconds)
+    private void StartAt(double seconds, double? inStepFrom = null)
     {
         StopDecoder();
         lock (gate)
@@ -190,16 +201,17 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         var p = Ffmpeg.StartPcm(path, seconds, Rate);
         var output = p.StandardOutput.BaseStream;
         lock (gate) decoder = p;
-        new Thread(() => Read(p, output)) { IsBackground = true, Name = "ffmpeg audio" }.Start();
+        new Thread(() => Read(p, output, inStepFrom)) { IsBackground = true, Name = "ffmpeg audio" }.Start();
         Raylib.StopAudioStream(stream);
         Raylib.PlayAudioStream(stream);
     }
 
-    private void Read(Process p, Stream output)
+    private void Read(Process p, Stream output, double? inStepFrom)
     {
         var buf = new byte[chunk.Length];
         try
         {
+            if (inStepFrom is { } asked && !SkipStart(p, output, buf, asked)) return;
             while (true)
             {
                 var n = 0;
@@ -228,6 +240,34 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
         }
         lock (gate)
             if (decoder == p) decoderDone = true;
+    }
+
+    // Half the feeder's period: on average the first samples go to the device that long after they came.
+    private const double PickUpDelay = 0.01;
+
+    /// <summary>
+    /// Skips the samples whose time passed while the decoder started (known once its first ones come), and moves
+    /// the start on by as much. False when the decoder is no longer the voice's.
+    /// </summary>
+    private bool SkipStart(Process p, Stream output, byte[] buf, double asked)
+    {
+        if (output.Read(buf, 0, 1) <= 0) return true;
+        const int frameBytes = Channels * 2;
+        // At least the one sample read to learn when they come.
+        var frames = (long)Math.Max(1, (Now - asked + PickUpDelay) * Rate);
+        var left = frames * frameBytes - 1;
+        while (left > 0)
+        {
+            var r = output.Read(buf, 0, (int)Math.Min(left, buf.Length));
+            if (r <= 0) break;
+            left -= r;
+        }
+        lock (gate)
+        {
+            if (decoder != p) return false;
+            startAt += (double)frames / Rate;
+        }
+        return true;
     }
 
     // The feeder keeps the stream filled by itself.

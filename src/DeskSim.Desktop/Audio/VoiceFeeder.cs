@@ -36,6 +36,9 @@ internal sealed class VoiceFeeder
 
     public bool Ended => ended;
 
+    /// <summary>What ended the feeder when a command or a feed failed (the voice is then silent), else null.</summary>
+    public Exception? Fault { get; private set; }
+
     /// <summary>
     /// Queues a command; <paramref name="atOnce"/> runs first on the caller's side, under the lock the feeder
     /// takes to decide what to do next (the state the caller sees changes with the request).
@@ -62,6 +65,26 @@ internal sealed class VoiceFeeder
 
     private void Run()
     {
+        try
+        {
+            Serve();
+        }
+        catch (Exception e)
+        {
+            // A failure here would end the app: the voice goes silent instead, and says why.
+            Fault = e;
+            lock (gate)
+            {
+                ended = true;
+                commands.Clear();
+                pending = 0;
+            }
+        }
+        release();
+    }
+
+    private void Serve()
+    {
         while (true)
         {
             Action? command = null;
@@ -81,7 +104,6 @@ internal sealed class VoiceFeeder
             lock (gate) go = feeding();
             if (go) feed();
         }
-        release();
     }
 
     /// <summary>Ends the feeder: what waits is dropped, and it frees the stream (a read stuck on the file is not waited for long).</summary>

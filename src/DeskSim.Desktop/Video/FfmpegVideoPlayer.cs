@@ -16,7 +16,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private readonly string assetRoot;
     private readonly ILog log;
     private readonly VideoFrame frame = new();
-    private Task<(VideoProbe Probe, IAudioVoice? Voice)>? probing;
+    private Task<VideoProbe>? probing;
+    // The sound is opened after the probe, on its own: a device that is still starting (most of a second for a
+    // sound server) holds the sound back, never the picture, which starts on the frame clock and is joined.
+    private Task<IAudioVoice?>? voiceOpening;
     private VideoProbe? probe;
     private FrameDecoder? decoder;
     private IAudioVoice? voice;
@@ -125,23 +128,21 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         clock = 0;
         var file = path;
         // ffprobe, and the sound's own probe when the voice opens, take tens of milliseconds: not in a frame.
-        probing = Task.Run(() =>
+        var probed = Task.Run(() => VideoProbe.Of(file));
+        probing = probed;
+        voiceOpening = probed.ContinueWith(t =>
         {
-            var p = VideoProbe.Of(file);
-            IAudioVoice? v = null;
-            if (p.HasAudio)
+            if (!t.IsCompletedSuccessfully || !t.Result.HasAudio) return null;
+            try
             {
-                try
-                {
-                    v = audio.Open(file);
-                }
-                catch (Exception e) when (e is IOException or InvalidOperationException)
-                {
-                    log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
-                }
+                return audio.Open(file);
             }
-            return (p, v);
-        });
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
+                return null;
+            }
+        }, TaskScheduler.Default);
     }
 
     private string Resolve(string source)
@@ -258,8 +259,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             probing = null;
             if (done.IsCompletedSuccessfully)
             {
-                (probe, voice) = done.Result;
-                if (voice != null) voice.Volume = volume;
+                probe = done.Result;
+                // A device already running opens the sound at once: then it starts with the first frame.
+                if (voiceOpening is { } opening) ((IAsyncResult)opening).AsyncWaitHandle.WaitOne(2);
+                TakeVoice();
             }
             else
             {
@@ -271,6 +274,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             showNext = true;
         }
         if (probe == null || decoder == null) return;
+        TakeVoice();
         voice?.Update((float)deltaTime);
         if (playing && !awaitingFrame)
         {
@@ -288,6 +292,41 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             Error = decoder.LastError is { } why ? $"ffmpeg could not decode it ({why})" : "ffmpeg could not decode it";
             playing = wantPlay = false;
         }
+    }
+
+    // The sound once it is open: before the first frame it starts with it; after, it joins the running picture
+    // where its clock is, in step.
+    private void TakeVoice()
+    {
+        if (voiceOpening is not { IsCompleted: true } done) return;
+        voiceOpening = null;
+        if (!done.IsCompletedSuccessfully || done.Result is not { } v) return;
+        voice = v;
+        voice.Volume = volume;
+        if (decoder == null) return;
+        if (awaitingFrame)
+        {
+            soundStart = (playing, decoder.From);
+            return;
+        }
+        if (!playing) return;
+        try
+        {
+            if (voice is Audio.FfmpegVoice joining) joining.PlayInStep((float)clock);
+            else
+            {
+                voice.Play();
+                voice.Seek((float)clock);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
+            voice.Dispose();
+            voice = null;
+        }
+        soundFrom = -1;
+        soundTrusted = false;
     }
 
     private void StartSound()
@@ -432,8 +471,9 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         voice?.Dispose();
         voice = null;
         probe = null;
-        // A voice still being opened for the old file is let go when its probe ends.
-        probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
+        // A voice still being opened for the old file is let go when its open ends.
+        voiceOpening?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+        voiceOpening = null;
         probing = null;
         playing = wantPlay = showNext = awaitingFrame = frameIsCurrent = false;
         soundStart = null;

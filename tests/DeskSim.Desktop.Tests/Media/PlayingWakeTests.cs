@@ -21,7 +21,11 @@ public sealed partial class PlayingWakeTests(WindowFixture fixture) : IDisposabl
     private static partial Regex Presented();
 
     // Runs a screen for a while, ends it as a user's session would (SIGTERM) and reads its frame counts.
-    private async Task<(int Frames, int Presented, int Slept, string AwakeFor, string Log)> RunFor(string screen, double seconds, params (string, string)[] environment)
+    private Task<(int Frames, int Presented, int Slept, string AwakeFor, string Log)> RunFor(string screen, double seconds, params (string, string)[] environment) =>
+        RunFor(screen, (_, _) => Task.Delay(TimeSpan.FromSeconds(seconds)), environment);
+
+    private async Task<(int Frames, int Presented, int Slept, string AwakeFor, string Log)> RunFor(string screen, Func<Process, string, Task> meanwhile,
+        params (string, string)[] environment)
     {
         using var sink = new PulseSink();
         using var p = fixture.Program();
@@ -30,7 +34,7 @@ public sealed partial class PlayingWakeTests(WindowFixture fixture) : IDisposabl
         using var proc = p.Start("--screen", screen, "--stats");
         var stdout = proc.StandardOutput.ReadToEndAsync();
         var stderr = proc.StandardError.ReadToEndAsync();
-        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        await meanwhile(proc, Path.Combine(p.DataDir, "desksim.log"));
         using (var kill = Process.Start("kill", ["-TERM", proc.Id.ToString(CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
         await proc.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
         var output = await stdout + await stderr;
@@ -57,6 +61,56 @@ public sealed partial class PlayingWakeTests(WindowFixture fixture) : IDisposabl
         Assert.True(slept >= 5, summary);
         Assert.True(presented >= 6, summary);
         Assert.True(frames < 200, summary);
+    }
+
+    [GeneratedRegex(@"video clip\.mp4: (\d+) frames shown, (\d+) dropped.*?sound within (\d+) ms")]
+    private static partial Regex Summary();
+
+    // A click at a point of the program's window, by X input as a user's.
+    private async Task Click(Process proc, int x, int y)
+    {
+        var window = Tool("search", "--sync", "--onlyvisible", "--pid", proc.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Tool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        await Task.Delay(100);
+    }
+
+    private string Tool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = fixture.DisplayName;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(10_000) && p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    [Fact]
+    public async Task A_playing_30_fps_video_wakes_the_window_for_its_frames_and_keeps_to_its_sound()
+    {
+        files.Video("clip.mp4", 10, "640x360");
+        var (frames, presented, slept, awakeFor, log) = await RunFor("videos", async (proc, log) =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("(Video): 1 files", StringComparison.Ordinal)))
+                await Task.Delay(20);
+            // The list's scan button (in the 1280 x 720 window), which starts the first video; then the music tab,
+            // which closes it and has its summary written.
+            await Click(proc, 434, 216);
+            await Task.Delay(6000);
+            await Click(proc, 399, 151);
+            await Task.Delay(500);
+        }, ("DESKSIM_VIDEOS_ROOT", files.Root), ("DESKSIM_MUSIC_ROOT", files.Path("none")));
+        var m = Summary().Match(log);
+        Assert.True(m.Success, "the video did not play with its sound as the clock\n" + log);
+        int N(int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        var summary = $"{frames} frames, {presented} presented, slept {slept} times, awake for {awakeFor}; {m.Value}";
+        Assert.True(N(1) >= 120, summary);
+        Assert.True(N(2) <= N(1) / 30, summary);
+        Assert.True(N(3) <= 40, summary);
+        // Before: every refresh ran a frame (three for each picture put on screen) and the window never slept.
+        Assert.True(frames < presented * 2, summary);
+        Assert.True(slept > presented / 2, summary);
     }
 
     public void Dispose() => files.Dispose();
