@@ -114,7 +114,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             if (probing != null || awaitingFrame || showNext) return decoder != null || probing != null ? 0 : double.PositiveInfinity;
             if (!playing || decoder == null) return double.PositiveInfinity;
             // The clock holds while the sound starts, and a decoder that is behind is looked at every frame.
-            if (soundStart != null || soundStartedAt != null || decoder.NextTime is not { } next) return 0;
+            if (soundStart != null || HoldsForSound || decoder.NextTime is not { } next) return 0;
             return Math.Max(0, next - clock + PastDue);
         }
     }
@@ -360,10 +360,12 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     // The sound's decoder is a process of its own that takes a moment to start: the picture holds its first
     // frame until the sound moves (a second at most), or it would run ahead and have to wait later.
+    private bool HoldsForSound => voice != null && audio.Available && !soundRunsFast && voice.IsPlaying && soundStartedAt != null;
+
     private bool WaitingForSound()
     {
-        if (voice == null || !audio.Available || soundRunsFast || !voice.IsPlaying || soundStartedAt is not { } from) return false;
-        if (Math.Abs(voice.Position - from) > 1e-4 || soundWait.Elapsed.TotalSeconds > 1)
+        if (!HoldsForSound || soundStartedAt is not { } from) return false;
+        if (Math.Abs(voice!.Position - from) > 1e-4 || soundWait.Elapsed.TotalSeconds > 1)
         {
             soundStartedAt = null;
             return false;
