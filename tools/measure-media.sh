@@ -8,9 +8,9 @@
 # tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
 # from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse
 # playing the same file (in a script run, and in the window as a user has it, started by a click), the time
-# shown by the video and the music player against the wall clock, the preview's decoding against vipsthumbnail making the same thumbnail, the longest frame while it arrives,
-# the preview decoded again when the window grows, the music screen's frame time with the long lists, and
-# the idle media screens' CPU.
+# shown by the video and the music player against the wall clock, the preview's decoding against
+# vipsthumbnail making the same thumbnail, the longest frame while it arrives, the preview decoded again when
+# the window grows, the music screen's frame time with the long lists, and the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -106,7 +106,8 @@ echo "video: $(grep -h 'presented:' "$tmp/video.out" | cut -d';' -f1 || true)"
 echo "video cost: process tree ${app_cpu} % of a core against mpv --vo=null --ao=pulse ${mpv_cpu} % over ${window} s of play: $(python3 -c "print(f'{$app_cpu / $mpv_cpu:.2f}x')")"
 
 # The same in the window as a user has it (a script's frames never sleep): the video started by a click on the
-# list's scan button and, once the while is measured, closed by one on the music tab (which logs its summary).
+# list's scan button (at its place in the 1280 x 720 window) and, once the while is measured, closed by one on
+# the music tab (which logs its summary).
 if command -v xdotool > /dev/null; then
   rm -rf "$tmp/data"
   (

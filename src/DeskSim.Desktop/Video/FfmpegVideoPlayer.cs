@@ -215,11 +215,13 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             StartAt(clock, playNow: playing, restartSound: false);
     }
 
-    // One thread decodes 1080p at 30 frames a second several times faster than it plays (and a seek's frames up to
-    // the asked one in a fraction of the budget); a second one is added only for more pixels a second than that.
+    // One thread decodes 1080p at 30 frames a second several times faster than it plays; a second one is added for
+    // more pixels a second than that, and for a decoder started past the beginning (a seek), which must first
+    // decode up to a second of frames from the keyframe before the one asked for is shown.
     private const double PixelsPerSecondForOneThread = 130e6;
 
-    internal static int DecodeThreads(VideoProbe p) => (double)p.Width * p.Height * p.Fps > PixelsPerSecondForOneThread ? 2 : 1;
+    internal static int DecodeThreads(VideoProbe p, double from) =>
+        from > 0 || (double)p.Width * p.Height * p.Fps > PixelsPerSecondForOneThread ? 2 : 1;
 
     /// <summary>Fits the picture into the drawn size, never larger than the stream, with even sides.</summary>
     internal (int Width, int Height) DecodeSize(VideoProbe p)
@@ -239,7 +241,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         var (w, h) = DecodeSize(probe);
         try
         {
-            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps, flatten: probe.HasAlpha, threads: DecodeThreads(probe));
+            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps, flatten: probe.HasAlpha, threads: DecodeThreads(probe, seconds));
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
