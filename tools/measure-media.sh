@@ -7,10 +7,10 @@
 # video with AAC sound (a keyframe every second), a 12-megapixel photo and folders of 10,000 and 100,000
 # tracks, then prints: frames shown and dropped over 60 s of the video with sound, how far the picture was
 # from the sound, the longest seek, the CPU of the app's process tree against mpv --vo=null --ao=pulse
-# playing the same file, the time shown by the video and the music player against the wall clock, the
-# preview's decoding against vipsthumbnail making the same thumbnail, the longest frame while it arrives,
-# the preview decoded again when the window grows, the music screen's frame time with the long lists, and
-# the idle media screens' CPU.
+# playing the same file (in a script run, and in the window as a user has it, started by a click), the time
+# shown by the video and the music player against the wall clock, the preview's decoding against
+# vipsthumbnail making the same thumbnail, the longest frame while it arrives, the preview decoded again when
+# the window grows, the music screen's frame time with the long lists, and the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -104,6 +104,27 @@ echo "video, ${played} s of 1080p30 with sound on a null sink: $summary"
 echo "video: $(grep -h 'frames:' "$tmp/video.out" || true)"
 echo "video: $(grep -h 'presented:' "$tmp/video.out" | cut -d';' -f1 || true)"
 echo "video cost: process tree ${app_cpu} % of a core against mpv --vo=null --ao=pulse ${mpv_cpu} % over ${window} s of play: $(python3 -c "print(f'{$app_cpu / $mpv_cpu:.2f}x')")"
+
+# The same in the window as a user has it (a script's frames never sleep): the video started by a click on the
+# list's scan button (at its place in the 1280 x 720 window) and, once the while is measured, closed by one on
+# the music tab (which logs its summary).
+if command -v xdotool > /dev/null; then
+  rm -rf "$tmp/data"
+  (
+    for _ in $(seq 200); do grep -qs "(Video): 1 files" "$tmp/data/desksim.log" && break; sleep 0.05; done
+    sleep 0.5
+    xdotool mousemove 434 216 click 1
+    sleep $((window + 7))
+    xdotool mousemove 399 151 click 1
+  ) &
+  clicks=$!
+  user_cpu=$(CPU_OUT="$tmp/video-user.out" python3 "$tmp/cpu.py" 6 "$window" env DESKSIM_VIDEOS_ROOT="$tmp/Videos" DESKSIM_MUSIC_ROOT="$tmp/Empty" \
+    DESKSIM_DATA_DIR="$tmp/data" timeout -s TERM $((window + 10)) dotnet exec "$app" --screen videos --stats)
+  wait "$clicks" || true
+  echo "video in the window as a user has it: $(grep -h "video hd1080" "$tmp/data/desksim.log" | sed 's/^.*\] //' || echo 'not started')"
+  echo "video in the window: $(grep -h 'frames:' "$tmp/video-user.out" | cut -d',' -f1 || true); $(grep -h 'presented:' "$tmp/video-user.out" || true)"
+  echo "video cost in the window: process tree ${user_cpu} % of a core against mpv's ${mpv_cpu} %: $(python3 -c "print(f'{$user_cpu / $mpv_cpu:.2f}x')")"
+fi
 
 # The time shown against the time passed: the video played again, and a track on the music screen, each
 # moment their time turns to a new ten seconds noted by the wall clock (a dump of the screen written at

@@ -8,10 +8,23 @@ namespace DeskSim.App.Media;
 public sealed class controlemusica : Component, IWakeTime
 {
     // The time shown moves while a track plays, is asked to play or loads; otherwise only a tap gives work (a
-    // track that failed stays asked for, but nothing comes of it until the next choice).
+    // track that failed stays asked for, but nothing comes of it until the next choice). A track that plays by
+    // itself changes what is shown only when its second turns, and when it ends.
     public double NextWake(double now) =>
-        som is { IsPlaying: true } or { LoadState: ClipLoadState.Loading } || lista is { Play: true } && som is not { LoadState: ClipLoadState.Failed }
+        som is { IsPlaying: true, FeedsItself: true } && !(lista is { Play: true }) ? now + UntilShownChanges(som.Time, som.Length)
+        : som is { IsPlaying: true } or { LoadState: ClipLoadState.Loading } || lista is { Play: true } && som is not { LoadState: ClipLoadState.Failed }
             ? now : double.PositiveInfinity;
+
+    // A little past the turn, so the frame it wakes for shows the new second and not the old one again.
+    private const double PastTheTurn = 0.002;
+
+    /// <summary>Seconds until a clock at <paramref name="time"/> shows its next second or reaches the end.</summary>
+    public static double UntilShownChanges(float time, float length)
+    {
+        var next = Math.Floor(time) + 1 - time;
+        if (length > 0) next = Math.Min(next, Math.Max(0, length - time));
+        return next + PastTheTurn;
+    }
 
 
     public MusicListManger? lista;

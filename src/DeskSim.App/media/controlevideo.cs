@@ -6,8 +6,10 @@ namespace DeskSim.App.Media;
 /// <summary>The video player's controls: play/pause and the elapsed and total time.</summary>
 public sealed class controlevideo : Component, IWakeTime
 {
-    // The time shown moves only while the video plays; otherwise a tap or the player's own change gives work.
-    public double NextWake(double now) => tela is { IsPlaying: true } ? now : double.PositiveInfinity;
+    // The time shown moves only while the video plays, when its second turns; otherwise a tap or the player's own
+    // change gives work.
+    public double NextWake(double now) =>
+        tela is { IsPlaying: true, Player: { } p } ? now + controlemusica.UntilShownChanges((float)p.Position, (float)p.Duration) : double.PositiveInfinity;
 
 
     public VideoSurface? tela;

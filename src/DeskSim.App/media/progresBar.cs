@@ -20,8 +20,12 @@ public sealed class progresBar : Component, IPointerDownHandler, IDragHandler
         if (videoPlayer == null || progress == null) return;
         var count = videoPlayer.FrameCount;
         if (count == 0) return;
-        progress.FillAmount = (float)videoPlayer.Frame / (float)(double)count;
+        progress.FillAmount = Stepped((float)videoPlayer.Frame / (float)(double)count, progress.Object.LocalRect.Width);
     }
+
+    /// <summary>The fill moved on only in whole steps of the bar's width (its pixels, near enough): a step smaller
+    /// than that shows nothing new but would still cost a frame.</summary>
+    public static float Stepped(float fill, float width) => width >= 1 ? MathF.Floor(fill * width) / width : fill;
 
     public void OnPointerDown(PointerEventData e) => Seek(e.Position);
 

@@ -6,17 +6,12 @@ namespace DeskSim.Desktop.Audio;
 
 /// <summary>
 /// A clip streamed by raylib (ogg, mp3, wav). Everything that reads the file (feeding the stream, seeking,
-/// rewinding) runs on the voice's own thread, in the order it was asked for: a file that answers slowly
+/// rewinding) runs on the voice's own feeder, in the order it was asked for: a file that answers slowly
 /// holds neither a frame nor the sound, which is fed whether or not frames come.
 /// </summary>
 internal sealed class MusicVoice : IAudioVoice
 {
-    // How often the feeder looks at the stream while it plays; its two buffers hold about 190 ms.
-    private const int FeedEveryMs = 20;
-
-    private readonly object gate = new();
-    private readonly Queue<Action> commands = new();
-    private readonly Thread feeder;
+    private readonly VoiceFeeder feeder;
     private Music music;
     private readonly float length;
     private float volume = 1f;
@@ -25,10 +20,7 @@ internal sealed class MusicVoice : IAudioVoice
     private bool paused;
     private bool started;
     private volatile bool finished;
-    private volatile int pending;
     private float target;
-    // Once disposed the stream is the feeder's to free: nothing reads it any more.
-    private volatile bool ended;
 
     /// <summary>Opens the file (reading its header and length): called beside the frame loop, the device held.</summary>
     public MusicVoice(string path)
@@ -39,18 +31,17 @@ internal sealed class MusicVoice : IAudioVoice
         if (!Raylib.IsMusicValid(music)) throw new IOException($"{Path.GetFileName(path)} is not a sound file raylib can read");
         music.Looping = false;
         length = Raylib.GetMusicTimeLength(music);
-        feeder = new Thread(Feed) { IsBackground = true, Name = "music feed" };
-        feeder.Start();
+        feeder = new VoiceFeeder("music feed", () => started && !finished && !paused, Feed, () => Raylib.UnloadMusicStream(music));
     }
 
-    public bool IsPlaying => wanted && !finished && !ended;
+    public bool IsPlaying => wanted && !finished && !feeder.Ended;
 
     public float Length => length;
 
     // raylib rewinds a stream that ran out; players expect the position to rest at the end.
     public float Position =>
-        ended ? 0
-        : pending > 0 ? target
+        feeder.Ended ? 0
+        : feeder.Busy ? target
         : finished ? length
         : started ? Raylib.GetMusicTimePlayed(music)
         : 0;
@@ -93,7 +84,7 @@ internal sealed class MusicVoice : IAudioVoice
 
     public void Resume()
     {
-        if (!started && pending == 0) return;
+        if (!started && !feeder.Busy) return;
         wanted = true;
         paused = false;
         Post(() => Raylib.ResumeMusicStream(music), null);
@@ -131,56 +122,24 @@ internal sealed class MusicVoice : IAudioVoice
     {
     }
 
+    public bool FeedsItself => true;
+
     // Queues a command for the feeder; the position shown meanwhile is where it will leave the stream.
-    private void Post(Action command, float? at, bool restart = false)
-    {
-        lock (gate)
+    private void Post(Action command, float? at, bool restart = false) =>
+        feeder.Post(command, () =>
         {
-            if (ended) return;
             target = at ?? Position;
             if (restart) finished = false;
-            commands.Enqueue(command);
-            pending++;
-            Monitor.Pulse(gate);
-        }
-    }
+        });
 
     private void Feed()
     {
-        while (true)
+        Raylib.UpdateMusicStream(music);
+        feeder.WhenIdle(() =>
         {
-            Action? command = null;
-            lock (gate)
-            {
-                if (commands.Count == 0 && !ended) Monitor.Wait(gate, started && !finished && !paused ? FeedEveryMs : Timeout.Infinite);
-                if (commands.Count > 0) command = commands.Dequeue();
-                else if (ended) break;
-            }
-            if (command != null)
-            {
-                command();
-                lock (gate) pending--;
-                continue;
-            }
-            if (!started || finished || paused) continue;
-            Raylib.UpdateMusicStream(music);
-            lock (gate)
-                if (commands.Count == 0 && !paused && !Raylib.IsMusicStreamPlaying(music)) finished = true;
-        }
-        Raylib.UnloadMusicStream(music);
+            if (!paused && !Raylib.IsMusicStreamPlaying(music)) finished = true;
+        });
     }
 
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            if (ended) return;
-            ended = true;
-            commands.Clear();
-            pending = 0;
-            Monitor.Pulse(gate);
-        }
-        // The feeder frees the stream; a read stuck on the file is not waited for long.
-        feeder.Join(250);
-    }
+    public void Dispose() => feeder.End();
 }

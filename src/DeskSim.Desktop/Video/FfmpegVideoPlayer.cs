@@ -16,7 +16,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
     private readonly string assetRoot;
     private readonly ILog log;
     private readonly VideoFrame frame = new();
-    private Task<(VideoProbe Probe, IAudioVoice? Voice)>? probing;
+    private Task<VideoProbe>? probing;
+    // The sound is opened after the probe, on its own: a device that is still starting (most of a second for a
+    // sound server) holds the sound back, never the picture, which starts on the frame clock and is joined.
+    private Task<IAudioVoice?>? voiceOpening;
     private VideoProbe? probe;
     private FrameDecoder? decoder;
     private IAudioVoice? voice;
@@ -100,6 +103,22 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     public VideoProbe? Probe => probe;
 
+    // A little past the frame's time, so the window frame it wakes for finds it due.
+    private const double PastDue = 0.001;
+
+    public double NextChange
+    {
+        get
+        {
+            // Still opening, or a frame asked for (a start, a seek) that is not in yet: looked at every frame.
+            if (probing != null || awaitingFrame || showNext) return decoder != null || probing != null ? 0 : double.PositiveInfinity;
+            if (!playing || decoder == null) return double.PositiveInfinity;
+            // The clock holds while the sound starts, and a decoder that is behind is looked at every frame.
+            if (soundStart != null || HoldsForSound || decoder.NextTime is not { } next) return 0;
+            return Math.Max(0, next - clock + PastDue);
+        }
+    }
+
     public void Open(string source)
     {
         Close();
@@ -109,23 +128,21 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         clock = 0;
         var file = path;
         // ffprobe, and the sound's own probe when the voice opens, take tens of milliseconds: not in a frame.
-        probing = Task.Run(() =>
+        var probed = Task.Run(() => VideoProbe.Of(file));
+        probing = probed;
+        voiceOpening = probed.ContinueWith(t =>
         {
-            var p = VideoProbe.Of(file);
-            IAudioVoice? v = null;
-            if (p.HasAudio)
+            if (!t.IsCompletedSuccessfully || !t.Result.HasAudio) return null;
+            try
             {
-                try
-                {
-                    v = audio.Open(file);
-                }
-                catch (Exception e) when (e is IOException or InvalidOperationException)
-                {
-                    log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
-                }
+                return audio.Open(file);
             }
-            return (p, v);
-        });
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                log.Error($"video sound of {Path.GetFileName(file)} cannot be played: {e.Message}");
+                return null;
+            }
+        }, TaskScheduler.Default);
     }
 
     private string Resolve(string source)
@@ -198,6 +215,14 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             StartAt(clock, playNow: playing, restartSound: false);
     }
 
+    // One thread decodes 1080p at 30 frames a second several times faster than it plays; a second one is added for
+    // more pixels a second than that, and for a decoder started past the beginning (a seek), which must first
+    // decode up to a second of frames from the keyframe before the one asked for is shown.
+    private const double PixelsPerSecondForOneThread = 130e6;
+
+    internal static int DecodeThreads(VideoProbe p, double from) =>
+        from > 0 || (double)p.Width * p.Height * p.Fps > PixelsPerSecondForOneThread ? 2 : 1;
+
     /// <summary>Fits the picture into the drawn size, never larger than the stream, with even sides.</summary>
     internal (int Width, int Height) DecodeSize(VideoProbe p)
     {
@@ -216,7 +241,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         var (w, h) = DecodeSize(probe);
         try
         {
-            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps, flatten: probe.HasAlpha);
+            decoder = new FrameDecoder(path, seconds, w, h, probe.Fps, flatten: probe.HasAlpha, threads: DecodeThreads(probe, seconds));
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
@@ -242,8 +267,10 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             probing = null;
             if (done.IsCompletedSuccessfully)
             {
-                (probe, voice) = done.Result;
-                if (voice != null) voice.Volume = volume;
+                probe = done.Result;
+                // A device already running opens the sound at once: then it starts with the first frame.
+                if (voiceOpening is { } opening) ((IAsyncResult)opening).AsyncWaitHandle.WaitOne(2);
+                TakeVoice();
             }
             else
             {
@@ -255,6 +282,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             showNext = true;
         }
         if (probe == null || decoder == null) return;
+        TakeVoice();
         voice?.Update((float)deltaTime);
         if (playing && !awaitingFrame)
         {
@@ -272,6 +300,41 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
             Error = decoder.LastError is { } why ? $"ffmpeg could not decode it ({why})" : "ffmpeg could not decode it";
             playing = wantPlay = false;
         }
+    }
+
+    // The sound once it is open: before the first frame it starts with it; after, it joins the running picture
+    // where its clock is, in step.
+    private void TakeVoice()
+    {
+        if (voiceOpening is not { IsCompleted: true } done) return;
+        voiceOpening = null;
+        if (!done.IsCompletedSuccessfully || done.Result is not { } v) return;
+        voice = v;
+        voice.Volume = volume;
+        if (decoder == null) return;
+        if (awaitingFrame)
+        {
+            soundStart = (playing, decoder.From);
+            return;
+        }
+        if (!playing) return;
+        try
+        {
+            if (voice is Audio.FfmpegVoice joining) joining.PlayInStep((float)clock);
+            else
+            {
+                voice.Play();
+                voice.Seek((float)clock);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
+            voice.Dispose();
+            voice = null;
+        }
+        soundFrom = -1;
+        soundTrusted = false;
     }
 
     private void StartSound()
@@ -305,10 +368,12 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
 
     // The sound's decoder is a process of its own that takes a moment to start: the picture holds its first
     // frame until the sound moves (a second at most), or it would run ahead and have to wait later.
+    private bool HoldsForSound => voice != null && audio.Available && !soundRunsFast && voice.IsPlaying && soundStartedAt != null;
+
     private bool WaitingForSound()
     {
-        if (voice == null || !audio.Available || soundRunsFast || !voice.IsPlaying || soundStartedAt is not { } from) return false;
-        if (Math.Abs(voice.Position - from) > 1e-4 || soundWait.Elapsed.TotalSeconds > 1)
+        if (!HoldsForSound || soundStartedAt is not { } from) return false;
+        if (Math.Abs(voice!.Position - from) > 1e-4 || soundWait.Elapsed.TotalSeconds > 1)
         {
             soundStartedAt = null;
             return false;
@@ -416,8 +481,9 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         voice?.Dispose();
         voice = null;
         probe = null;
-        // A voice still being opened for the old file is let go when its probe ends.
-        probing?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Voice?.Dispose(); }, TaskScheduler.Default);
+        // A voice still being opened for the old file is let go when its open ends.
+        voiceOpening?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+        voiceOpening = null;
         probing = null;
         playing = wantPlay = showNext = awaitingFrame = frameIsCurrent = false;
         soundStart = null;

@@ -27,7 +27,9 @@ internal sealed class FrameDecoder : IDisposable
 
     /// <param name="flatten">The stream can be transparent: its frames are laid over black, since the window
     /// shows them as opaque pictures.</param>
-    public FrameDecoder(string file, double from, int width, int height, double fps, bool flatten = false)
+    /// <param name="threads">Decoding threads: one keeps up with most videos many times over, and each added
+    /// one costs its share in handing frames between them.</param>
+    public FrameDecoder(string file, double from, int width, int height, double fps, bool flatten = false, int threads = 1)
     {
         Width = width;
         Height = height;
@@ -42,7 +44,9 @@ internal sealed class FrameDecoder : IDisposable
         string[] filter = flatten
             ? ["-filter_complex", $"color=c=black:s={width}x{height}:r={rate}[under];[0:v:0]{scale}[picture];[under][picture]overlay=shortest=1:format=auto"]
             : ["-vf", scale];
-        process = FfmpegProcess.Start(file, ["-threads", "2", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
+        // One filter thread: by default ffmpeg starts one a core for the scaling, which only costs for frames this small.
+        process = FfmpegProcess.Start(file,
+            ["-threads", threads.ToString(CultureInfo.InvariantCulture), "-filter_threads", "1", "-ss", from.ToString("0.######", CultureInfo.InvariantCulture)],
             ["-an", "-sn", "-dn", .. filter, "-r", rate, "-fps_mode", "cfr", "-pix_fmt", "bgra", "-f", "rawvideo", "-"],
             line => LastError = line);
         WidenPipe(process.StandardOutput.BaseStream, frameBytes);

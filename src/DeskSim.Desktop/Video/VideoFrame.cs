@@ -32,6 +32,9 @@ internal sealed class VideoFrame : ITextureSource, IFramePixels
         return old;
     }
 
+    // The player shows a frame in the window frame it falls due in, which it asked for (NextChange).
+    public bool AnnouncesChanges => true;
+
     public ReadOnlySpan<byte> Bgra => pixels == null ? [] : pixels.AsSpan(0, Width * Height * 4);
 
     /// <summary>The frame in R, G, B, A order (the renderer itself takes <see cref="Bgra"/> as it is).</summary>

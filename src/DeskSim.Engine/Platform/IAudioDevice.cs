@@ -39,4 +39,8 @@ public interface IAudioVoice : IDisposable
 
     /// <summary>Called once per frame to keep streams fed.</summary>
     void Update(float deltaTime);
+
+    /// <summary>Whether the voice keeps its stream fed and its position moving by itself, frames or not: then a
+    /// frame is due only when something shown changes.</summary>
+    bool FeedsItself => false;
 }

@@ -34,6 +34,12 @@ public interface IVideoPlayer : IDisposable
     /// <summary>Jumps to a frame; decoding restarts there.</summary>
     void SeekFrame(long frame) { }
 
+    /// <summary>
+    /// Seconds until the player next changes what it shows by itself (its next frame falls due): 0 when it wants
+    /// the next frame, <see cref="double.PositiveInfinity"/> when only a request can give it work.
+    /// </summary>
+    double NextChange => IsPlaying ? 0 : double.PositiveInfinity;
+
     /// <summary>The pixel size the window draws the picture at; frames are decoded to fit it.</summary>
     void SetDrawnSize(int width, int height) { }
 

@@ -37,9 +37,13 @@ public sealed class AudioSource : Component, IWakeTime
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
-    // A playing voice is fed every frame; a silent one of unknown length only counts time, which can wait.
-    // A clip being opened is looked at every frame until it is in.
-    public double NextWake(double now) => opening != null || (IsPlaying && voice!.Length > 0) ? now : double.PositiveInfinity;
+    // A playing voice that is fed from the frames needs every frame (one that feeds itself does not); a silent one
+    // of unknown length only counts time, which can wait. A clip being opened is looked at every frame until it is in.
+    public double NextWake(double now) =>
+        opening != null || (IsPlaying && voice!.Length > 0 && !voice.FeedsItself) ? now : double.PositiveInfinity;
+
+    /// <summary>Whether the playing voice moves on by itself between frames.</summary>
+    public bool FeedsItself => voice?.FeedsItself ?? false;
 
     public float Time => voice?.Position ?? 0;
 

@@ -20,7 +20,12 @@ public sealed class VideoSurface : Component, IWakeTime
 
     public bool IsPlaying => player?.IsPlaying ?? false;
 
-    public double NextWake(double now) => IsPlaying ? now : double.PositiveInfinity;
+    // The player says when its next frame falls due: a 30 fps video needs 30 frames a second, not every refresh.
+    public double NextWake(double now) => player == null ? double.PositiveInfinity : now + player.NextChange;
+
+    // What the surface shows changes for the world only when a picture appears, goes or changes size; a new
+    // frame of the same picture is a new version of its texture, which the window notices by itself.
+    private (bool Shown, int Width, int Height) shown;
 
     /// <summary>Frames of the open video, 0 until known.</summary>
     public ulong FrameCount => player?.FrameCount ?? 0;
@@ -91,7 +96,11 @@ public sealed class VideoSurface : Component, IWakeTime
     {
         if (player == null) return;
         player.Update(World.Clock.DeltaTime);
-        if (player.IsPlaying) MarkChanged();
+        var frame = player.Frame;
+        var now = (frame != null, frame?.Width ?? 0, frame?.Height ?? 0);
+        if (now == shown) return;
+        shown = now;
+        MarkChanged();
     }
 
     protected override void OnEnd()

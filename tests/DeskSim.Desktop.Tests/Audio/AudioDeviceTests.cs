@@ -72,7 +72,10 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
     [InlineData(".ogg")]
     [InlineData(".mp3")]
     [InlineData(".wav")]
-    public void A_streamed_track_plays_on_in_real_time_while_no_frame_comes(string ext)
+    [InlineData(".m4a")]
+    [InlineData(".flac")]
+    [InlineData(".opus")]
+    public void A_track_plays_on_in_real_time_while_no_frame_comes(string ext)
     {
         var file = Tone(ext, 4);
         using var sound = PulseSink.ForThisProcess();
@@ -90,6 +93,56 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
             var played = voice.Position - from;
             Assert.InRange(played, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
             Assert.True(voice.IsPlaying);
+        });
+    }
+
+    [Theory]
+    [InlineData(".mp3")]
+    [InlineData(".m4a")]
+    public void Seeks_stops_and_a_dispose_asked_while_the_feeder_feeds_land_where_asked(string ext)
+    {
+        var file = Tone(ext, 6);
+        using var sound = PulseSink.ForThisProcess();
+        fixture.Run(() =>
+        {
+            using var log = new Log();
+            using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
+            var voice = device.Open(file);
+            voice.Play();
+            var wait = Stopwatch.StartNew();
+            while (voice.Position < 0.2f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            var random = new Random(7);
+            for (var i = 0; i < 40; i++)
+            {
+                // Asked in a burst, with no frame between: each is shown at once and the last one wins.
+                var at = (float)(random.NextDouble() * 4.5);
+                voice.Seek(at);
+                Assert.InRange(voice.Position, at - 0.01f, at + 0.01f);
+                if (i % 7 == 3)
+                {
+                    voice.Stop();
+                    Assert.False(voice.IsPlaying);
+                    Assert.Equal(0f, voice.Position);
+                    voice.Play();
+                }
+                Thread.Sleep(random.Next(0, 15));
+            }
+            voice.Seek(2f);
+            wait.Restart();
+            while (voice.Position < 2.3f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            var (from, clock) = (voice.Position, Stopwatch.StartNew());
+            Thread.Sleep(800);
+            Assert.True(voice.IsPlaying);
+            Assert.InRange(voice.Position - from, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
+            // Disposed in the middle of a seek: the feeder frees the stream, and the caller is not held.
+            voice.Seek(1f);
+            var disposing = Stopwatch.StartNew();
+            voice.Dispose();
+            Assert.True(disposing.Elapsed < TimeSpan.FromMilliseconds(300), $"the dispose took {disposing.Elapsed}");
+            Assert.False(voice.IsPlaying);
+            voice.Seek(3f);
+            voice.Play();
+            Assert.False(voice.IsPlaying);
         });
     }
 

@@ -171,12 +171,19 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.False(p.IsPlaying);
     }
 
-    /// <summary>A sound device whose one voice is wherever the test puts it.</summary>
+    /// <summary>A sound device whose one voice is wherever the test puts it; its open waits for <see cref="Ready"/>.</summary>
     private sealed class SteeredSound : IAudioDevice, IAudioVoice
     {
+        public ManualResetEventSlim Ready { get; } = new(true);
         public bool Available => true;
         public float MasterVolume { get; set; } = 1;
-        public IAudioVoice Open(string clip) => this;
+
+        public IAudioVoice Open(string clip)
+        {
+            Ready.Wait(TimeSpan.FromSeconds(20));
+            return this;
+        }
+
         public bool IsPlaying { get; private set; }
         public float Length => 4;
         public float Position { get; set; }
@@ -219,6 +226,51 @@ public sealed class VideoPlayerTests : IDisposable
         p.Update(1 / 30.0);
         Assert.InRange(p.Position, clock + 0.03, clock + 0.04);
         Assert.Null(p.SoundPosition);
+    }
+
+    [Fact]
+    public void A_sound_device_still_starting_holds_back_only_the_sound_which_joins_the_picture_where_it_is()
+    {
+        var file = files.Video("late.mp4", 4);
+        var sound = new SteeredSound();
+        sound.Ready.Reset();
+        using var p = new FfmpegVideoPlayer(sound, files.Root, log);
+        p.Open(file);
+        p.Play();
+        // The picture starts and runs on the frame clock while the device has not answered.
+        Until(p, () => p.Frame != null, step: 0);
+        Until(p, () => p.Position >= 0.5);
+        Assert.False(sound.IsPlaying);
+        var at = p.Position;
+        sound.Ready.Set();
+        Until(p, () => sound.IsPlaying, step: 0);
+        // Joined where the picture is, not from the start.
+        Assert.InRange(sound.Position, at - 0.001, at + 0.001);
+    }
+
+    [Fact]
+    public void A_playing_video_asks_for_a_window_frame_when_its_next_frame_falls_due_and_none_once_paused()
+    {
+        var file = files.Video("due.mp4", 3);
+        using var p = Player();
+        p.Open(file);
+        Assert.Equal(0, p.NextChange);
+        p.Play();
+        Until(p, () => p.Frame != null, step: 0);
+        var waits = new List<double>();
+        for (var i = 0; i < 45; i++)
+        {
+            // Stepped by what it asked for (a decoder behind is looked at again at once).
+            var wait = p.NextChange;
+            waits.Add(wait);
+            Thread.Sleep(5);
+            p.Update(wait > 0 ? wait : 1 / 120.0);
+        }
+        Assert.All(waits, w => Assert.InRange(w, 0, 1 / 30.0 + 0.002));
+        Assert.True(waits.Count(w => w > 0.02) > waits.Count / 2, string.Join(", ", waits.Select(w => w.ToString("F3"))));
+        p.Pause();
+        p.Update(1 / 60.0);
+        Assert.Equal(double.PositiveInfinity, p.NextChange);
     }
 
     public void Dispose()
