@@ -72,7 +72,8 @@ internal sealed class WindowProgram : AppHost
         // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
         // thread: the cache's first use loads the libraries whose versions key it.
         var paths = run.Paths;
-        Warmup.StartArt(art: () => !ArtCache.HoldsAny(paths));
+        var screen = cl.Screen;
+        Warmup.StartArt(art: () => !ArtCache.HoldsAny(paths), firstScreenArt: () => Warmup.ArtOfFirstScreen(screen));
         options = new WindowOptions
         {
             Width = cl.Width,
