@@ -114,8 +114,9 @@ internal sealed class WindowProgram : AppHost
         {
             // While the first screen is still being made ready, and before anything shows.
             GlfwEvents.Install();
-            _ = window.SwapKeepsBackBuffer;
-            StartupTrace.Mark("window open, swap probed");
+            // What a swap keeps is read from the first frame's, not probed with two frames of its own.
+            window.LearnSwapFromFirstFrame();
+            StartupTrace.Mark("window open, input callbacks in");
             if (hidden && InUse(locked.Task)) return 1;
             window.Show();
             var started = starting.GetAwaiter().GetResult();
