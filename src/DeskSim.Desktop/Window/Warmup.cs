@@ -86,8 +86,7 @@ internal sealed partial class Warmup
     {
         var parser = new Thread(() => Guarded(WarmSvgReader)) { IsBackground = true, Name = "art warm-up: reader" };
         parser.Start();
-        // The first screen's own files go through the reader and the rasteriser too, each on a thread of its own
-        // (the elements and attributes they use are then known to the reader before the first frame reads them).
+        // The first screen's own files are parsed for its first frame, each on a thread of its own.
         var files = new List<Thread>();
         foreach (var file in firstScreenArt?.Invoke() ?? [])
         {
@@ -114,12 +113,8 @@ internal sealed partial class Warmup
         if (files.Count > 0) StartupTrace.Mark($"warm: first screen's art ({files.Count} files)");
     }
 
-    private static void WarmFile(string file)
-    {
-        using var stream = File.OpenRead(file);
-        using var art = VectorArt.Load(stream);
-        art?.Rasterize(Math.Clamp((int)art.Width, 1, 256), Math.Clamp((int)art.Height, 1, 256));
-    }
+    // Parsed for the first frame to draw from: its own thread then reads no SVG at all.
+    private static void WarmFile(string file) => ArtCache.ParseAhead(File.ReadAllBytes(file));
 
     /// <summary>The art of the screen the start shows first (<paramref name="screen"/>, or the build's first).</summary>
     internal static IReadOnlyList<string> ArtOfFirstScreen(string? screen)

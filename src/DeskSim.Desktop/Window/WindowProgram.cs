@@ -38,6 +38,8 @@ internal sealed class WindowProgram : AppHost
     {
         if (run.FirstScreenShown && !options.FullScreen)
             prepared = WindowHost.PrepareFirstFrame(run.App!.World, services!, options.Width, options.Height);
+        // The first frame's art is rasterised: what was parsed ahead for it goes.
+        ArtCache.ForgetAhead();
         StartupTrace.Mark("app: first frame prepared");
     }
 
