@@ -1,3 +1,4 @@
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Engine.Hosting;
@@ -119,6 +120,8 @@ internal sealed class WindowProgram : AppHost
             // What a swap keeps is read from the first frame's, not probed with two frames of its own.
             window.LearnSwapFromFirstFrame();
             StartupTrace.Mark("window open, input callbacks in");
+            // Still waiting for the first screen: the renderer readies its shaders meanwhile.
+            GlWarmup.Run(() => starting.IsCompleted, QualityPreset.For(QualityPreset.DefaultLevel));
             if (hidden && InUse(locked.Task)) return 1;
             window.Show();
             var started = starting.GetAwaiter().GetResult();
