@@ -19,8 +19,9 @@ internal static class GlWarmup
     public static void Run(Func<bool> ready, QualityPreset quality)
     {
         if (ready()) return;
-        var grey = GpuTextures.Create(4, 4, PixelFormat.UncompressedGrayAlpha, new byte[4 * 4 * 2], smooth: true);
-        var picture = GpuTextures.Create(3, 3, PixelFormat.UncompressedR8G8B8A8, new byte[3 * 3 * 4], quality.SmoothTextures, quality.Mipmaps);
+        // Made as the renderer's are (GpuTextures) but kept out of its books: the app's thread reads those meanwhile.
+        var grey = Texture(4, 4, PixelFormat.UncompressedGrayAlpha, 2, smooth: true);
+        var picture = Texture(3, 3, PixelFormat.UncompressedR8G8B8A8, 4, quality.SmoothTextures);
         try
         {
             using var stream = new QuadStream();
@@ -38,8 +39,20 @@ internal static class GlWarmup
         }
         finally
         {
-            GpuTextures.Destroy(grey);
-            GpuTextures.Destroy(picture);
+            Raylib.UnloadTexture(grey);
+            Raylib.UnloadTexture(picture);
+        }
+    }
+
+    private static unsafe Texture2D Texture(int width, int height, PixelFormat format, int bytesPerPixel, bool smooth)
+    {
+        var pixels = new byte[width * height * bytesPerPixel];
+        fixed (byte* p = pixels)
+        {
+            var t = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = format });
+            Raylib.SetTextureFilter(t, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            return t;
         }
     }
 
