@@ -5,6 +5,10 @@ using DeskSim.Engine.Automation;
 using DeskSim.Engine.Hosting;
 
 StartupTrace.Mark("main");
+// Reflection's setters run interpreted: a screen file sets each component property through one, and the runtime
+// would otherwise compile a stub for every property it sets twice (a compile each, some 40 on the first screen),
+// far more than the faster calls save.
+AppContext.SetSwitch("Switch.System.Reflection.ForceInterpretedInvoke", true);
 // Subcommands for maintainers (desksim NAME ...), one line each.
 var subcommands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {

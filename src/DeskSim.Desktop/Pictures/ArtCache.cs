@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Hashing;
+using SkiaSharp;
 using DeskSim.Engine.Hosting;
 using DeskSim.Engine.Platform;
 
@@ -80,6 +82,11 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         {
             return null;
         }
+        if (bytes is not { Length: 8 } && ParsedAhead(key) is { } ahead)
+        {
+            KeepSize(key, ahead.Width, ahead.Height);
+            return (ahead.Width, ahead.Height);
+        }
         if (bytes is not { Length: 8 }) return null;
         var w = BinaryPrimitives.ReadSingleLittleEndian(bytes);
         var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
@@ -94,13 +101,16 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
         Keep(Path.Combine(Folder, key + ".size"), s => s.Write(bytes));
     }
 
-    /// <summary>The RGBA pixels kept for the art at this size, or null. Read straight into the pixel array.</summary>
+    /// <summary>
+    /// The RGBA pixels kept for the art at this size, or drawn from its parse made ahead (and kept), or null. Read
+    /// straight into the pixel array.
+    /// </summary>
     public byte[]? Raster(string key, int width, int height)
     {
         var file = RasterFile(key, width, height);
         try
         {
-            if (!File.Exists(file)) return null;
+            if (!File.Exists(file)) return FromAhead(key, width, height);
             using var s = File.OpenRead(file);
             var pixels = new byte[(long)width * height * 4];
             if (s.Length != HeaderBytes + pixels.Length) return null;
@@ -125,6 +135,75 @@ internal sealed class ArtCache(string folder, ILog log, long budgetBytes = 64L <
             s.Write(header);
             s.Write(rgba);
         });
+    }
+
+    // Art parsed ahead of the first frame (the first screen's, on warm-up threads) by content key, while no frame has
+    // been drawn: the first frame draws its rasters from these, not parsing the files again on its own thread.
+    private static readonly ConcurrentDictionary<string, Task<Parsed?>> Ahead = new(StringComparer.Ordinal);
+    private static volatile bool aheadClosed;
+
+    // A warm-up that is still parsing is waited for (it began first); one held up this long is not.
+    private static readonly TimeSpan AheadWait = TimeSpan.FromMilliseconds(500);
+
+    private sealed record Parsed(Svg.Skia.SKSvg Svg, SKPicture Picture, float Width, float Height);
+
+    /// <summary>Parses an SVG for the first frame to draw from (a warm-up thread's work); nothing once it is drawn.</summary>
+    public static void ParseAhead(byte[] svg)
+    {
+        if (aheadClosed) return;
+        var done = new TaskCompletionSource<Parsed?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!Ahead.TryAdd(KeyOf(svg), done.Task)) return;
+        Parsed? parsed = null;
+        try
+        {
+            var doc = new Svg.Skia.SKSvg();
+            if (doc.Load(new MemoryStream(svg, writable: false)) is { } picture)
+            {
+                var r = picture.CullRect;
+                parsed = new Parsed(doc, picture, Math.Max(1, r.Width), Math.Max(1, r.Height));
+            }
+            else doc.Dispose();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Xml.XmlException)
+        {
+            // The first frame reads the file itself, and says what is wrong with it.
+        }
+        done.SetResult(parsed);
+        if (aheadClosed) ForgetAhead();
+    }
+
+    /// <summary>Frees the parses made ahead (once the first frame is made): later frames read the files as ever.</summary>
+    public static void ForgetAhead()
+    {
+        aheadClosed = true;
+        foreach (var key in Ahead.Keys)
+            if (Ahead.TryGetValue(key, out var t) && t.IsCompleted && Ahead.TryRemove(key, out _))
+                t.Result?.Svg.Dispose();
+    }
+
+    private static Parsed? ParsedAhead(string key)
+    {
+        if (aheadClosed || !Ahead.TryGetValue(key, out var parsing)) return null;
+        return parsing.Wait(AheadWait) ? parsing.Result : null;
+    }
+
+    // Drawn as the art's own rasterisation is (VectorArt), from the same parse of the same bytes: the same pixels.
+    private byte[]? FromAhead(string key, int width, int height)
+    {
+        if (ParsedAhead(key) is not { } art) return null;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            var r = art.Picture.CullRect;
+            canvas.Scale(width / art.Width, height / art.Height);
+            canvas.Translate(-r.Left, -r.Top);
+            canvas.DrawPicture(art.Picture);
+        }
+        var pixels = bitmap.GetPixelSpan().ToArray();
+        KeepRaster(key, width, height, pixels);
+        return pixels;
     }
 
     private static byte[] HeaderOf(int width, int height)

@@ -66,8 +66,26 @@ public sealed class GameWindow : IDisposable
 
     private bool? swapKeeps;
 
-    /// <summary>Whether a swap leaves the frame in the back buffer (probed once, before anything is shown).</summary>
+    /// <summary>Whether a swap leaves the frame in the back buffer (probed once, unless the first frame told).</summary>
     public bool SwapKeepsBackBuffer => swapKeeps ??= Rendering.FramePresenter.ProbeSwap(Width, Height);
+
+    /// <summary>
+    /// Whether the first frame's swap is to tell what a swap keeps (<see cref="FirstSwap"/>), not a probe: only for a
+    /// window opened and not yet swapped into (<see cref="LearnSwapFromFirstFrame"/>), until a frame told.
+    /// </summary>
+    public bool LearnsSwap => learnSwap && swapKeeps == null;
+
+    private bool learnSwap;
+
+    /// <summary>Called on a window just opened: its first frame's swap tells what a swap keeps.</summary>
+    public void LearnSwapFromFirstFrame() => learnSwap = true;
+
+    /// <summary>What the first frame's swap kept.</summary>
+    public void SwapLearnt(bool kept)
+    {
+        learnSwap = false;
+        swapKeeps ??= kept;
+    }
 
     public int Width => Raylib.GetRenderWidth();
 

@@ -10,7 +10,7 @@ namespace DeskSim.Desktop.Window;
 /// little Latin text, and draw a little vector art, so the native libraries are loaded, the faces opened and the
 /// code compiled before the first screen needs them. The warmed text stack is then the one the window's services use.
 /// </summary>
-internal sealed class Warmup
+internal sealed partial class Warmup
 {
     // A path, a gradient, a transformed group and a stroke: the parts of the art files the screens use most.
     private const string Svg = """
@@ -40,10 +40,10 @@ internal sealed class Warmup
     /// Starts warming the vector art, when <paramref name="art"/> says it will be parsed (its cache is still empty):
     /// the longest of the warming, so begun first, on threads of its own (the thread pool is still starting then).
     /// </summary>
-    public static void StartArt(Func<bool> art) =>
+    public static void StartArt(Func<bool> art, Func<IReadOnlyList<string>>? firstScreenArt = null) =>
         new Thread(() =>
         {
-            if (art()) WarmArt();
+            if (art()) WarmArt(firstScreenArt);
         }) { IsBackground = true, Name = "art warm-up" }.Start();
 
     // The console sets up the terminal at its first write (some 8 ms), and the JSON readers the screen files and
@@ -82,10 +82,18 @@ internal sealed class Warmup
     // The SVG reader's first document (its XML reader, element table and attribute converters) and the rasteriser's
     // native library and picture model are independent: each is readied on a thread of its own, then one small
     // file goes through the whole way.
-    private static void WarmArt()
+    private static void WarmArt(Func<IReadOnlyList<string>>? firstScreenArt)
     {
         var parser = new Thread(() => Guarded(WarmSvgReader)) { IsBackground = true, Name = "art warm-up: reader" };
         parser.Start();
+        // The first screen's own files are parsed for its first frame, each on a thread of its own.
+        var files = new List<Thread>();
+        foreach (var file in firstScreenArt?.Invoke() ?? [])
+        {
+            var t = new Thread(() => Guarded(() => WarmFile(file))) { IsBackground = true, Name = "art warm-up: file" };
+            t.Start();
+            files.Add(t);
+        }
         Guarded(() =>
         {
             _ = ArtCache.KeyOf("<svg/>"u8);
@@ -101,7 +109,89 @@ internal sealed class Warmup
             art?.Rasterize(16, 16);
             StartupTrace.Mark("warm: art");
         });
+        foreach (var t in files) t.Join();
+        if (files.Count > 0) StartupTrace.Mark($"warm: first screen's art ({files.Count} files)");
     }
+
+    // Parsed for the first frame to draw from: its own thread then reads no SVG at all.
+    private static void WarmFile(string file) => ArtCache.ParseAhead(File.ReadAllBytes(file));
+
+    /// <summary>The art of the screen the start shows first (<paramref name="screen"/>, or the build's first).</summary>
+    internal static IReadOnlyList<string> ArtOfFirstScreen(string? screen)
+    {
+        var resources = DeskSim.App.DeskSimApp.FindResources();
+        return (screen ?? FirstScreen(resources)) is { } name ? ArtOf(resources, name) : [];
+    }
+
+    /// <summary>
+    /// The vector art files a screen file names, with those of the prefabs it places: what its first
+    /// frame will rasterise, read from the text alone (a warm-up needs no more; a file not found is left out).
+    /// </summary>
+    internal static IReadOnlyList<string> ArtOf(string resources, string screen)
+    {
+        var found = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var text = Read(Path.Combine(resources, "screens", screen + ".json"));
+        if (text == null) return found;
+        var texts = new List<string> { text };
+        var prefabs = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < texts.Count; i++)
+            foreach (System.Text.RegularExpressions.Match m in PrefabName().Matches(texts[i]))
+                if (prefabs.Add(m.Groups[1].Value) && Read(Path.Combine(resources, "prefabs", m.Groups[1].Value + ".json")) is { } prefab)
+                    texts.Add(prefab);
+        foreach (var t in texts)
+            foreach (System.Text.RegularExpressions.Match m in SvgPath().Matches(t))
+            {
+                var path = Path.Combine(resources, m.Groups[1].Value.Replace('\\', '/'));
+                if (seen.Add(path) && File.Exists(path)) found.Add(path);
+            }
+        return found;
+    }
+
+    /// <summary>The screen a start without one named shows first: the lowest build index of the screen files.</summary>
+    internal static string? FirstScreen(string resources)
+    {
+        string? first = null;
+        var lowest = int.MaxValue;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(resources, "screens"), "*.json"))
+            {
+                using var reader = new StreamReader(file);
+                var head = new char[512];
+                var n = reader.ReadBlock(head, 0, head.Length);
+                var m = BuildIndex().Match(new string(head, 0, n));
+                if (!m.Success || !int.TryParse(m.Groups[1].Value, out var index) || index >= lowest) continue;
+                lowest = index;
+                first = Path.GetFileNameWithoutExtension(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return first;
+    }
+
+    private static string? Read(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"([^\"]+\\.svg)\"", System.Text.RegularExpressions.RegexOptions.IgnoreCase)]
+    private static partial System.Text.RegularExpressions.Regex SvgPath();
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"prefab\"\\s*:\\s*\"([^\"]+)\"")]
+    private static partial System.Text.RegularExpressions.Regex PrefabName();
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"buildIndex\"\\s*:\\s*(-?[0-9]+)")]
+    private static partial System.Text.RegularExpressions.Regex BuildIndex();
 
     // A document built in code, not read: the way from elements to a drawn picture without the reader.
     private static void WarmPictureModel()

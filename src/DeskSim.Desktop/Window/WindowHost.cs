@@ -38,7 +38,7 @@ public sealed class WindowHost : IAutomationHost, IDisposable
     private long drawnVersion = -1;
     private int drawnWidth, drawnHeight;
     private double lastFrame, lastDraw = double.NegativeInfinity;
-    private bool slept, wokenByDisplay, firstStepTaken;
+    private bool slept, wokenByDisplay, firstStepTaken, learnSwap;
 
     public WindowHost(World world, GameWindow window, WindowServices services) : this(world, window, services, null)
     {
@@ -58,7 +58,10 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
-        Renderer.Presenter.UseSwap(window.SwapKeepsBackBuffer);
+        // A new window learns from its first frame what a swap keeps (drawn straight into the back buffer, whole, as
+        // any first frame is); others are probed.
+        learnSwap = window.LearnsSwap;
+        Renderer.Presenter.UseSwap(learnSwap || window.SwapKeepsBackBuffer);
         var watch = window.Options.CapFrameRate && !window.Options.FixedStep;
         events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);
         // A signal asking the app to end wakes a sleeping window to see it.
@@ -306,7 +309,16 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (window.Options.CapFrameRate && !window.Options.FixedStep) Finish();
         if (World.Input.PointerHeld) DragWork.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000);
         WaitForSlot();
+        var before = learnSwap ? FirstSwap.Rows(window.Width, window.Height) : null;
         Raylib.SwapScreenBuffer();
+        if (learnSwap)
+        {
+            learnSwap = false;
+            var kept = FirstSwap.Kept(before, FirstSwap.Rows(window.Width, window.Height));
+            window.SwapLearnt(kept);
+            // The next frames are painted whole as well: where the swap keeps nothing, the kept copy begins with them.
+            Renderer.Presenter.UseSwap(kept);
+        }
         var at = clock.Elapsed.TotalSeconds * 1000;
         Presented.Add(at);
         if (!World.Input.PointerHeld) lastHeldPresent = double.NaN;

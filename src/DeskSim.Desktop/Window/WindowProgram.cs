@@ -1,3 +1,4 @@
+using DeskSim.Desktop.Gpu;
 using DeskSim.Desktop.Pictures;
 using DeskSim.Desktop.Rendering;
 using DeskSim.Engine.Hosting;
@@ -38,6 +39,8 @@ internal sealed class WindowProgram : AppHost
     {
         if (run.FirstScreenShown && !options.FullScreen)
             prepared = WindowHost.PrepareFirstFrame(run.App!.World, services!, options.Width, options.Height);
+        // The first frame's art is rasterised: what was parsed ahead for it goes.
+        ArtCache.ForgetAhead();
         StartupTrace.Mark("app: first frame prepared");
     }
 
@@ -72,7 +75,8 @@ internal sealed class WindowProgram : AppHost
         // Art kept from an earlier run needs no parsing: then the parser is not warmed either. Asked on the warming
         // thread: the cache's first use loads the libraries whose versions key it.
         var paths = run.Paths;
-        Warmup.StartArt(art: () => !ArtCache.HoldsAny(paths));
+        var screen = cl.Screen;
+        Warmup.StartArt(art: () => !ArtCache.HoldsAny(paths), firstScreenArt: () => Warmup.ArtOfFirstScreen(screen));
         options = new WindowOptions
         {
             Width = cl.Width,
@@ -113,8 +117,11 @@ internal sealed class WindowProgram : AppHost
         {
             // While the first screen is still being made ready, and before anything shows.
             GlfwEvents.Install();
-            _ = window.SwapKeepsBackBuffer;
-            StartupTrace.Mark("window open, swap probed");
+            // What a swap keeps is read from the first frame's, not probed with two frames of its own.
+            window.LearnSwapFromFirstFrame();
+            StartupTrace.Mark("window open, input callbacks in");
+            // Still waiting for the first screen: the renderer readies its shaders meanwhile.
+            GlWarmup.Run(() => starting.IsCompleted, QualityPreset.For(QualityPreset.DefaultLevel));
             if (hidden && InUse(locked.Task)) return 1;
             window.Show();
             var started = starting.GetAwaiter().GetResult();

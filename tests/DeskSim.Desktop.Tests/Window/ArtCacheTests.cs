@@ -65,4 +65,35 @@ public sealed class ArtCacheTests : IDisposable
         Assert.True(after.Parsed);
         await last.Written;
     }
+
+    [Fact]
+    public async Task Art_parsed_ahead_is_drawn_from_without_parsing_and_kept_for_later_runs()
+    {
+        // Bytes of their own (no other test parses them ahead): the avatar with a title added.
+        var svg = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(Svg("art/loc/avatar.svg"))
+            .Replace("<svg", "<svg data-case='parsed-ahead'"));
+        var fresh = Load(svg, null);
+        ArtCache.ParseAhead(svg);
+        var cache = new ArtCache(dir.FullName, new Log());
+        var art = Load(svg, cache);
+        Assert.Equal((fresh.Width, fresh.Height), (art.Width, art.Height));
+        Assert.Equal(fresh.Rasterize(120, 90), art.Rasterize(120, 90));
+        Assert.False(art.Parsed);
+        await cache.Written;
+
+        // Once the first frame is made the parse is gone; a later run finds the size and the raster on disk.
+        ArtCache.ForgetAhead();
+        var later = Load(svg, new ArtCache(dir.FullName, new Log()));
+        Assert.Equal(fresh.Rasterize(120, 90), later.Rasterize(120, 90));
+        Assert.False(later.Parsed);
+        var elsewhere = Directory.CreateTempSubdirectory("desksim-art-");
+        try
+        {
+            Assert.Null(new ArtCache(elsewhere.FullName, new Log()).Size(ArtCache.KeyOf(svg)));
+        }
+        finally
+        {
+            elsewhere.Delete(recursive: true);
+        }
+    }
 }
