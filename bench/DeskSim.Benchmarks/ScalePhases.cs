@@ -16,9 +16,9 @@ internal static class ScalePhases
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
 
-    public static void Print(GameWindow window, int n)
+    public static void Print(GameWindow window, int n, bool wholeOnly = false)
     {
-        foreach (var whole in new[] { false, true })
+        foreach (var whole in wholeOnly ? new[] { true } : new[] { false, true })
         {
             using var scene = RendererScene.Create(window, busy: false);
             var labels = ScaleBenchmarks.FillFor(scene.World, n);
