@@ -42,6 +42,19 @@ internal sealed unsafe class FillLayer : IDisposable
         set => enabled = value;
     }
 
+    // Presents since the picture was last used: after a while without, its memory goes back.
+    private const int KeepFor = 600;
+    private int idle;
+
+    /// <summary>Called once a present: a picture not used for a while (its screen gone) is let go.</summary>
+    public void EndPresent()
+    {
+        if (texture.Id != 0 && ++idle > KeepFor) Dispose();
+    }
+
+    /// <summary>Whether the picture and its texture are held now.</summary>
+    public bool Holding => texture.Id != 0;
+
     /// <summary>Rectangles filled here in the last call.</summary>
     public int Filled { get; private set; }
 
@@ -90,9 +103,12 @@ internal sealed unsafe class FillLayer : IDisposable
         // The picture is kept bottom row first, as the window is: the copy then moves rows without turning them.
         var first = height - area.Y1;
         Gl.BindTexture(Gl.Texture2D, texture.Id);
+        Gl.PixelStore(Gl.UnpackRowLength, width);
         fixed (uint* p = pixels)
-            Gl.TexSubImage2D(Gl.Texture2D, 0, 0, first, width, area.Height, Gl.Bgra, Gl.UnsignedByte, p + (long)first * width);
+            Gl.TexSubImage2D(Gl.Texture2D, 0, area.X0, first, area.Width, area.Height, Gl.Bgra, Gl.UnsignedByte, p + (long)first * width + area.X0);
+        Gl.PixelStore(Gl.UnpackRowLength, 0);
         Gl.BindTexture(Gl.Texture2D, 0);
+        idle = 0;
         Rlgl.DrawRenderBatchActive();
         // A copy under a scissor is drawn as a quad by the software renderer.
         Rlgl.DisableScissorTest();
@@ -253,5 +269,6 @@ internal sealed unsafe class FillLayer : IDisposable
         pixels = [];
         drawnByGl = [];
         width = height = 0;
+        idle = 0;
     }
 }

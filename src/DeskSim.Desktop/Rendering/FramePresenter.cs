@@ -123,6 +123,7 @@ internal sealed partial class FramePresenter : IDisposable
             target = Raylib.LoadRenderTexture(w, h);
             kept = false;
         }
+        Fills.EndPresent();
         var rects = kept ? FrameDiff.Changed(previous, frame, TextureChanges.Pending) : null;
         TextureChanges.Clear();
         var window = new PixelRect(0, 0, w, h);

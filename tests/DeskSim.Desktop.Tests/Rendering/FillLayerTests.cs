@@ -36,6 +36,30 @@ public sealed class FillLayerTests(WindowFixture fixture)
         Assert.True(drawn.AsSpan().SequenceEqual(shot), $"{what}: {Differing(drawn, shot)} pixels differ");
     });
 
+    [Fact]
+    public void The_picture_is_let_go_once_frames_stop_using_it() => fixture.Run(() =>
+    {
+        var window = fixture.Window!;
+        using var presenter = new FramePresenter();
+        presenter.Fills.Enabled = true;
+        var batch = new Batch();
+        void Present(int rectangles)
+        {
+            Raylib.BeginDrawing();
+            batch.BeginFrame(presenter.Next, window.Width, window.Height);
+            batch.UseSolid();
+            for (var i = 0; i < rectangles; i++)
+                Solid(batch, i % 64 * 20 + 0.2f, i / 64 * 20 + 0.2f, i % 64 * 20 + 15.2f, i / 64 * 20 + 15.2f, new Color(90, 90, (byte)i), new Color(90, 90, (byte)i));
+            presenter.Invalidate();
+            presenter.Present(true);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Present(2304);
+        Assert.True(presenter.Fills.Holding);
+        for (var i = 0; i < 700 && presenter.Fills.Holding; i++) Present(3);
+        Assert.False(presenter.Fills.Holding);
+    });
+
     // Edges at whole pixels, on pixel centres, a hair either side of them and in between.
     private static readonly float[] Offsets = [0, 0.5f, 0.5f + 1 / 200f, 0.5f - 1 / 200f, 0.25f, 1.75f, 0.5f + 1 / 50f, 3.1f];
 
