@@ -8,8 +8,9 @@ namespace DeskSim.Benchmarks;
 
 /// <summary>
 /// Where a drawn frame's time goes, phase by phase: recording the quads (tree walk, painters, copies of unchanged
-/// subtrees), handing them to the GL (diff, occlusion, vertex upload, draw calls: Mesa's software renderer
-/// transforms and bins the triangles here, on this thread), the GL finishing the pixels, and the swap.
+/// subtrees), handing them to the GL (diff, occlusion, the plain rectangles filled on the CPU and copied in, vertex
+/// upload, draw calls: Mesa's software renderer transforms and bins the triangles here, on this thread), the GL
+/// finishing the pixels, and the swap.
 /// </summary>
 internal static class ScalePhases
 {

@@ -8,7 +8,8 @@ namespace DeskSim.Desktop.Rendering;
 /// Hands recorded frames to the GPU. A copy of the picture is kept in a texture of the window's size: a frame that
 /// changed a little (a clock, a caret, a window moved) puts the copy back and repaints only the rectangles that
 /// differ from the last frame; where the swap keeps the back buffer (probed once) no copy is needed at all. Quads
-/// hidden under a later opaque rectangle are left out, and a video frame at one texel a pixel is copied in.
+/// hidden under a later opaque rectangle are left out, a video frame at one texel a pixel is copied in, and with a
+/// software GL an area of many plain rectangles is filled on the CPU and copied in (<see cref="FillLayer"/>).
 /// </summary>
 internal sealed partial class FramePresenter : IDisposable
 {

@@ -146,3 +146,31 @@ public sealed class FillLayerTests(WindowFixture fixture)
         return n;
     }
 }
+
+/// <summary>Which quads count as plain rectangles, and the pixels each fills.</summary>
+public class PlainRectangleTests
+{
+    public static TheoryData<string, float, float, float, float, bool, int, int, int, int> Cases => new()
+    {
+        { "edges between pixel centres", 10.2f, 20.2f, 30.7f, 40.7f, true, 10, 20, 31, 41 },
+        { "edges on whole pixels", 10, 20, 30, 40, true, 10, 20, 30, 40 },
+        { "an edge on a pixel centre", 10.5f, 20, 30, 40, false, 0, 0, 0, 0 },
+        { "an edge a hair past a pixel centre", 10.51f, 20, 30, 40, false, 0, 0, 0, 0 },
+        { "an edge well past a pixel centre", 10.54f, 20, 30, 40, true, 11, 20, 30, 40 },
+        { "corners given the other way round", 30.7f, 40.7f, 10.2f, 20.2f, true, 10, 20, 31, 41 },
+        { "left of and above the window", -3.2f, -7.8f, 5, 6, true, -3, -8, 5, 6 },
+        { "too far out to trust", -20000, 0, 5, 6, false, 0, 0, 0, 0 },
+        { "shaded", 10, 20, 30, 40, false, 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_plain_rectangle_fills_the_pixels_whose_centres_it_holds(string what, float x0, float y0, float x1, float y1, bool plain,
+        int px0, int py0, int px1, int py1)
+    {
+        var q = FrameDiffTests.Quad(x0, y0, x1, y1);
+        q.Opaque = what == "shaded" ? DrawnQuad.Covers : DrawnQuad.Covers | DrawnQuad.Flat;
+        Assert.Equal(plain, FillLayer.Plain(q, out var pixels));
+        if (plain) Assert.Equal(new PixelRect(px0, py0, px1, py1), pixels);
+    }
+}
