@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- renderer-frames   (under Xvfb: frame-time median and p99)
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale   (under Xvfb: 100 / 1,000 / 10,000 objects)
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- walk-memory [LOOPS]   (headless: memory over the theme walks)
-// dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale whole [FRAMES]   (only the 10,000 objects repainted whole, for a profiler)
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- scale whole [FRAMES]   (only the 10,000 objects repainted whole, in rounds alternated with the naive raylib loop, then its phases; for a profiler)
 if (args is ["scale", "whole", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Whole(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 2000);
 if (args is ["scale", ..]) return DeskSim.Benchmarks.ScaleBenchmarks.Run();
 if (args is ["walk-memory", ..]) return DeskSim.Benchmarks.WalkMemory.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);

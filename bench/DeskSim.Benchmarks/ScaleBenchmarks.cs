@@ -61,7 +61,9 @@ public static class ScaleBenchmarks
     /// The anchor: the same grid drawn the plain raylib way, every object with its own call each frame (text with
     /// raylib's default font), then the swap.
     /// </summary>
-    private static FrameStats Naive(int n)
+    private static FrameStats Naive(int n) => Time(Frames, NaiveFrame(n));
+
+    private static Action<int> NaiveFrame(int n)
     {
         var columns = (int)Math.Ceiling(Math.Sqrt(n * 16 / 9.0));
         var rows = (int)Math.Ceiling(n / (double)columns);
@@ -73,7 +75,7 @@ public static class ScaleBenchmarks
             if (i % 10 != 0) colours[i] = new Raylib_cs.Color((byte)rng.Next(40, 256), (byte)rng.Next(40, 256), (byte)rng.Next(40, 256), (byte)255);
         var texts = Enumerable.Range(0, 97).Select(k => "L" + k).ToArray();
         var size = (int)Math.Clamp(h * 0.7f, 6, 16);
-        return Time(Frames, frame =>
+        return frame =>
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -86,25 +88,38 @@ public static class ScaleBenchmarks
             }
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             Raylib_cs.Raylib.SwapScreenBuffer();
-        });
+        };
     }
 
-    /// <summary>The 10,000-object screen repainted whole, again and again (a profiler's view of that frame).</summary>
+    /// <summary>
+    /// The 10,000-object screen repainted whole, again and again (a profiler's view of that frame), in rounds of 100
+    /// frames that alternate with rounds of the naive raylib loop, so both meet the same machine; then its phases.
+    /// </summary>
     public static int Whole(int frames)
     {
         using var window = GameWindow.Open(new WindowOptions { CapFrameRate = false, FixedStep = true, Title = "DeskSim benchmark" });
-        using var scene = RendererScene.Create(window, busy: false);
-        Fill(scene.World, 10_000);
-        for (var i = 0; i < 30; i++) scene.Host.Frame();
-        var whole = Time(frames, _ => scene.Host.Redraw(whole: true));
+        var naiveFrame = NaiveFrame(10_000);
+        FrameStats whole = new(), naive = new();
+        using (var scene = RendererScene.Create(window, busy: false))
+        {
+            Fill(scene.World, 10_000);
+            for (var i = 0; i < 30; i++) scene.Host.Frame();
+            for (var done = 0; done < frames; done += 100)
+            {
+                Time(100, _ => scene.Host.Redraw(whole: true), whole);
+                Time(100, naiveFrame, naive);
+            }
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"10,000 objects, whole: median {whole.Median:F2} ms, p99 {whole.Percentile(99):F2} ms over {frames} frames"));
+            $"10,000 objects, whole: median {whole.Median:F2} ms, p99 {whole.Percentile(99):F2} ms over {whole.Count} frames; " +
+            $"the naive raylib loop alternated with it: median {naive.Median:F2} ms: {whole.Median / naive.Median:F2}x"));
+        ScalePhases.Print(window, 10_000, wholeOnly: true);
         return 0;
     }
 
-    private static FrameStats Time(int frames, Action<int> frame)
+    private static FrameStats Time(int frames, Action<int> frame, FrameStats? into = null)
     {
-        var stats = new FrameStats();
+        var stats = into ?? new FrameStats();
         for (var i = 0; i < frames; i++)
         {
             var t = Stopwatch.GetTimestamp();

@@ -8,17 +8,18 @@ namespace DeskSim.Benchmarks;
 
 /// <summary>
 /// Where a drawn frame's time goes, phase by phase: recording the quads (tree walk, painters, copies of unchanged
-/// subtrees), handing them to the GL (diff, occlusion, vertex upload, draw calls: Mesa's software renderer
-/// transforms and bins the triangles here, on this thread), the GL finishing the pixels, and the swap.
+/// subtrees), handing them to the GL (diff, occlusion, the plain rectangles filled on the CPU and copied in, vertex
+/// upload, draw calls: Mesa's software renderer transforms and bins the triangles here, on this thread), the GL
+/// finishing the pixels, and the swap.
 /// </summary>
 internal static class ScalePhases
 {
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
 
-    public static void Print(GameWindow window, int n)
+    public static void Print(GameWindow window, int n, bool wholeOnly = false)
     {
-        foreach (var whole in new[] { false, true })
+        foreach (var whole in wholeOnly ? new[] { true } : new[] { false, true })
         {
             using var scene = RendererScene.Create(window, busy: false);
             var labels = ScaleBenchmarks.FillFor(scene.World, n);

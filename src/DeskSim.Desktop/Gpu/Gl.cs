@@ -55,6 +55,15 @@ internal static unsafe partial class Gl
     [LibraryImport(Lib, EntryPoint = "glDrawElements")]
     public static partial void DrawElements(int mode, int count, int type, nint offset);
 
+    public const int Renderer = 0x1F01;
+    public const int UnpackRowLength = 0x0CF2;
+
+    [LibraryImport(Lib, EntryPoint = "glPixelStorei")]
+    public static partial void PixelStore(int name, int value);
+
+    [LibraryImport(Lib, EntryPoint = "glGetString")]
+    public static partial byte* GetString(int name);
+
     [LibraryImport(Lib, EntryPoint = "glFlush")]
     public static partial void Flush();
 

@@ -91,22 +91,25 @@ internal sealed class Batch
             Texture = id,
             Clip = clip,
             Bounds = bounds,
-            Opaque = Covers(a, b, c, d, id) ? 1 : 0,
+            Opaque = Covers(a, b, c, d, id),
         });
     }
 
     public void Triangle(in Vertex a, in Vertex b, in Vertex c) => Quad(a, b, c, c);
 
-    // An axis-aligned rectangle of full alpha, solid or from a texture without transparent texels.
-    private bool Covers(in Vertex a, in Vertex b, in Vertex c, in Vertex d, uint id)
+    // An axis-aligned rectangle of full alpha, solid or from a texture without transparent texels (and flat when
+    // solid in one colour).
+    private int Covers(in Vertex a, in Vertex b, in Vertex c, in Vertex d, uint id)
     {
-        if (a.Color.A != 255 || b.Color.A != 255 || c.Color.A != 255 || d.Color.A != 255) return false;
+        if (a.Color.A != 255 || b.Color.A != 255 || c.Color.A != 255 || d.Color.A != 255) return 0;
         var solid = hasWhite && a.Uv == whiteUv && b.Uv == whiteUv && c.Uv == whiteUv && d.Uv == whiteUv;
-        if (!solid && !TextureChanges.IsOpaque(id)) return false;
+        if (!solid && !TextureChanges.IsOpaque(id)) return 0;
         var p = a.Position;
         var q = c.Position;
-        return (b.Position == new Vector2(p.X, q.Y) && d.Position == new Vector2(q.X, p.Y))
-               || (b.Position == new Vector2(q.X, p.Y) && d.Position == new Vector2(p.X, q.Y));
+        var upright = (b.Position == new Vector2(p.X, q.Y) && d.Position == new Vector2(q.X, p.Y))
+                      || (b.Position == new Vector2(q.X, p.Y) && d.Position == new Vector2(p.X, q.Y));
+        if (!upright) return 0;
+        return solid && a.Color == b.Color && a.Color == c.Color && a.Color == d.Color ? DrawnQuad.Covers | DrawnQuad.Flat : DrawnQuad.Covers;
     }
 
     /// <summary>Kept for the painters' sake: recording needs no flush.</summary>

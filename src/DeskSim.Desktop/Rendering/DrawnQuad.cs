@@ -18,6 +18,12 @@ internal struct DrawnQuad
     /// <summary>The pixels the quad can touch: its corners' bounds cut by the clip (derived, kept for speed).</summary>
     public PixelRect Bounds;
 
-    /// <summary>Set when the quad is an axis-aligned rectangle that covers what is under it completely.</summary>
+    /// <summary>
+    /// <see cref="Covers"/> when the quad is an axis-aligned rectangle that covers what is under it completely, with
+    /// <see cref="Flat"/> when it is also of one plain colour; otherwise 0.
+    /// </summary>
     public int Opaque;
+
+    public const int Covers = 1;
+    public const int Flat = 2;
 }

@@ -8,7 +8,8 @@ namespace DeskSim.Desktop.Rendering;
 /// Hands recorded frames to the GPU. A copy of the picture is kept in a texture of the window's size: a frame that
 /// changed a little (a clock, a caret, a window moved) puts the copy back and repaints only the rectangles that
 /// differ from the last frame; where the swap keeps the back buffer (probed once) no copy is needed at all. Quads
-/// hidden under a later opaque rectangle are left out, and a video frame at one texel a pixel is copied in.
+/// hidden under a later opaque rectangle are left out, a video frame at one texel a pixel is copied in, and with a
+/// software GL an area of many plain rectangles is filled on the CPU and copied in (<see cref="FillLayer"/>).
 /// </summary>
 internal sealed partial class FramePresenter : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed partial class FramePresenter : IDisposable
     private bool kept;
     private int keptWidth, keptHeight, wholeFrames;
     private bool[] hidden = new bool[1024];
+    private bool[] filled = new bool[1024];
     private readonly List<PixelRect> fullWindow = [PixelRect.Empty];
     private readonly QuadStream stream = new();
 
@@ -122,6 +124,7 @@ internal sealed partial class FramePresenter : IDisposable
             target = Raylib.LoadRenderTexture(w, h);
             kept = false;
         }
+        Fills.EndPresent();
         var rects = kept ? FrameDiff.Changed(previous, frame, TextureChanges.Pending) : null;
         TextureChanges.Clear();
         var window = new PixelRect(0, 0, w, h);
@@ -136,9 +139,14 @@ internal sealed partial class FramePresenter : IDisposable
         HiddenQuads = 0;
         TextureSwitches = 0;
         CopiedFrames = 0;
+        FilledRects = 0;
         (previous, Next) = (frame, previous);
         if (rects is { Count: 0 } && !always) return false;
-        if (hidden.Length < frame.Count) hidden = new bool[Math.Max(frame.Count, hidden.Length * 2)];
+        if (hidden.Length < frame.Count)
+        {
+            hidden = new bool[Math.Max(frame.Count, hidden.Length * 2)];
+            filled = new bool[hidden.Length];
+        }
 
         // Drawing happens in the window's own buffer (blending into a texture rounds differently); the texture
         // only keeps the picture: it is put back before a partial repaint and takes the repainted part after.
@@ -181,12 +189,19 @@ internal sealed partial class FramePresenter : IDisposable
         HiddenQuads += Occlusion.Mark(frame, hidden, area, out var covered);
         Scissor(area);
         var b = frame.Background;
-        if (!covered) Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
+        // The background and the plain rectangles the GL need not draw are filled on the CPU and copied in.
+        var layered = Fills.Fill(frame, hidden, filled, area);
+        if (layered)
+        {
+            Fills.CopyToWindow(area);
+            FilledRects += Fills.Filled;
+        }
+        else if (!covered) Raylib.ClearBackground(new Color(b.R, b.G, b.B, b.A));
         stream.Begin();
         var quads = frame.Quads;
         for (var i = 0; i < quads.Length; i++)
         {
-            if (hidden[i]) continue;
+            if (hidden[i] || (layered && filled[i])) continue;
             ref readonly var q = ref quads[i];
             if (CopyFrames && CopyableFrame(q) is { } framebuffer)
             {
@@ -203,6 +218,12 @@ internal sealed partial class FramePresenter : IDisposable
         TextureSwitches += stream.Draws;
         Raylib.EndScissorMode();
     }
+
+    /// <summary>Where plain rectangles are filled on the CPU (with a software GL).</summary>
+    internal FillLayer Fills { get; } = new();
+
+    /// <summary>Rectangles filled on the CPU in the last present instead of drawn as quads.</summary>
+    public int FilledRects { get; private set; }
 
     /// <summary>Whether frames at one texel a pixel are copied (tests compare them with the same frames drawn).</summary>
     internal bool CopyFrames { get; set; } = true;
@@ -257,6 +278,7 @@ internal sealed partial class FramePresenter : IDisposable
     public void Dispose()
     {
         stream.Dispose();
+        Fills.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
     }

@@ -35,7 +35,8 @@ internal static class Occlusion
                     cut++;
                     break;
                 }
-            if (hidden[i] || q.Opaque == 0 || count == MaxCovers) continue;
+            // What it surely fills lies within its bounds: a small quad is no cover, and costs no more work.
+            if (hidden[i] || q.Opaque == 0 || count == MaxCovers || part.Area < MinCoverArea) continue;
             var inner = Inner(q).Intersect(area);
             if (inner.Area < MinCoverArea) continue;
             covers[count++] = inner;

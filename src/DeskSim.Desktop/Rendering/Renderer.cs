@@ -131,6 +131,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
                 Labels.Release(FramesDrawn);
                 Pictures.Release(FramesDrawn);
                 Dynamic.Release(FramesDrawn);
+                Presenter.Fills.Dispose();
                 MemoryReturn.Soon();
             }
             drawnScreen = world.CurrentScreen;
