@@ -25,7 +25,43 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
 
-    public long Frame { get; set; }
+    /// <summary>The frame being drawn; sizes that the last one no longer drew are given up.</summary>
+    public long Frame
+    {
+        get => frame;
+        set
+        {
+            frame = value;
+            if (!Preparing) rasterizer.BeginFrame(value);
+        }
+    }
+
+    private long frame;
+
+    // Large rasters are made beside the frame loop while a raster on hand is drawn scaled (a zoom, a resize).
+    private readonly ArtRasterizer rasterizer = new();
+
+    /// <summary>Wakes a sleeping window when a raster made beside it is ready to go up.</summary>
+    public IWakeSignal? Wake
+    {
+        get => wake;
+        set
+        {
+            wake = value;
+            rasterizer.Drawn = value == null ? null : value.Wake;
+        }
+    }
+
+    private IWakeSignal? wake;
+
+    /// <summary>Vector rasters being made beside the frame loop, or going up.</summary>
+    public int Pending => rasterizer.Pending;
+
+    /// <summary>Whether a raster made beside the frame loop needs the next frame to go up.</summary>
+    public bool Arrived => rasterizer.Arrived;
+
+    /// <summary>Rasters at least this large (in pixels) are made beside the frame loop when one is on hand to draw meanwhile.</summary>
+    internal const long AsidePixels = 512 * 512;
 
     public long Bytes => bytes;
 
@@ -45,14 +81,21 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     }
 
     /// <summary>The picture to draw at a pixel size (only vector art depends on the size).</summary>
-    public Picture? Get(string path, float pixelWidth, float pixelHeight)
+    public Picture? Get(string path, float pixelWidth, float pixelHeight) => Get(path, pixelWidth, pixelHeight, out _);
+
+    /// <summary>
+    /// The picture to draw at a pixel size; <paramref name="interim"/> when it is vector art drawn from a raster of
+    /// another size while the right one is being made (a later frame gets it).
+    /// </summary>
+    public Picture? Get(string path, float pixelWidth, float pixelHeight, out bool interim)
     {
         Picture? p;
+        interim = false;
         if (IsVector(path))
         {
             var art = Vector(path);
             if (art == null) return null;
-            p = Rasterized(art, pixelWidth, pixelHeight);
+            p = Rasterized(art, pixelWidth, pixelHeight, out interim);
         }
         else p = Bitmap(path);
         if (p != null) p.LastUsedFrame = Frame;
@@ -69,8 +112,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     // Sizes kept per vector picture; more are made and the oldest dropped as a drawing zooms.
     private const int RastersPerArt = 4;
 
-    private Picture? Rasterized(VectorArt art, float pw, float ph)
+    private Picture? Rasterized(VectorArt art, float pw, float ph, out bool interim)
     {
+        interim = false;
         if (!Quality.VectorArtAtPixelSize)
         {
             pw = art.Width;
@@ -92,10 +136,34 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             art.Prepared = (w, h, art.Rasterize(w, h));
             return null;
         }
-        var pixels = art.Prepared is { } ready && ready.Width == w && ready.Height == h ? ready.Pixels : art.Rasterize(w, h);
-        art.Prepared = null;
-        var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
-        var made = new Picture(t) { LastUsedFrame = Frame };
+        Picture made;
+        if ((long)w * h >= AsidePixels && art.Prepared == null && Nearest(art, w, h) is { } onHand)
+        {
+            // Too large to make within a frame: the raster on hand is drawn scaled until this size is made and up.
+            var job = rasterizer.Ask(art, w, h, Frame);
+            if (rasterizer.Upload(job, Quality.SmoothTextures, Quality.Mipmaps) is not { } sharp)
+            {
+                interim = true;
+                onHand.LastUsedFrame = Frame;
+                return onHand;
+            }
+            made = sharp;
+            made.LastUsedFrame = Frame;
+            // The rasters it replaces go now, unless something else drew them in this frame.
+            foreach (var old in art.Rasters.Where(r => r.LastUsedFrame < Frame).ToList())
+            {
+                art.Rasters.Remove(old);
+                bytes -= old.Bytes;
+                old.Destroy();
+            }
+        }
+        else
+        {
+            var pixels = art.Prepared is { } ready && ready.Width == w && ready.Height == h ? ready.Pixels : art.Rasterize(w, h);
+            art.Prepared = null;
+            var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
+            made = new Picture(t) { LastUsedFrame = Frame };
+        }
         art.Rasters.Add(made);
         bytes += made.Bytes;
         // A texture drawn in this frame may still be waiting in the batch: only older ones may go.
@@ -105,10 +173,27 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             if (oldest == null) break;
             art.Rasters.Remove(oldest);
             bytes -= oldest.Bytes;
-            GpuTextures.Destroy(oldest.Texture);
+            oldest.Destroy();
         }
         Trim();
         return made;
+    }
+
+    // The raster of the art nearest in size to w x h (by the larger ratio), the larger one of two as near.
+    private static Picture? Nearest(VectorArt art, int w, int h)
+    {
+        Picture? best = null;
+        var bestRatio = double.MaxValue;
+        foreach (var r in art.Rasters)
+        {
+            var ratio = Math.Max((double)r.Width / w, (double)w / r.Width);
+            if (ratio < bestRatio || (ratio == bestRatio && best != null && r.Width > best.Width))
+            {
+                best = r;
+                bestRatio = ratio;
+            }
+        }
+        return best;
     }
 
     private VectorArt? Vector(string path)
@@ -235,13 +320,14 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             GpuTextures.SetFilter(t, Quality.SmoothTextures);
             p.Texture = t;
         }
+        rasterizer.Forget(null);
         foreach (var v in vectors.Values)
         {
             if (v == null) continue;
             foreach (var r in v.Rasters)
             {
                 bytes -= r.Bytes;
-                GpuTextures.Destroy(r.Texture);
+                r.Destroy();
             }
             v.Rasters.Clear();
         }
@@ -269,10 +355,11 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         foreach (var (key, v) in vectors.ToList())
         {
             if (v == null || v.Rasters.Any(r => r.LastUsedFrame >= since)) continue;
+            rasterizer.Forget(v);
             foreach (var r in v.Rasters)
             {
                 bytes -= r.Bytes;
-                GpuTextures.Destroy(r.Texture);
+                r.Destroy();
             }
             v.Dispose();
             vectors.Remove(key);
@@ -299,7 +386,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             if (bytes <= budgetBytes * 3 / 4) break;
             art.Rasters.Remove(r);
             bytes -= r.Bytes;
-            GpuTextures.Destroy(r.Texture);
+            r.Destroy();
         }
     }
 
@@ -314,10 +401,11 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
 
     public void Dispose()
     {
+        rasterizer.Dispose();
         foreach (var p in bitmaps.Values) if (p != null) GpuTextures.Destroy(p.Texture);
         foreach (var v in vectors.Values)
         {
-            foreach (var r in v?.Rasters ?? []) GpuTextures.Destroy(r.Texture);
+            foreach (var r in v?.Rasters ?? []) r.Destroy();
             v?.Dispose();
         }
         artCache?.Finish();
