@@ -60,8 +60,11 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     /// <summary>Whether a raster made beside the frame loop needs the next frame to go up.</summary>
     public bool Arrived => rasterizer.Arrived;
 
-    /// <summary>Rasters at least this large (in pixels) are made beside the frame loop when one is on hand to draw meanwhile.</summary>
-    internal const long AsidePixels = 512 * 512;
+    /// <summary>
+    /// Rasters at least this large (in pixels) are made beside the frame loop when one is on hand to draw meanwhile;
+    /// smaller ones take a few milliseconds and are made in the frame.
+    /// </summary>
+    internal long AsidePixels { get; set; } = 512 * 512;
 
     public long Bytes => bytes;
 
@@ -128,9 +131,12 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         // Keep a raster that is close enough: animations that scale art must not re-rasterise every frame.
         foreach (var r in art.Rasters)
             if (w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
-        // Grow in steps so that a slow zoom rasterises a few times, not every frame.
-        w = Math.Min(MaxSide, (int)(w * 1.05f) + 1);
-        h = Math.Min(MaxSide, (int)(h * 1.05f) + 1);
+        // Grow in steps so that a slow zoom rasterises a few times, not every frame; the bound again by one factor.
+        var grownW = pw * fit * 1.05f + 1;
+        var grownH = ph * fit * 1.05f + 1;
+        var refit = MathF.Min(1, MaxSide / MathF.Max(grownW, grownH));
+        w = Math.Clamp((int)(grownW * refit), 1, MaxSide);
+        h = Math.Clamp((int)(grownH * refit), 1, MaxSide);
         if (Preparing)
         {
             art.Prepared = (w, h, art.Rasterize(w, h));

@@ -92,7 +92,7 @@ internal sealed class VectorArt : IDisposable
             try
             {
                 using var canvas = new SKCanvas(bitmap);
-                Paint(canvas, p, width, height, 0);
+                Paint(canvas, p, width, height);
             }
             finally
             {
@@ -101,6 +101,9 @@ internal sealed class VectorArt : IDisposable
         }
         return bitmap.GetPixelSpan().ToArray();
     }
+
+    // Rows drawn beyond a band on each side, and thrown away.
+    private const int BandMargin = 16;
 
     /// <summary>
     /// Draws the art stretched to width x height into RGBA pixels (any thread; rows of width * 4 bytes), in bands
@@ -115,7 +118,7 @@ internal sealed class VectorArt : IDisposable
             bands = Math.Clamp(bands, 1, height);
             var rowBytes = width * 4;
             var drawn = 0;
-            // The picture plays back into each band independently, so bands may be drawn side by side.
+            // The picture only is read while it plays back, so bands may be drawn side by side.
             Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, (band, state) =>
             {
                 if (!wanted())
@@ -125,11 +128,23 @@ internal sealed class VectorArt : IDisposable
                 }
                 var top = (int)((long)height * band / bands);
                 var rows = (int)((long)height * (band + 1) / bands) - top;
-                var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                using var bitmap = new SKBitmap();
-                bitmap.InstallPixels(info, pixels + (nint)top * rowBytes, rowBytes);
+                // The scan converter's coverage near a clip's edge is not quite what it is without one: each band is
+                // drawn with a margin of rows on each side into a buffer of its own, and only its rows are kept.
+                var from = Math.Max(0, top - BandMargin);
+                var to = Math.Min(height, top + rows + BandMargin);
+                var info = new SKImageInfo(width, to - from, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                using var bitmap = new SKBitmap(info);
                 bitmap.Erase(SKColors.Transparent);
-                using (var canvas = new SKCanvas(bitmap)) Paint(canvas, p, width, height, top);
+                using (var canvas = new SKCanvas(bitmap))
+                {
+                    canvas.Translate(0, -from);
+                    Paint(canvas, p, width, height);
+                }
+                unsafe
+                {
+                    var own = new ReadOnlySpan<byte>((byte*)bitmap.GetPixels() + (long)(top - from) * rowBytes, rows * rowBytes);
+                    own.CopyTo(new Span<byte>((byte*)pixels + (long)top * rowBytes, rows * rowBytes));
+                }
                 Interlocked.Increment(ref drawn);
             });
             return drawn == bands && wanted();
@@ -140,10 +155,9 @@ internal sealed class VectorArt : IDisposable
         }
     }
 
-    private void Paint(SKCanvas canvas, SKPicture p, int width, int height, int top)
+    private void Paint(SKCanvas canvas, SKPicture p, int width, int height)
     {
         var r = p.CullRect;
-        canvas.Translate(0, -top);
         canvas.Scale(width / Width, height / Height);
         canvas.Translate(-r.Left, -r.Top);
         canvas.DrawPicture(p);
