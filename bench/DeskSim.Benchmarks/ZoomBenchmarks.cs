@@ -86,6 +86,7 @@ public static class ZoomBenchmarks
 
     private static void Zoom(WindowHost host, DeskSimApp app, IWakeSignal wake, Engine.Core.UIObject photo, int direction, Func<int> pending, string what)
     {
+        var pictures = host.Renderer.Pictures;
         const int notches = 30;
         const double every = 1.0 / 30;
         var frames = new List<double>();
@@ -93,23 +94,25 @@ public static class ZoomBenchmarks
         // The wheel's notches come at their times whether or not the window sleeps: they wake it, as the display's would.
         using var timer = new Timer(_ => wake.Wake(), null, TimeSpan.Zero, TimeSpan.FromSeconds(every));
         var sent = 0;
+        var lastNotch = 0.0;
+        var drawnBefore = host.FramesDrawn;
         while (sent < notches || clock.Elapsed.TotalSeconds < notches * every)
         {
             if (sent < notches && clock.Elapsed.TotalSeconds >= sent * every)
             {
                 app.World.Input.Scroll(photo.WorldRect.Center, direction);
                 sent++;
+                lastNotch = clock.Elapsed.TotalMilliseconds;
+                drawnBefore = host.FramesDrawn;
             }
             frames.Add(Timed(host));
         }
         timer.Change(Timeout.Infinite, Timeout.Infinite);
         var scale = photo.LocalScale.X;
         // Until the sharp picture is in: the window is left to sleep and wake as it would.
-        var settle = Stopwatch.StartNew();
-        var drawnBefore = host.FramesDrawn;
         var settling = new List<double>();
-        while (pending() > 0 && settle.Elapsed.TotalSeconds < 5) settling.Add(Timed(host));
-        var sharp = settle.Elapsed.TotalMilliseconds;
+        while (pending() > 0 && clock.Elapsed.TotalSeconds < 10) settling.Add(Timed(host));
+        var sharp = clock.Elapsed.TotalMilliseconds - lastNotch;
         var drawn = host.FramesDrawn - drawnBefore;
         // Then a second of nothing: a window that sleeps runs no frame (the one that ends the sleep aside).
         var runBefore = host.FramesRun;
@@ -119,7 +122,7 @@ public static class ZoomBenchmarks
         if (Environment.GetEnvironmentVariable("DESKSIM_BENCH_SHOT") is { Length: > 0 } shot) host.Screenshot(Path.Combine(shot, $"zoom-{scale:F0}x.png"));
         Print($"  zoom {what} (scale now {scale:F2})", frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    sharp {sharp:F0} ms after the last notch's frames ({drawn} frames drawn meanwhile, longest {(settling.Count > 0 ? settling.Max() : 0):F1} ms); frames in the second after: {idle}"));
+            $"    sharp picture in {sharp:F0} ms after the last notch ({drawn} frames drawn meanwhile, the longest after the notches' second {(settling.Count > 0 ? settling.Max() : 0):F1} ms); frames run in the second after: {idle}; pictures held {pictures.Bytes / 1048576.0:F1} MB"));
     }
 
     private static List<double> Pan(WindowHost host, Engine.Core.UIObject photo, float step)
@@ -138,9 +141,16 @@ public static class ZoomBenchmarks
 
     private static double Timed(WindowHost host)
     {
+        var pause = GC.GetTotalPauseDuration();
+        var collections = GC.CollectionCount(2);
         var t = Stopwatch.GetTimestamp();
         host.Frame();
-        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        // What a long frame held: the collector's pauses in it, and the record and draw of the renderer.
+        if (ms > 33)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    frame of {ms:F1} ms: collections paused it {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F1} ms (full: {GC.CollectionCount(2) - collections}), recording {host.Renderer.LastBuildTime.TotalMilliseconds:F1} ms"));
+        return ms;
     }
 
     private static void RunFor(WindowHost host, IWakeSignal wake, double seconds)

@@ -76,46 +76,32 @@ internal sealed class ArtRasterizer : IDisposable
     }
 
     /// <summary>
-    /// Takes the job one step on the GPU (the main thread): one strip of a drawn raster a frame goes up (and its
-    /// mipmaps in the next when asked for). The picture once all of it is there (the job is then done), else null.
+    /// Takes the job one step on the GPU (the main thread): one strip of a drawn raster a frame goes up. The picture once all of it is there (the job is then done), else null.
     /// </summary>
-    public Picture? Upload(Job job, bool smooth, bool mipmaps)
+    public Picture? Upload(Job job, bool smooth)
     {
         lock (gate)
         {
             if (job.State == JobState.Drawn) job.State = JobState.Uploading;
             if (job.State != JobState.Uploading) return null;
-            if (job.MipmapsDue)
+            // One strip a frame: its texture made and filled whole (making a texture costs about a millisecond a
+            // megabyte on a software renderer, filling it far less). No mipmaps: the raster is drawn at its own size
+            // (within a twentieth), and a software renderer's mipmapping took from 5 to 70 ms a strip.
+            var rowBytes = job.Width * 4;
+            var rows = Math.Clamp(StripBytes / rowBytes, 1, job.Height - job.RowsUp);
+            var top = job.RowsUp;
+            var storedTop = Math.Max(0, top - 1);
+            var storedEnd = Math.Min(job.Height, top + rows + 1);
+            var t = GpuTextures.CreateBlank(job.Width, storedEnd - storedTop, smooth);
+            unsafe
             {
-                // A strip's mipmaps take a frame of their own.
-                var last = job.Strips[^1];
-                var lt = last.Texture;
-                GpuTextures.GenerateMipmaps(ref lt);
-                GpuTextures.SetFilter(lt, smooth);
-                job.Strips[^1] = last with { Texture = lt };
-                job.MipmapsDue = false;
+                var stored = new ReadOnlySpan<byte>((byte*)job.Pixels + (long)storedTop * rowBytes, (storedEnd - storedTop) * rowBytes);
+                GpuTextures.Update(t, 0, 0, job.Width, storedEnd - storedTop, stored);
             }
-            else
-            {
-                // One strip a frame: its texture made and filled whole (making a texture costs about a millisecond a
-                // megabyte on a software renderer, filling it far less).
-                var rowBytes = job.Width * 4;
-                var rows = Math.Clamp(StripBytes / rowBytes, 1, job.Height - job.RowsUp);
-                var top = job.RowsUp;
-                var storedTop = Math.Max(0, top - 1);
-                var storedEnd = Math.Min(job.Height, top + rows + 1);
-                var t = GpuTextures.CreateBlank(job.Width, storedEnd - storedTop, smooth);
-                unsafe
-                {
-                    var stored = new ReadOnlySpan<byte>((byte*)job.Pixels + (long)storedTop * rowBytes, (storedEnd - storedTop) * rowBytes);
-                    GpuTextures.Update(t, 0, 0, job.Width, storedEnd - storedTop, stored);
-                }
-                TextureChanges.SetOpaque(t.Id, job.Opaque);
-                job.Strips.Add(new PictureStrip(t, top, rows, storedTop));
-                job.RowsUp += rows;
-                job.MipmapsDue = mipmaps;
-            }
-            if (job.RowsUp < job.Height || job.MipmapsDue) return null;
+            TextureChanges.SetOpaque(t.Id, job.Opaque);
+            job.Strips.Add(new PictureStrip(t, top, rows, storedTop));
+            job.RowsUp += rows;
+            if (job.RowsUp < job.Height) return null;
             var strips = job.Strips.ToArray();
             job.Strips.Clear();
             job.State = JobState.Done;
@@ -250,7 +236,6 @@ internal sealed class ArtRasterizer : IDisposable
         public nint Pixels { get; set; }
         public bool Opaque { get; set; }
         public List<PictureStrip> Strips { get; } = [];
-        public bool MipmapsDue { get; set; }
         public int RowsUp { get; set; }
     }
 }

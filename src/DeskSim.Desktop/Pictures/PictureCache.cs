@@ -147,7 +147,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         {
             // Too large to make within a frame: the raster on hand is drawn scaled until this size is made and up.
             var job = rasterizer.Ask(art, w, h, Frame);
-            if (rasterizer.Upload(job, Quality.SmoothTextures, Quality.Mipmaps) is not { } sharp)
+            if (rasterizer.Upload(job, Quality.SmoothTextures) is not { } sharp)
             {
                 interim = true;
                 onHand.LastUsedFrame = Frame;

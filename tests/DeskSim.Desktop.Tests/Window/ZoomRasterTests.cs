@@ -69,7 +69,7 @@ public sealed class ZoomRasterTests(WindowFixture fixture)
             foreach (var job in new[] { stale, latest, beside })
             {
                 if (job != stale && job.State != ArtRasterizer.JobState.Done) rasterizer.Ask(art, job.Width, job.Height, frame);
-                if (rasterizer.Upload(job, smooth: true, mipmaps: false) is { } p) made.Add(p);
+                if (rasterizer.Upload(job, smooth: true) is { } p) made.Add(p);
             }
             Thread.Sleep(2);
         }
