@@ -129,6 +129,9 @@ public static class ZoomBenchmarks
     {
         var frames = new List<double>();
         var start = photo.AnchoredPosition;
+        // One move first, untimed: the first frame after a sleep waits out a slot more.
+        photo.AnchoredPosition = start + new Vector2(step, 0);
+        host.Frame();
         for (var i = 0; i < 60; i++)
         {
             photo.AnchoredPosition = start + new Vector2(step * (i % 30 < 15 ? i % 15 : 15 - i % 15), 0);

@@ -8,7 +8,8 @@ namespace DeskSim.Desktop.Pictures;
 
 /// <summary>
 /// Pictures by path: PNG and JPEG decoded by raylib, SVG rasterised with Svg.Skia at the size it is
-/// drawn. Bounded by bytes: pictures not drawn recently go first.
+/// drawn. Bounded by bytes: pictures not drawn recently go first. Art drawn at a new large size (a zoom, a larger
+/// window) keeps being drawn from the raster it has, scaled, while the new one is made beside the frame loop.
 /// </summary>
 internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20, ArtCache? artCache = null) : IDisposable
 {
@@ -64,7 +65,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     /// Rasters at least this large (in pixels) are made beside the frame loop when one is on hand to draw meanwhile;
     /// smaller ones take a few milliseconds and are made in the frame.
     /// </summary>
-    internal long AsidePixels { get; set; } = 512 * 512;
+    internal long AsidePixels { get; set; } = AsideFrom;
+
+    internal const long AsideFrom = 512 * 512;
 
     public long Bytes => bytes;
 

@@ -58,6 +58,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         if (world.Services.Get<IAssetStore>() is FolderAssetStore store) store.Decoder = Renderer.Pictures.Preload;
         lastFrame = clock.Elapsed.TotalSeconds;
         input.Enabled = !window.Options.ScriptDriven;
+        // A run of fixed steps (a script's screenshots) makes every raster in its frame: what it shows does not
+        // depend on how soon a rasterising thread is done.
+        if (window.Options.FixedStep) Renderer.Pictures.AsidePixels = long.MaxValue;
         Renderer.Presenter.UseSwap(window.SwapKeepsBackBuffer);
         var watch = window.Options.CapFrameRate && !window.Options.FixedStep;
         events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);

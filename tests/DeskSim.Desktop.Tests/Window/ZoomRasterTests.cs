@@ -144,7 +144,8 @@ public sealed class ZoomRasterTests(WindowFixture fixture)
         Assert.True(app.Start());
         using var host = new WindowHost(app.World, fixture.Window!, services);
         var pictures = host.Renderer.Pictures;
-        if (inFrame) pictures.AsidePixels = long.MaxValue;
+        // The test window runs fixed steps, whose rasters are all made in the frame: the user's window's way is asked for.
+        pictures.AsidePixels = inFrame ? long.MaxValue : PictureCache.AsideFrom;
         Frames(host, 3);
         var button = app.World.FindPath(content + "Exemplos/Exemplo1")!;
         app.World.Input.PointerDown(button.WorldRect.Center);
