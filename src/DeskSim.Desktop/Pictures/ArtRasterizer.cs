@@ -33,7 +33,7 @@ internal sealed class ArtRasterizer : IDisposable
     {
         get
         {
-            lock (gate) return jobs.Count;
+            lock (gate) return jobs.Count(j => j.State != JobState.Failed);
         }
     }
 
@@ -176,7 +176,15 @@ internal sealed class ArtRasterizer : IDisposable
         }
         var pixelCount = (long)job.Width * job.Height;
         var bands = (int)Math.Clamp(pixelCount / DrawBandPixels, 1, 64);
-        var drawn = job.Art.DrawInto(pixels, job.Width, job.Height, () => job.Wanted, bands, DrawThreads);
+        bool drawn;
+        try
+        {
+            drawn = job.Art.DrawInto(pixels, job.Width, job.Height, () => job.Wanted, bands, DrawThreads);
+        }
+        catch (Exception e) when (e is AggregateException or InvalidOperationException or ArgumentException)
+        {
+            drawn = false;
+        }
         var opaque = drawn && AllOpaque(pixels, pixelCount);
         var wake = false;
         lock (gate)
@@ -188,7 +196,12 @@ internal sealed class ArtRasterizer : IDisposable
                 job.State = JobState.Drawn;
                 wake = true;
             }
-            else Free(job);
+            else
+            {
+                Free(job);
+                // Art that will not draw keeps its raster on hand, and is not tried again while this size is asked.
+                if (job.Wanted) job.State = JobState.Failed;
+            }
         }
         if (wake) Drawn?.Invoke();
     }
@@ -218,6 +231,7 @@ internal sealed class ArtRasterizer : IDisposable
         Uploading,
         Done,
         GivenUp,
+        Failed,
     }
 
     /// <summary>One size of one art, from its asking until its texture is made.</summary>
