@@ -11,7 +11,8 @@ namespace DeskSim.Benchmarks;
 
 /// <summary>
 /// `zoom-frames [ROUNDS]`: the picture viewer zoomed with the scroll wheel in the real window (under Xvfb), paced
-/// and sleeping as a user has it. The viewer opens on its first picture; each round then times, frame by frame:
+/// and sleeping as a user has it; each frame's time as --stats counts it (its work and its wait for the display's
+/// slot, not a sleep until the next input). The viewer opens on its first picture; each round then times, frame by frame:
 /// the picture moved a pixel a frame at 1x (the anchor: frames that draw it again at a size it already has), 30
 /// wheel notches 1x → 4x at 30 a second, the time until the sharp picture of the last size is on screen and the
 /// frames run in the second after it, the zoomed picture moved two pixels a frame, then 30 notches back to 1x.
@@ -74,10 +75,10 @@ public static class ZoomBenchmarks
         for (var round = 1; round <= rounds; round++)
         {
             Console.WriteLine($"round {round}:");
-            var anchor = Pan(host, photo, 1);
+            var anchor = Pan(host, wake, photo, 1);
             Print("  anchor, picture moved 1 px a frame at 1x", anchor);
             Zoom(host, app, wake, photo, +1, Pending, "1x -> 4x");
-            Print("  zoomed 4x, picture moved 2 px a frame", Pan(host, photo, 2));
+            Print("  zoomed 4x, picture moved 2 px a frame", Pan(host, wake, photo, 2));
             Zoom(host, app, wake, photo, -1, Pending, "4x -> 1x");
         }
         app.World.Quit();
@@ -111,23 +112,34 @@ public static class ZoomBenchmarks
         var scale = photo.LocalScale.X;
         // Until the sharp picture is in: the window is left to sleep and wake as it would.
         var settling = new List<double>();
-        while (pending() > 0 && clock.Elapsed.TotalSeconds < 10) settling.Add(Timed(host));
+        // A look every 100 ms, so that a raster that never arrives ends the wait (and is said) instead of the run.
+        using (new Timer(_ => wake.Wake(), null, TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(100)))
+            while (pending() > 0 && clock.Elapsed.TotalSeconds < 10) settling.Add(Timed(host));
+        if (pending() > 0) Console.WriteLine($"    the sharp picture never arrived: {pending()} raster(s) still pending");
         var sharp = clock.Elapsed.TotalMilliseconds - lastNotch;
         var drawn = host.FramesDrawn - drawnBefore;
         // Then a second of nothing: a window that sleeps runs no frame (the one that ends the sleep aside).
         var runBefore = host.FramesRun;
-        using (new Timer(_ => wake.Wake(), null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan)) Timed(host);
+        var over = 0;
+        using (new Timer(_ =>
+               {
+                   Volatile.Write(ref over, 1);
+                   wake.Wake();
+               }, null, TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan))
+            while (Volatile.Read(ref over) == 0) host.Frame();
         var idle = host.FramesRun - runBefore;
         // DESKSIM_BENCH_SHOT=FOLDER: the sharp picture as drawn, for a look.
         if (Environment.GetEnvironmentVariable("DESKSIM_BENCH_SHOT") is { Length: > 0 } shot) host.Screenshot(Path.Combine(shot, $"zoom-{scale:F0}x.png"));
         Print($"  zoom {what} (scale now {scale:F2})", frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    sharp picture in {sharp:F0} ms after the last notch ({drawn} frames drawn meanwhile, the longest after the notches' second {(settling.Count > 0 ? settling.Max() : 0):F1} ms); frames run in the second after: {idle}; pictures held {pictures.Bytes / 1048576.0:F1} MB"));
+            $"    sharp picture in {sharp:F0} ms after the last notch ({drawn} frames drawn meanwhile, the longest after the notches' second {settling.Where(f => !double.IsNaN(f)).DefaultIfEmpty(0).Max():F1} ms); frames run in the second after: {idle}; pictures held {pictures.Bytes / 1048576.0:F1} MB"));
     }
 
-    private static List<double> Pan(WindowHost host, Engine.Core.UIObject photo, float step)
+    private static List<double> Pan(WindowHost host, IWakeSignal wake, Engine.Core.UIObject photo, float step)
     {
         var frames = new List<double>();
+        // Moves come between frames, as a drag's would: each wakes the window.
+        using var timer = new Timer(_ => wake.Wake(), null, TimeSpan.Zero, TimeSpan.FromSeconds(1.0 / 60));
         var start = photo.AnchoredPosition;
         // One move first, untimed: the first frame after a sleep waits out a slot more.
         photo.AnchoredPosition = start + new Vector2(step, 0);
@@ -142,13 +154,19 @@ public static class ZoomBenchmarks
         return frames;
     }
 
+    // The host's own frame times (--stats): from the frame's start until it is on screen, without a sleep after it.
+    private static readonly System.Reflection.FieldInfo Samples =
+        typeof(FrameStats).GetField("samples", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
     private static double Timed(WindowHost host)
     {
         var pause = GC.GetTotalPauseDuration();
         var collections = GC.CollectionCount(2);
-        var t = Stopwatch.GetTimestamp();
+        var drawn = host.FramesDrawn;
         host.Frame();
-        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        var ms = ((List<double>)Samples.GetValue(host.Stats)!)[^1];
+        // A frame that drew nothing (it only ran the world, or woke to find nothing due) is not counted.
+        if (host.FramesDrawn == drawn) return double.NaN;
         // What a long frame held: the collector's pauses in it, and the record and draw of the renderer.
         if (ms > 33)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -165,10 +183,15 @@ public static class ZoomBenchmarks
 
     private static void Print(string what, List<double> frames)
     {
-        var sorted = frames.Order().ToArray();
+        var sorted = frames.Where(f => !double.IsNaN(f)).Order().ToArray();
+        if (sorted.Length == 0)
+        {
+            Console.WriteLine($"{what}: no frame drawn");
+            return;
+        }
         double P(double p) => sorted[(int)Math.Round(p / 100 * (sorted.Length - 1))];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {sorted.Length} frames, median {P(50):F1} ms, p99 {P(99):F1} ms, longest {sorted[^1]:F1} ms, {sorted.Count(f => f > 33):D} over 33 ms"));
+            $"{what}: {sorted.Length} frames drawn, median {P(50):F1} ms, p99 {P(99):F1} ms, longest {sorted[^1]:F1} ms, {sorted.Count(f => f > 33):D} over 33 ms"));
     }
 
     private static int Fail(string why)
