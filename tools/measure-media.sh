@@ -10,7 +10,8 @@
 # playing the same file (in a script run, and in the window as a user has it, started by a click), the time
 # shown by the video and the music player against the wall clock, the preview's decoding against
 # vipsthumbnail making the same thumbnail, the longest frame while it arrives, the preview decoded again when
-# the window grows, the music screen's frame time with the long lists, and the idle media screens' CPU.
+# the window grows, the music screen's frame time with the long lists, the viewer's frames while it zooms
+# 1x -> 4x and the time until its picture is sharp, and the idle media screens' CPU.
 # SECONDS_PLAYED=20 plays a shorter while (for a quick look; the figures above are for 60).
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -215,6 +216,16 @@ for n in 10k 100k; do
   run musica "$tmp/list.txt" DESKSIM_MUSIC_ROOT="$tmp/Tracks$n" > "$tmp/list.out" 2>&1 || true
   echo "music list of $n tracks: $(grep -h 'frames:' "$tmp/list.out" || true)"
 done
+
+# The viewer's zoom: its first picture zoomed with the wheel 1x -> 4x and back in the window, paced as a user has
+# it, every frame timed, against frames that draw it again at a size it has (the anchor); then the time until the
+# sharp picture is in, and the frames run in the second after (the benchmark's own window, on this display).
+bench="$here/bench/DeskSim.Benchmarks/bin/Release/net10.0/linux-x64/DeskSim.Benchmarks"
+if [ -x "$bench" ]; then
+  "$bench" zoom-frames 2 2>/dev/null | grep -v '^\[' | sed 's/^/viewer zoom: /'
+else
+  echo "viewer zoom: not measured (build bench/DeskSim.Benchmarks in Release first)"
+fi
 
 # Asleep when idle: each media screen with nothing playing, in the window as a user has it (a script's frames never
 # sleep), its process tree from 10 s to 30 s after start, then ended.

@@ -18,5 +18,7 @@ if (args is ["translation-build", ..]) return DeskSim.Benchmarks.NetworkFigures.
 if (args is ["browser-figures", ..]) return DeskSim.Benchmarks.BrowserFigures.Run(firstOnly: args is [_, "first"]);
 // dotnet run -c Release --project bench/DeskSim.Benchmarks -- media-frames   (the music screen's frames while 100,000 files are scanned)
 if (args is ["media-frames", ..]) return DeskSim.Benchmarks.MediaBenchmarks.Frames();
+// dotnet run -c Release --project bench/DeskSim.Benchmarks -- zoom-frames [ROUNDS [WIDTHxHEIGHT [QUALITY]]]   (under Xvfb: the picture viewer zoomed 1x -> 4x and back)
+if (args is ["zoom-frames", ..]) return DeskSim.Benchmarks.ZoomBenchmarks.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(DeskSim.Benchmarks.EngineBenchmarks).Assembly).Run(args);
 return 0;

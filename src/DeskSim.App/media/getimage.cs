@@ -1,3 +1,4 @@
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Screens;
 using DeskSim.Engine.UI;
 
@@ -5,9 +6,10 @@ namespace DeskSim.App.Media;
 
 /// <summary>
 /// The picture viewer of the app's own seven pictures. The number counts up and down freely; each frame the
-/// picture it names is shown and then one step brings it back into 1..7, so the next frame shows the wrap.
+/// picture it names is shown and then one step brings it back into 1..7, so the next frame shows the wrap. Once
+/// the number is in 1..7 and its picture shown, a frame changes nothing: the window may sleep.
 /// </summary>
-public sealed class getimage : Component
+public sealed class getimage : Component, IWakeTime
 {
     private Image? pic;
     private int picture;
@@ -41,19 +43,25 @@ public sealed class getimage : Component
 
     protected override void OnUpdate()
     {
-        var shown = picture switch
-        {
-            1 => img1,
-            2 => img2,
-            3 => img3,
-            4 => img4,
-            5 => img5,
-            6 => img6,
-            7 => img7,
-            _ => null,
-        };
+        var shown = Named(picture);
         if (shown != null && pic != null) pic.Sprite = shown;
         if (picture > 7) picture -= 7;
         else if (picture <= 0) picture += 7;
     }
+
+    // The next frame while a step is due: a number to bring back into 1..7, or the picture it names not yet shown.
+    public double NextWake(double now) =>
+        picture is < 1 or > 7 || (pic != null && pic.Sprite != Named(picture)) ? now : double.PositiveInfinity;
+
+    private string? Named(int n) => n switch
+    {
+        1 => img1,
+        2 => img2,
+        3 => img3,
+        4 => img4,
+        5 => img5,
+        6 => img6,
+        7 => img7,
+        _ => null,
+    };
 }

@@ -8,7 +8,8 @@ namespace DeskSim.Desktop.Pictures;
 
 /// <summary>
 /// Pictures by path: PNG and JPEG decoded by raylib, SVG rasterised with Svg.Skia at the size it is
-/// drawn. Bounded by bytes: pictures not drawn recently go first.
+/// drawn. Bounded by bytes: pictures not drawn recently go first. Art drawn at a new large size (a zoom, a larger
+/// window) keeps being drawn from the raster it has, scaled, while the new one is made beside the frame loop.
 /// </summary>
 internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetBytes = 160L << 20, ArtCache? artCache = null) : IDisposable
 {
@@ -25,7 +26,48 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
 
     public QualityPreset Quality { get; set; } = QualityPreset.For(QualityPreset.DefaultLevel);
 
-    public long Frame { get; set; }
+    /// <summary>The frame being drawn; sizes that the last one no longer drew are given up.</summary>
+    public long Frame
+    {
+        get => frame;
+        set
+        {
+            frame = value;
+            if (!Preparing) rasterizer.BeginFrame(value);
+        }
+    }
+
+    private long frame;
+
+    // Large rasters are made beside the frame loop while a raster on hand is drawn scaled (a zoom, a resize).
+    private readonly ArtRasterizer rasterizer = new();
+
+    /// <summary>Wakes a sleeping window when a raster made beside it is ready to go up.</summary>
+    public IWakeSignal? Wake
+    {
+        get => wake;
+        set
+        {
+            wake = value;
+            rasterizer.Drawn = value == null ? null : value.Wake;
+        }
+    }
+
+    private IWakeSignal? wake;
+
+    /// <summary>Vector rasters being made beside the frame loop, or going up.</summary>
+    public int Pending => rasterizer.Pending;
+
+    /// <summary>Whether a raster made beside the frame loop needs the next frame to go up.</summary>
+    public bool Arrived => rasterizer.Arrived;
+
+    /// <summary>
+    /// Rasters at least this large (in pixels) are made beside the frame loop when one is on hand to draw meanwhile;
+    /// smaller ones take a few milliseconds and are made in the frame.
+    /// </summary>
+    internal long AsidePixels { get; set; } = AsideFrom;
+
+    internal const long AsideFrom = 512 * 512;
 
     public long Bytes => bytes;
 
@@ -45,14 +87,21 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     }
 
     /// <summary>The picture to draw at a pixel size (only vector art depends on the size).</summary>
-    public Picture? Get(string path, float pixelWidth, float pixelHeight)
+    public Picture? Get(string path, float pixelWidth, float pixelHeight) => Get(path, pixelWidth, pixelHeight, out _);
+
+    /// <summary>
+    /// The picture to draw at a pixel size; <paramref name="interim"/> when it is vector art drawn from a raster of
+    /// another size while the right one is being made (a later frame gets it).
+    /// </summary>
+    public Picture? Get(string path, float pixelWidth, float pixelHeight, out bool interim)
     {
         Picture? p;
+        interim = false;
         if (IsVector(path))
         {
             var art = Vector(path);
             if (art == null) return null;
-            p = Rasterized(art, pixelWidth, pixelHeight);
+            p = Rasterized(art, pixelWidth, pixelHeight, out interim);
         }
         else p = Bitmap(path);
         if (p != null) p.LastUsedFrame = Frame;
@@ -69,8 +118,9 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
     // Sizes kept per vector picture; more are made and the oldest dropped as a drawing zooms.
     private const int RastersPerArt = 4;
 
-    private Picture? Rasterized(VectorArt art, float pw, float ph)
+    private Picture? Rasterized(VectorArt art, float pw, float ph, out bool interim)
     {
+        interim = false;
         if (!Quality.VectorArtAtPixelSize)
         {
             pw = art.Width;
@@ -84,18 +134,45 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         // Keep a raster that is close enough: animations that scale art must not re-rasterise every frame.
         foreach (var r in art.Rasters)
             if (w <= r.Width * 1.1f && w >= r.Width * 0.6f && h <= r.Height * 1.1f && h >= r.Height * 0.6f) return r;
-        // Grow in steps so that a slow zoom rasterises a few times, not every frame.
-        w = Math.Min(MaxSide, (int)(w * 1.05f) + 1);
-        h = Math.Min(MaxSide, (int)(h * 1.05f) + 1);
+        // Grow in steps so that a slow zoom rasterises a few times, not every frame; the bound again by one factor.
+        var grownW = pw * fit * 1.05f + 1;
+        var grownH = ph * fit * 1.05f + 1;
+        var refit = MathF.Min(1, MaxSide / MathF.Max(grownW, grownH));
+        w = Math.Clamp((int)(grownW * refit), 1, MaxSide);
+        h = Math.Clamp((int)(grownH * refit), 1, MaxSide);
         if (Preparing)
         {
             art.Prepared = (w, h, art.Rasterize(w, h));
             return null;
         }
-        var pixels = art.Prepared is { } ready && ready.Width == w && ready.Height == h ? ready.Pixels : art.Rasterize(w, h);
-        art.Prepared = null;
-        var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
-        var made = new Picture(t) { LastUsedFrame = Frame };
+        Picture made;
+        if ((long)w * h >= AsidePixels && art.Prepared == null && Nearest(art, w, h) is { } onHand)
+        {
+            // Too large to make within a frame: the raster on hand is drawn scaled until this size is made and up.
+            var job = rasterizer.Ask(art, w, h, Frame);
+            if (rasterizer.Upload(job, Quality.SmoothTextures) is not { } sharp)
+            {
+                interim = true;
+                onHand.LastUsedFrame = Frame;
+                return onHand;
+            }
+            made = sharp;
+            made.LastUsedFrame = Frame;
+            // The rasters it replaces go now, unless something else drew them in this frame.
+            foreach (var old in art.Rasters.Where(r => r.LastUsedFrame < Frame).ToList())
+            {
+                art.Rasters.Remove(old);
+                bytes -= old.Bytes;
+                old.Destroy();
+            }
+        }
+        else
+        {
+            var pixels = art.Prepared is { } ready && ready.Width == w && ready.Height == h ? ready.Pixels : art.Rasterize(w, h);
+            art.Prepared = null;
+            var t = GpuTextures.Create(w, h, PixelFormat.UncompressedR8G8B8A8, pixels, Quality.SmoothTextures, Quality.Mipmaps);
+            made = new Picture(t) { LastUsedFrame = Frame };
+        }
         art.Rasters.Add(made);
         bytes += made.Bytes;
         // A texture drawn in this frame may still be waiting in the batch: only older ones may go.
@@ -105,10 +182,27 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             if (oldest == null) break;
             art.Rasters.Remove(oldest);
             bytes -= oldest.Bytes;
-            GpuTextures.Destroy(oldest.Texture);
+            oldest.Destroy();
         }
         Trim();
         return made;
+    }
+
+    // The raster of the art nearest in size to w x h (by the larger ratio), the larger one of two as near.
+    private static Picture? Nearest(VectorArt art, int w, int h)
+    {
+        Picture? best = null;
+        var bestRatio = double.MaxValue;
+        foreach (var r in art.Rasters)
+        {
+            var ratio = Math.Max((double)r.Width / w, (double)w / r.Width);
+            if (ratio < bestRatio || (ratio == bestRatio && best != null && r.Width > best.Width))
+            {
+                best = r;
+                bestRatio = ratio;
+            }
+        }
+        return best;
     }
 
     private VectorArt? Vector(string path)
@@ -235,13 +329,14 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             GpuTextures.SetFilter(t, Quality.SmoothTextures);
             p.Texture = t;
         }
+        rasterizer.Forget(null);
         foreach (var v in vectors.Values)
         {
             if (v == null) continue;
             foreach (var r in v.Rasters)
             {
                 bytes -= r.Bytes;
-                GpuTextures.Destroy(r.Texture);
+                r.Destroy();
             }
             v.Rasters.Clear();
         }
@@ -269,10 +364,11 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
         foreach (var (key, v) in vectors.ToList())
         {
             if (v == null || v.Rasters.Any(r => r.LastUsedFrame >= since)) continue;
+            rasterizer.Forget(v);
             foreach (var r in v.Rasters)
             {
                 bytes -= r.Bytes;
-                GpuTextures.Destroy(r.Texture);
+                r.Destroy();
             }
             v.Dispose();
             vectors.Remove(key);
@@ -299,7 +395,7 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
             if (bytes <= budgetBytes * 3 / 4) break;
             art.Rasters.Remove(r);
             bytes -= r.Bytes;
-            GpuTextures.Destroy(r.Texture);
+            r.Destroy();
         }
     }
 
@@ -314,10 +410,11 @@ internal sealed class PictureCache(IAssetStore assets, ILog log, long budgetByte
 
     public void Dispose()
     {
+        rasterizer.Dispose();
         foreach (var p in bitmaps.Values) if (p != null) GpuTextures.Destroy(p.Texture);
         foreach (var v in vectors.Values)
         {
-            foreach (var r in v?.Rasters ?? []) GpuTextures.Destroy(r.Texture);
+            foreach (var r in v?.Rasters ?? []) r.Destroy();
             v?.Dispose();
         }
         artCache?.Finish();

@@ -14,6 +14,9 @@ internal sealed class VectorArt : IDisposable
     private readonly ArtCache? cache;
     private SKSvg? svg;
     private SKPicture? picture;
+    private readonly Lock gate = new();
+    private int users;
+    private bool disposed;
 
     private VectorArt(byte[] source, string? key, ArtCache? cache, float width, float height)
     {
@@ -27,7 +30,13 @@ internal sealed class VectorArt : IDisposable
     public float Width { get; }
 
     /// <summary>Whether the SVG was parsed in this run (not when everything drawn came from the cache).</summary>
-    internal bool Parsed => picture != null;
+    internal bool Parsed
+    {
+        get
+        {
+            lock (gate) return picture != null;
+        }
+    }
 
     public float Height { get; }
 
@@ -75,24 +84,119 @@ internal sealed class VectorArt : IDisposable
 
     private byte[] Draw(int width, int height)
     {
-        if (picture == null)
-        {
-            // It parsed when the cache first kept it, so the same bytes parse again; should they not, nothing shows.
-            if (Parse(source) is not { } parsed) return new byte[width * height * 4];
-            (svg, picture) = parsed;
-        }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         bitmap.Erase(SKColors.Transparent);
-        using (var canvas = new SKCanvas(bitmap))
+        if (Use() is { } p)
         {
-            var r = picture.CullRect;
-            canvas.Scale(width / Width, height / Height);
-            canvas.Translate(-r.Left, -r.Top);
-            canvas.DrawPicture(picture);
+            try
+            {
+                using var canvas = new SKCanvas(bitmap);
+                Paint(canvas, p, width, height);
+            }
+            finally
+            {
+                Done();
+            }
         }
         return bitmap.GetPixelSpan().ToArray();
     }
 
-    public void Dispose() => svg?.Dispose();
+    // Rows drawn beyond a band on each side, and thrown away.
+    private const int BandMargin = 16;
+
+    /// <summary>
+    /// Draws the art stretched to width x height into RGBA pixels (any thread; rows of width * 4 bytes), in bands
+    /// of rows, up to <paramref name="threads"/> at once, asking before each band whether the drawing is still
+    /// wanted. False when it was given up (or the art is gone); the pixels are then partly drawn.
+    /// </summary>
+    public bool DrawInto(nint pixels, int width, int height, Func<bool> wanted, int bands = 1, int threads = 1)
+    {
+        if (Use() is not { } p) return false;
+        try
+        {
+            bands = Math.Clamp(bands, 1, height);
+            var rowBytes = width * 4;
+            var drawn = 0;
+            // The picture only is read while it plays back, so bands may be drawn side by side.
+            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, (band, state) =>
+            {
+                if (!wanted())
+                {
+                    state.Stop();
+                    return;
+                }
+                var top = (int)((long)height * band / bands);
+                var rows = (int)((long)height * (band + 1) / bands) - top;
+                // The scan converter's coverage near a clip's edge is not quite what it is without one: each band is
+                // drawn with a margin of rows on each side into a buffer of its own, and only its rows are kept.
+                var from = Math.Max(0, top - BandMargin);
+                var to = Math.Min(height, top + rows + BandMargin);
+                var info = new SKImageInfo(width, to - from, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                using var bitmap = new SKBitmap(info);
+                bitmap.Erase(SKColors.Transparent);
+                using (var canvas = new SKCanvas(bitmap))
+                {
+                    canvas.Translate(0, -from);
+                    Paint(canvas, p, width, height);
+                }
+                unsafe
+                {
+                    var own = new ReadOnlySpan<byte>((byte*)bitmap.GetPixels() + (long)(top - from) * rowBytes, rows * rowBytes);
+                    own.CopyTo(new Span<byte>((byte*)pixels + (long)top * rowBytes, rows * rowBytes));
+                }
+                Interlocked.Increment(ref drawn);
+            });
+            return drawn == bands && wanted();
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    private void Paint(SKCanvas canvas, SKPicture p, int width, int height)
+    {
+        var r = p.CullRect;
+        canvas.Scale(width / Width, height / Height);
+        canvas.Translate(-r.Left, -r.Top);
+        canvas.DrawPicture(p);
+    }
+
+    // The parsed picture, parsed now if need be, held against disposal until Done; null when the art is gone or
+    // will not parse. A picture is only read while it is drawn, so several threads may draw it at once.
+    private SKPicture? Use()
+    {
+        lock (gate)
+        {
+            if (disposed) return null;
+            if (picture == null)
+            {
+                // It parsed when the cache first kept it, so the same bytes parse again; should they not, nothing shows.
+                if (Parse(source) is not { } parsed) return null;
+                (svg, picture) = parsed;
+            }
+            users++;
+            return picture;
+        }
+    }
+
+    private void Done()
+    {
+        lock (gate)
+        {
+            if (--users == 0 && disposed) svg?.Dispose();
+        }
+    }
+
+    /// <summary>Lets go of the parsed picture, once any drawing of it on another thread has ended.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            if (users == 0) svg?.Dispose();
+        }
+    }
 }

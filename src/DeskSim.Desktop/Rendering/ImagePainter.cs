@@ -43,14 +43,17 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         if (r.Width <= 0 || r.Height <= 0) return true;
 
         Texture2D? texture = null;
+        var interim = false;
+        PictureStrip[]? strips = null;
         if (img.Texture != null) texture = dynamic.Get(img.Texture, painter.Frame);
         else if (img.Sprite.Length > 0)
         {
             // Keep the picture's own proportions (vector art has them before it is rasterised).
             if (img.PreserveAspect && pictures.SizeOf(img.Sprite) is { } natural) r = FitOnScreen(m, r, natural.Width, natural.Height);
-            var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px);
+            var pic = pictures.Get(img.Sprite, r.Width * px, r.Height * px, out interim);
             if (pic == null) return false;
             texture = pic.Texture;
+            strips = pic.Strips;
         }
         if (texture is { } tx && img.PreserveAspect && img.Sprite.Length == 0) r = FitOnScreen(m, r, tx.Width, tx.Height);
 
@@ -94,18 +97,22 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
         {
             if (filled)
             {
-                foreach (var part in FillParts(m, r, outline.Points, img, o.Mirrored)) painter.Fan(m, part, ColorAt, uv);
+                foreach (var part in FillParts(m, r, outline.Points, img, o.Mirrored))
+                    if (strips != null) Strips(m, strips, r, part, ColorAt, reversed);
+                    else painter.Fan(m, part, ColorAt, uv);
             }
             else if (radius <= 0 && !reversed && (!soft || !Rotated(m)))
             {
-                if (texture is { } tex) painter.Texture(m, tex, r, c1);
+                if (strips != null) Strips(m, strips, r, null, ColorAt, reversed);
+                else if (texture is { } tex) painter.Texture(m, tex, r, c1);
                 else painter.Rect(m, r, c1, c2, style != ImageStyle.HorizontalGradient);
             }
             else
             {
                 // Soft edge: the body stops half a pixel inside and fades out over one pixel.
                 var body = shape.Body;
-                if (uv == null && style == ImageStyle.Solid) painter.Fan(m, body, c1);
+                if (strips != null) Strips(m, strips, r, body, ColorAt, reversed);
+                else if (uv == null && style == ImageStyle.Solid) painter.Fan(m, body, c1);
                 else painter.Fan(m, body, ColorAt, uv);
                 if (soft && texture == null)
                     painter.Ring(m, shape.Fringe, body, Transparent(c1), c1);
@@ -118,7 +125,31 @@ internal sealed class ImagePainter(Painter painter, PictureCache pictures, Dynam
             var inner = Outline.RoundedRect(Inset(r, img.BorderWidth), Math.Max(0, radius - img.BorderWidth), segments);
             painter.Ring(m, outline.Points, inner.Points, bc, bc);
         }
-        return img.Texture == null;
+        // A picture drawn from another size while its own is made is drawn again until that one is in.
+        return img.Texture == null && !interim;
+    }
+
+    // A picture made of strips (each its own texture, top to bottom) is drawn strip by strip over its band of the shape.
+    private void Strips(in Matrix3x2 m, PictureStrip[] strips, Rect r, IReadOnlyList<Vector2>? shape, Func<Vector2, Color> color, bool reversed)
+    {
+        var rows = (float)(strips[^1].Top + strips[^1].Rows);
+        foreach (var s in strips)
+        {
+            // The local y axis points up: row 0 is at the rectangle's top.
+            var top = r.YMax - s.Top / rows * r.Height;
+            var bottom = r.YMax - (s.Top + s.Rows) / rows * r.Height;
+            var (v0, v1) = s.V;
+            if (shape == null && !reversed)
+            {
+                painter.Texture(m, s.Texture, new Rect(r.X, bottom, r.Width, top - bottom), color(r.Center), 0, v0, 1, v1);
+                continue;
+            }
+            var band = Polygon.ClipHalfPlane(shape ?? [new(r.X, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax), new(r.XMax, r.Y)], new Vector2(0, 1), top);
+            band = Polygon.ClipHalfPlane(band, new Vector2(0, -1), -bottom);
+            painter.Batch.Use(s.Texture.Id);
+            painter.Fan(m, band, color, p => new Vector2(reversed ? (r.XMax - p.X) / r.Width : (p.X - r.X) / r.Width,
+                v0 + (top - p.Y) / (top - bottom) * (v1 - v0)));
+        }
     }
 
     private void DrawShadow(in Matrix3x2 m, Rect r, float radius, Image img, float alpha, float px, Rect? hidden)

@@ -81,6 +81,8 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
     {
         get
         {
+            // A picture made beside the frame loop goes up in the next frames.
+            if (Pictures.Arrived) return Now;
             if (widgets.NextBlink is not { } t) return null;
             return t;
         }
@@ -105,6 +107,7 @@ internal sealed class Renderer : IDisposable, DrawOrder.IVisitor
         painter.Frame = FramesDrawn;
         lastGridParent = null;
         Pictures.Frame = FramesDrawn;
+        Pictures.Wake ??= world.Services.TryGet<IWakeSignal>();
         widgets.BeginFrame();
         var frame = Presenter.Next;
         var buildStart = Stopwatch.GetTimestamp();

@@ -61,6 +61,9 @@ public sealed class WindowHost : IAutomationHost, IDisposable
         // A new window learns from its first frame what a swap keeps (drawn straight into the back buffer, whole, as
         // any first frame is); others are probed.
         learnSwap = window.LearnsSwap;
+        // A run of fixed steps (a script's screenshots) makes every raster in its frame: what it shows does not
+        // depend on how soon a rasterising thread is done.
+        if (window.Options.FixedStep) Renderer.Pictures.AsidePixels = long.MaxValue;
         Renderer.Presenter.UseSwap(learnSwap || window.SwapKeepsBackBuffer);
         var watch = window.Options.CapFrameRate && !window.Options.FixedStep;
         events = new(() => watch ? DisplayEvents.Find() : DisplayEvents.None);

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeskSim.App.Media;
 using DeskSim.App.Tests.Apps.Fixtures;
 using DeskSim.App.Tests.Harness;
+using DeskSim.Engine.Core;
 using DeskSim.Engine.Platform;
 using DeskSim.Engine.UI;
 
@@ -209,6 +210,23 @@ public class PictureScreenTests
     [Fact]
     public void With_a_max_zoom_below_one_the_scroll_zoom_always_gives_the_first_scale_times_max_zoom() =>
         Assert.Equal(new Vector2(0.5f), UIZoomImage.Zoom(new Vector2(3), -10, Vector2.One, 0.1f, 0.5f));
+
+    [Fact]
+    public void The_open_viewer_asks_for_frames_only_while_its_number_wraps()
+    {
+        using var tree = new MediaTree();
+        using var h = Start(tree, new FakePictureLoader());
+        h.Tap(Content + "Exemplos/Exemplo2");
+        h.Frames(2);
+        Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
+        // From 2, five on: 7 shown, then 8, which wraps to 1 in the next frame and shows picture 1 in the one after.
+        var viewer = h.Get<getimage>(Photo);
+        for (var i = 0; i < 6; i++) viewer.nextPic();
+        Assert.NotNull(WakeSchedule.KeptAwakeBy(h.World));
+        h.Frames(2);
+        Assert.EndsWith("1-sunrise.svg", h.Get<Image>(Photo).Sprite);
+        Assert.Null(WakeSchedule.KeptAwakeBy(h.World));
+    }
 
     [Fact]
     public void Scrolling_over_the_viewer_zooms_the_picture_within_its_bounds()
