@@ -56,7 +56,8 @@ public sealed class CdpConnection : IDisposable
         this.socket = socket;
         CallTimeout = callTimeout;
         this.log = log;
-        Reader = Task.Factory.StartNew(ReadAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        // A task of its own that waits on the socket: no thread is held while nothing comes.
+        Reader = Task.Run(ReadAsync);
     }
 
     /// <summary>How long a call waits for its answer unless told otherwise.</summary>
