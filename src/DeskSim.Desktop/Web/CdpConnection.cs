@@ -10,7 +10,7 @@ using System.Threading.Channels;
 namespace DeskSim.Desktop.Web;
 
 /// <summary>A call the browser answered with an error, or one that cannot be answered any more.</summary>
-public class CdpException(string message, string method = "", int code = 0) : Exception(message)
+internal class CdpException(string message, string method = "", int code = 0) : Exception(message)
 {
     /// <summary>The protocol method that was called.</summary>
     public string Method { get; } = method;
@@ -20,10 +20,10 @@ public class CdpException(string message, string method = "", int code = 0) : Ex
 }
 
 /// <summary>The connection, or the page session a call went to, ended before the answer came.</summary>
-public sealed class CdpClosedException(string message, string method = "") : CdpException(message, method);
+internal sealed class CdpClosedException(string message, string method = "") : CdpException(message, method);
 
 /// <summary>Writes the parameters of one call into its <c>params</c> object.</summary>
-public delegate void CdpArgs(Utf8JsonWriter writer);
+internal delegate void CdpArgs(Utf8JsonWriter writer);
 
 /// <summary>
 /// One WebSocket to a browser's DevTools endpoint on this machine, with sessions flattened onto it: calls are
@@ -32,7 +32,7 @@ public delegate void CdpArgs(Utf8JsonWriter writer);
 /// in place and never bound to types, so nothing about the protocol's shapes is loaded. Every call has a time limit, and once the socket closes every call still
 /// waiting fails at once.
 /// </summary>
-public sealed class CdpConnection : IDisposable
+internal sealed class CdpConnection : IDisposable
 {
     /// <summary>The largest message taken from the browser; a bigger one ends the connection.</summary>
     public const int MaxMessageBytes = 256 << 20;
@@ -307,7 +307,7 @@ public sealed class CdpConnection : IDisposable
 }
 
 /// <summary>One flattened session on a connection: a page's, or the browser's own (id "").</summary>
-public sealed class CdpSession(CdpConnection connection, string id)
+internal sealed class CdpSession(CdpConnection connection, string id)
 {
     public CdpConnection Connection => connection;
 
