@@ -23,9 +23,13 @@ public sealed class progresBar : Component, IPointerDownHandler, IDragHandler
         progress.FillAmount = Stepped((float)videoPlayer.Frame / (float)(double)count, progress.Object.LocalRect.Width);
     }
 
-    /// <summary>The fill moved on only in whole steps of the bar's width (its pixels, near enough): a step smaller
-    /// than that shows nothing new but would still cost a frame.</summary>
-    public static float Stepped(float fill, float width) => width >= 1 ? MathF.Floor(fill * width) / width : fill;
+    /// <summary>The fill moved on only in whole steps of the bar's width (its pixels, near enough; empty and full
+    /// exactly): a step smaller than that shows nothing new but would still cost a frame.</summary>
+    public static float Stepped(float fill, float width)
+    {
+        var steps = MathF.Round(width);
+        return steps >= 1 ? MathF.Round(fill * steps) / steps : fill;
+    }
 
     public void OnPointerDown(PointerEventData e) => Seek(e.Position);
 

@@ -24,6 +24,8 @@ internal sealed unsafe class FillLayer : IDisposable
     // Farther out, positions lose the precision the margin needs.
     private const float MaxCoordinate = 16384;
 
+    private const int ColorBufferBit = 0x4000;
+
     private uint[] pixels = [];
     private ulong[] drawnByGl = [];
     private int width, height, words;
@@ -115,7 +117,7 @@ internal sealed unsafe class FillLayer : IDisposable
         FrameTextures.TryGet(texture.Id, out var f);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, f.Framebuffer);
         Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
-        Gl.BlitFramebuffer(area.X0, first, area.X1, height - area.Y0, area.X0, first, area.X1, height - area.Y0, 0x4000, Gl.Nearest);
+        Gl.BlitFramebuffer(area.X0, first, area.X1, height - area.Y0, area.X0, first, area.X1, height - area.Y0, ColorBufferBit, Gl.Nearest);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, 0);
     }
 

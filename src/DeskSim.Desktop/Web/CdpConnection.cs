@@ -5,11 +5,12 @@ using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using System.Threading.Channels;
 
 namespace DeskSim.Desktop.Web;
 
 /// <summary>A call the browser answered with an error, or one that cannot be answered any more.</summary>
-public class CdpException(string message, string method = "", int code = 0) : Exception(message)
+internal class CdpException(string message, string method = "", int code = 0) : Exception(message)
 {
     /// <summary>The protocol method that was called.</summary>
     public string Method { get; } = method;
@@ -19,19 +20,19 @@ public class CdpException(string message, string method = "", int code = 0) : Ex
 }
 
 /// <summary>The connection, or the page session a call went to, ended before the answer came.</summary>
-public sealed class CdpClosedException(string message, string method = "") : CdpException(message, method);
+internal sealed class CdpClosedException(string message, string method = "") : CdpException(message, method);
 
 /// <summary>Writes the parameters of one call into its <c>params</c> object.</summary>
-public delegate void CdpArgs(Utf8JsonWriter writer);
+internal delegate void CdpArgs(Utf8JsonWriter writer);
 
 /// <summary>
 /// One WebSocket to a browser's DevTools endpoint on this machine, with sessions flattened onto it: calls are
 /// answered by their id, events go to the handler of their session (the browser's own has the id ""). A single
-/// reader takes every message off the socket; the JSON is read in place and never bound to types, so nothing
-/// about the protocol's shapes is loaded. Every call has a time limit, and once the socket closes every call still
+/// reader takes every message off the socket and a single writer sends them in the order made; the JSON is read
+/// in place and never bound to types, so nothing about the protocol's shapes is loaded. Every call has a time limit, and once the socket closes every call still
 /// waiting fails at once.
 /// </summary>
-public sealed class CdpConnection : IDisposable
+internal sealed class CdpConnection : IDisposable
 {
     /// <summary>The largest message taken from the browser; a bigger one ends the connection.</summary>
     public const int MaxMessageBytes = 256 << 20;
@@ -42,7 +43,7 @@ public sealed class CdpConnection : IDisposable
     private readonly WebSocket socket;
     private readonly ConcurrentDictionary<int, Call> calls = new();
     private readonly ConcurrentDictionary<string, Action<string, JsonElement>> sessions = new(StringComparer.Ordinal);
-    private readonly SemaphoreSlim sendGate = new(1, 1);
+    private readonly Channel<ReadOnlyMemory<byte>> outgoing = Channel.CreateUnbounded<ReadOnlyMemory<byte>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource stop = new();
     private readonly Action<string>? log;
     private int nextId;
@@ -56,7 +57,9 @@ public sealed class CdpConnection : IDisposable
         this.socket = socket;
         CallTimeout = callTimeout;
         this.log = log;
-        Reader = Task.Factory.StartNew(ReadAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        // Tasks of their own that wait on the socket and the queue: no thread is held while nothing moves.
+        Reader = Task.Run(ReadAsync);
+        Writer = Task.Run(WriteAsync);
     }
 
     /// <summary>How long a call waits for its answer unless told otherwise.</summary>
@@ -67,8 +70,10 @@ public sealed class CdpConnection : IDisposable
 
     public bool IsOpen => Volatile.Read(ref closed) == 0;
 
-    /// <summary>The reader; it ends when the connection does.</summary>
+    /// <summary>The reader and the writer; they end when the connection does.</summary>
     internal Task Reader { get; }
+
+    internal Task Writer { get; }
 
     /// <summary>Calls waiting for their answer (tests see that none is left behind).</summary>
     internal int Waiting => calls.Count;
@@ -138,18 +143,8 @@ public sealed class CdpConnection : IDisposable
         calls[id] = call;
         // Told after the call is known: a close between the two still fails it (here or in Close).
         if (Volatile.Read(ref closed) != 0) Fail(id, ClosedError(method));
-        else
-        {
-            try
-            {
-                await WriteAsync(id, method, args, sessionId);
-            }
-            catch (Exception e) when (e is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException)
-            {
-                Fail(id, new CdpClosedException($"{method}: the connection failed ({e.Message})", method));
-                Close(e.Message);
-            }
-        }
+        // The time limit counts from here, also while the call waits its turn on the socket.
+        else Queue(id, method, args, sessionId);
         var limit = timeout ?? CallTimeout;
         try
         {
@@ -162,26 +157,14 @@ public sealed class CdpConnection : IDisposable
         }
     }
 
-    /// <summary>Sends a call whose answer nobody waits for (an acknowledgement); a failure to send is only logged.</summary>
+    /// <summary>Sends a call whose answer nobody waits for (an acknowledgement).</summary>
     public void Post(string method, CdpArgs? args = null, string sessionId = "")
     {
-        if (Volatile.Read(ref closed) != 0) return;
-        _ = PostAsync(Interlocked.Increment(ref nextId), method, args, sessionId);
+        if (Volatile.Read(ref closed) == 0) Queue(Interlocked.Increment(ref nextId), method, args, sessionId);
     }
 
-    private async Task PostAsync(int id, string method, CdpArgs? args, string sessionId)
-    {
-        try
-        {
-            await WriteAsync(id, method, args, sessionId);
-        }
-        catch (Exception e) when (e is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException)
-        {
-            log?.Invoke($"{method} was not sent: {e.Message}");
-        }
-    }
-
-    private async Task WriteAsync(int id, string method, CdpArgs? args, string sessionId)
+    /// <summary>Writes the message now and queues it for the writer, which sends in the order queued.</summary>
+    private void Queue(int id, string method, CdpArgs? args, string sessionId)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
@@ -195,14 +178,20 @@ public sealed class CdpConnection : IDisposable
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        await sendGate.WaitAsync(stop.Token);
+        // Refused once closed: the call then has failed already, or fails in Close.
+        outgoing.Writer.TryWrite(buffer.WrittenMemory);
+    }
+
+    private async Task WriteAsync()
+    {
         try
         {
-            await socket.SendAsync(buffer.WrittenMemory, WebSocketMessageType.Text, endOfMessage: true, stop.Token);
+            await foreach (var message in outgoing.Reader.ReadAllAsync(stop.Token))
+                await socket.SendAsync(message, WebSocketMessageType.Text, endOfMessage: true, stop.Token);
         }
-        finally
+        catch (Exception e) when (e is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException)
         {
-            sendGate.Release();
+            Close(stop.IsCancellationRequested ? "the connection was closed" : e.Message);
         }
     }
 
@@ -302,6 +291,7 @@ public sealed class CdpConnection : IDisposable
     {
         if (Interlocked.Exchange(ref closed, 1) != 0) return;
         closedBecause = because;
+        outgoing.Writer.TryComplete();
         foreach (var (id, call) in calls) Fail(id, ClosedError(call.Method));
         Closed?.Invoke(because);
     }
@@ -317,7 +307,7 @@ public sealed class CdpConnection : IDisposable
 }
 
 /// <summary>One flattened session on a connection: a page's, or the browser's own (id "").</summary>
-public sealed class CdpSession(CdpConnection connection, string id)
+internal sealed class CdpSession(CdpConnection connection, string id)
 {
     public CdpConnection Connection => connection;
 

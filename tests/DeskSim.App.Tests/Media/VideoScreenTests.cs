@@ -93,9 +93,20 @@ public class VideoScreenTests
         var player = backend.Players[0];
         var bar = h.Find(Content + "Controles/Barra/Progresso");
         var fill = bar.GetComponent<Image>()!;
+        // To within a step of the bar's width, which it moves by; empty and full exactly.
+        var step = 1f / bar.LocalRect.Width;
         player.Index = 250;
         h.Frames(1);
-        Assert.Equal(0.25f, fill.FillAmount, 3);
+        Assert.InRange(fill.FillAmount, 0.25f - step, 0.25f + step);
+        player.Index = 251;
+        h.Frames(1);
+        Assert.InRange(fill.FillAmount, 0.251f - step, 0.251f + step);
+        player.Index = 1000;
+        h.Frames(1);
+        Assert.Equal(1f, fill.FillAmount);
+        player.Index = 0;
+        h.Frames(1);
+        Assert.Equal(0f, fill.FillAmount);
         h.Tap(Content + "Controles/Barra/Progresso");
         Assert.InRange(player.Seeks[^1], 498, 502);
         h.Drag(Content + "Controles/Barra/Progresso", -2000, 0);

@@ -97,11 +97,13 @@ public sealed class OddFileTests(WindowFixture fixture) : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the run took {clock.Elapsed}");
     }
 
-    [Fact]
-    public async Task SIGTERM_while_a_track_plays_on_a_real_time_device_ends_the_app_at_once()
+    [Theory]
+    [InlineData("a.mp3")]
+    [InlineData("a.m4a")]
+    public async Task SIGTERM_while_a_track_plays_on_a_real_time_device_ends_the_app_at_once(string track)
     {
         using var sink = new PulseSink();
-        MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=30", "-ac", "2", "-y", files.Path("a.mp3"));
+        MediaFiles.Tool("ffmpeg", "-v", "error", "-f", "lavfi", "-i", "sine=f=440:d=30", "-ac", "2", "-y", files.Path(track));
         using var p = fixture.Program();
         p.Environment["DESKSIM_MUSIC_ROOT"] = files.Root;
         p.Environment["PULSE_SERVER"] = sink.Server;

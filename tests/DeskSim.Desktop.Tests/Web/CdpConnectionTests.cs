@@ -52,6 +52,27 @@ public sealed class CdpConnectionTests
     }
 
     [Fact]
+    public async Task Calls_made_from_many_threads_at_once_go_out_whole_and_each_callers_in_its_order()
+    {
+        using var server = new FakeDevTools();
+        using var c = await ConnectAsync(server);
+        var calls = Enumerable.Range(0, 8).Select(t => Task.Run(() =>
+            Enumerable.Range(0, 25).Select(i => c.SendAsync("Input.dispatchKeyEvent", w => w.WriteString("key", $"{t}:{i}"))).ToList())).ToList();
+        var seen = new Dictionary<int, List<int>>();
+        for (var n = 0; n < 200; n++)
+        {
+            var sent = await server.ReceiveAsync();
+            var key = sent.GetProperty("params").GetProperty("key").GetString()!.Split(':');
+            seen.TryAdd(int.Parse(key[0]), []);
+            seen[int.Parse(key[0])].Add(int.Parse(key[1]));
+            await server.SendAsync($$$"""{"id":{{{sent.GetProperty("id").GetInt32()}}},"result":{}}""");
+        }
+        foreach (var batch in calls) await Task.WhenAll(await batch);
+        Assert.All(seen.Values, order => Assert.Equal(Enumerable.Range(0, 25), order));
+        Assert.Equal(8, seen.Count);
+    }
+
+    [Fact]
     public async Task A_message_larger_than_the_buffer_in_many_frames_arrives_whole()
     {
         using var server = new FakeDevTools();
@@ -106,7 +127,7 @@ public sealed class CdpConnectionTests
         await Assert.ThrowsAsync<CdpClosedException>(() => c.SendAsync("Page.enable"));
         c.Post("Page.screencastFrameAck");
         Assert.Equal(0, c.Waiting);
-        await c.Reader.WaitAsync(TimeSpan.FromSeconds(5));
+        await Task.WhenAll(c.Reader, c.Writer).WaitAsync(TimeSpan.FromSeconds(5));
     }
 
     [Fact]
