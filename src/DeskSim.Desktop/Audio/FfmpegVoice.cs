@@ -9,7 +9,7 @@ namespace DeskSim.Desktop.Audio;
 /// stream. The child's samples are read on a thread of their own; the stream is fed, started, sought and stopped
 /// on the voice's feeder, so the sound goes on whether or not frames come.
 /// </summary>
-internal sealed unsafe class FfmpegVoice : IAudioVoice
+internal sealed unsafe class FfmpegVoice : IAudioVoice, VoiceFeeder.IFed
 {
     private const int Rate = 44100;
     private const int Channels = 2;
@@ -276,6 +276,8 @@ internal sealed unsafe class FfmpegVoice : IAudioVoice
     }
 
     public bool FeedsItself => true;
+
+    public VoiceFeeder Feeder => feeder;
 
     // On the feeder, while the voice plays: hands the device every buffer it has finished with.
     private void Feed()

@@ -9,7 +9,7 @@ namespace DeskSim.Desktop.Audio;
 /// rewinding) runs on the voice's own feeder, in the order it was asked for: a file that answers slowly
 /// holds neither a frame nor the sound, which is fed whether or not frames come.
 /// </summary>
-internal sealed class MusicVoice : IAudioVoice
+internal sealed class MusicVoice : IAudioVoice, VoiceFeeder.IFed
 {
     private readonly VoiceFeeder feeder;
     private Music music;
@@ -123,6 +123,8 @@ internal sealed class MusicVoice : IAudioVoice
     }
 
     public bool FeedsItself => true;
+
+    public VoiceFeeder Feeder => feeder;
 
     // Queues a command for the feeder; the position shown meanwhile is where it will leave the stream.
     private void Post(Action command, float? at, bool restart = false) =>

@@ -162,9 +162,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             if (closed) return;
             closed = true;
             if (available != true) return;
+            var fed = new List<VoiceFeeder>();
             foreach (var w in voices)
-                if (w.TryGetTarget(out var v)) v.Dispose();
+                if (w.TryGetTarget(out var v))
+                {
+                    v.Dispose();
+                    if (v is VoiceFeeder.IFed f) fed.Add(f.Feeder);
+                }
             voices.Clear();
+            // A feeder still in a slow command frees its stream later: the device it uses is then left to the
+            // process's end instead of being closed under it.
+            var until = DateTime.UtcNow.AddMilliseconds(500);
+            if (!fed.All(f => f.Released(until - DateTime.UtcNow is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero)))
+            {
+                log.Error("sound: a voice is still being stopped; the device is left open");
+                return;
+            }
             Raylib.CloseAudioDevice();
         }
         finally

@@ -7,6 +7,12 @@ namespace DeskSim.Desktop.Audio;
 /// </summary>
 internal sealed class VoiceFeeder
 {
+    /// <summary>A voice fed by one of these.</summary>
+    public interface IFed
+    {
+        VoiceFeeder Feeder { get; }
+    }
+
     // How often the stream is looked at while it plays; a voice's buffers hold about 190 ms.
     private const int FeedEveryMs = 20;
 
@@ -105,6 +111,9 @@ internal sealed class VoiceFeeder
             if (go) feed();
         }
     }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the feeder to have freed its stream; false when it has not.</summary>
+    public bool Released(TimeSpan timeout) => Thread.CurrentThread == thread || thread.Join(timeout);
 
     /// <summary>Ends the feeder: what waits is dropped, and it frees the stream (a read stuck on the file is not waited for long).</summary>
     public void End()
