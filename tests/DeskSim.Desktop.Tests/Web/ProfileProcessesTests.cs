@@ -16,11 +16,16 @@ public sealed class ProfileProcessesTests
         using var second = Sleeper(other);
         try
         {
-            Assert.Equal([first.Id], ProfileProcesses.Find(mine));
+            // Other tests start processes meanwhile: only ours and the other profile's are asked about.
+            var onMine = ProfileProcesses.Find(mine);
+            Assert.Contains(first.Id, onMine);
+            Assert.DoesNotContain(second.Id, onMine);
             Assert.True(ProfileProcesses.EndAll(mine, TimeSpan.FromSeconds(5)));
             Assert.True(first.WaitForExit(5000));
             Assert.False(second.HasExited);
-            Assert.Equal([second.Id], ProfileProcesses.Find(other));
+            var onOther = ProfileProcesses.Find(other);
+            Assert.Contains(second.Id, onOther);
+            Assert.DoesNotContain(first.Id, onOther);
             Assert.True(ProfileProcesses.EndAll(Path.Combine(root, "none"), TimeSpan.Zero));
         }
         finally
