@@ -329,12 +329,18 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
-            voice.Dispose();
-            voice = null;
+            LoseSound(e);
         }
         soundFrom = -1;
         soundTrusted = false;
+    }
+
+    // A sound that will not play is let go: the picture goes on without it.
+    private void LoseSound(Exception e)
+    {
+        log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
+        voice?.Dispose();
+        voice = null;
     }
 
     private void StartSound()
@@ -356,9 +362,7 @@ internal sealed class FfmpegVideoPlayer : IVideoPlayer
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            log.Error($"video sound of {Path.GetFileName(path)} cannot be played: {e.Message}; the picture goes on without it");
-            voice.Dispose();
-            voice = null;
+            LoseSound(e);
         }
         soundFrom = -1;
         soundTrusted = false;

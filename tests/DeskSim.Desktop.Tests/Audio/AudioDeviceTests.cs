@@ -37,6 +37,21 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
         }
     }
 
+    // Waits, with no frame, until a voice that feeds itself has reached a position (3 s at most).
+    private static void WaitFor(IAudioVoice v, float position)
+    {
+        var wait = Stopwatch.StartNew();
+        while (v.Position < position && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+    }
+
+    // Over a while with no frame, the voice's position moves as the wall clock does (within 0.15 s).
+    private static void KeepsToTheWallClock(IAudioVoice v, int milliseconds)
+    {
+        var (from, clock) = (v.Position, Stopwatch.StartNew());
+        Thread.Sleep(milliseconds);
+        Assert.InRange(v.Position - from, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
+    }
+
     [Theory]
     [InlineData(".wav")]
     [InlineData(".ogg")]
@@ -86,12 +101,8 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
             using var voice = device.Open(file);
             voice.Play();
             // No Update at all: a frame loop that stalls (or sleeps) must not starve the sound or its clock.
-            var wait = Stopwatch.StartNew();
-            while (voice.Position < 0.2f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
-            var (from, clock) = (voice.Position, Stopwatch.StartNew());
-            Thread.Sleep(1500);
-            var played = voice.Position - from;
-            Assert.InRange(played, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
+            WaitFor(voice, 0.2f);
+            KeepsToTheWallClock(voice, 1500);
             Assert.True(voice.IsPlaying);
         });
     }
@@ -109,8 +120,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
             using var device = new RaylibAudioDevice(log, new FolderAssetStore(folder));
             var voice = device.Open(file);
             voice.Play();
-            var wait = Stopwatch.StartNew();
-            while (voice.Position < 0.2f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            WaitFor(voice, 0.2f);
             var random = new Random(7);
             for (var i = 0; i < 40; i++)
             {
@@ -128,12 +138,9 @@ public sealed class AudioDeviceTests(WindowFixture fixture) : IDisposable
                 Thread.Sleep(random.Next(0, 15));
             }
             voice.Seek(2f);
-            wait.Restart();
-            while (voice.Position < 2.3f && wait.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
-            var (from, clock) = (voice.Position, Stopwatch.StartNew());
-            Thread.Sleep(800);
+            WaitFor(voice, 2.3f);
+            KeepsToTheWallClock(voice, 800);
             Assert.True(voice.IsPlaying);
-            Assert.InRange(voice.Position - from, clock.Elapsed.TotalSeconds - 0.15, clock.Elapsed.TotalSeconds + 0.15);
             // Disposed in the middle of a seek: the feeder frees the stream, and the caller is not held.
             voice.Seek(1f);
             var disposing = Stopwatch.StartNew();

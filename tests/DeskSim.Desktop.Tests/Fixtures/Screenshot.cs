@@ -39,6 +39,24 @@ internal sealed class Screenshot : IDisposable
         return differing;
     }
 
+    /// <summary>The window's drawn pixels as they stand (R, G, B, A, rows as the GL reads them), after the batch.</summary>
+    public static byte[] WindowBytes()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            unsafe
+            {
+                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Copies a screenshot to DESKSIM_SHOTS when that is set, for looking at it.</summary>
     public static void Keep(string path, string name)
     {

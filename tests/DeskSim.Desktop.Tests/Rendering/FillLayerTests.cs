@@ -115,19 +115,7 @@ public sealed class FillLayerTests(WindowFixture fixture)
         presenter.Present(true);
         if (what == "a partial repaint") Assert.True(presenter.LastWasPartial);
         filled = presenter.FilledRects;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            unsafe
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return Screenshot.WindowBytes();
     }
 
     // A rectangle shaded from one colour at the top to another at the bottom (one colour: a plain rectangle).

@@ -103,19 +103,7 @@ public sealed class FrameCopyTests(WindowFixture fixture)
         presenter.Present(true);
         if (what == "a repaint that cuts the frame") Assert.True(presenter.LastWasPartial);
         copies = presenter.CopiedFrames;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            unsafe
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return Screenshot.WindowBytes();
     }
 
     private static void Solid(Batch batch, float x0, float y0, float x1, float y1, Color c)
